@@ -1,0 +1,277 @@
+using System.Numerics;
+
+namespace DiceCollection.Engine;
+
+/// <summary>A screen object: a node of the scene tree carrying a transform and components.</summary>
+public sealed class GameObject
+{
+    readonly List<Component> components = new();
+    internal readonly List<GameObject> children = new();
+    bool activeSelf = true;
+    internal bool destroyed;
+
+    public string name;
+    public string tag = "";
+    public GameObject parent { get; private set; }
+    public Scene scene { get; internal set; }
+    public RectTransform transform { get; }
+
+    public GameObject(string name = "GameObject", GameObject parent = null)
+    {
+        this.name = name;
+        transform = new RectTransform(this);
+        if (parent != null) SetParent(parent);
+    }
+
+    public IReadOnlyList<GameObject> Children => children;
+    public IReadOnlyList<Component> Components => components;
+    public int childCount => children.Count;
+    public GameObject GetChild(int i) => children[i];
+    public bool activeSelf_ => activeSelf;
+    public bool IsDestroyed => destroyed;
+
+    /// <summary>Shown by itself (its parents may still hide it).</summary>
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Shown on screen: itself and every parent shown.</summary>
+    public bool activeInHierarchy
+    {
+        get
+        {
+            for (var g = this; g != null; g = g.parent)
+                if (!g.activeSelf || g.destroyed) return false;
+            return true;
+        }
+    }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        bool wasShown = activeInHierarchy;
+        activeSelf = value;
+        bool nowShown = activeInHierarchy;
+        if (wasShown != nowShown) NotifyActivation(nowShown);
+    }
+
+    void NotifyActivation(bool shown)
+    {
+        if (!activeSelf && shown) return;
+        foreach (var c in components.ToArray())
+        {
+            if (shown) { scene?.EnsureAwake(c); c.OnEnable(); scene?.QueueStart(c); }
+            else c.OnDisable();
+        }
+        foreach (var ch in children.ToArray())
+            if (ch.activeSelf) ch.NotifyActivation(shown);
+    }
+
+    public void SetParent(GameObject newParent, bool worldPositionStays = false)
+    {
+        if (newParent == parent) return;
+        for (var p = newParent; p != null; p = p.parent)
+            if (p == this) throw new InvalidOperationException("an object cannot become its own descendant");
+        Vector3 world = transform.position;
+        parent?.children.Remove(this);
+        parent = newParent;
+        newParent?.children.Add(this);
+        if (newParent?.scene != null && scene != newParent.scene) SetSceneRecursive(newParent.scene);
+        if (worldPositionStays) transform.position = world;
+    }
+
+    void SetSceneRecursive(Scene s)
+    {
+        scene = s;
+        foreach (var c in children) c.SetSceneRecursive(s);
+    }
+
+    public int GetSiblingIndex() => parent == null ? (scene?.roots.IndexOf(this) ?? 0) : parent.children.IndexOf(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        var list = parent != null ? parent.children : scene?.roots;
+        if (list == null) return;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        Attach(c);
+        return c;
+    }
+
+    public Component AddComponent(Type t)
+    {
+        var c = (Component)Activator.CreateInstance(t);
+        Attach(c);
+        return c;
+    }
+
+    internal void Attach(Component c)
+    {
+        c.gameObject = this;
+        components.Add(c);
+        if (scene != null && scene.IsBuilt) { scene.EnsureAwake(c); if (activeInHierarchy) { c.OnEnable(); scene.QueueStart(c); } }
+    }
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    public T GetComponent<T>() where T : class
+    {
+        foreach (var c in components) if (c is T t) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T result) where T : class => (result = GetComponent<T>()) != null;
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var c in components) if (c is T t) list.Add(t);
+        return list.ToArray();
+    }
+
+    public T GetComponentInChildren<T>(bool includeInactive = true) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var ch in children)
+        {
+            var r = ch.GetComponentInChildren<T>(includeInactive);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = true) where T : class
+    {
+        var list = new List<T>();
+        Collect(this, list, includeInactive);
+        return list.ToArray();
+    }
+
+    static void Collect<T>(GameObject g, List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !g.activeSelf) return;
+        foreach (var c in g.components) if (c is T t) list.Add(t);
+        foreach (var ch in g.children) Collect(ch, list, includeInactive);
+    }
+
+    public T GetComponentInParent<T>() where T : class
+    {
+        for (var g = this; g != null; g = g.parent)
+        {
+            var c = g.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Finds a descendant by a path of names separated by '/' ("panel/button").</summary>
+    public GameObject Find(string path)
+    {
+        GameObject cur = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            GameObject next = null;
+            foreach (var ch in cur.children) if (ch.name == part && !ch.destroyed) { next = ch; break; }
+            if (next == null) return null;
+            cur = next;
+        }
+        return cur;
+    }
+
+    /// <summary>Finds the first descendant (depth first) with the given name.</summary>
+    public GameObject FindDeep(string childName)
+    {
+        foreach (var ch in children)
+        {
+            if (ch.name == childName && !ch.destroyed) return ch;
+            var r = ch.FindDeep(childName);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    public string Path => parent == null ? name : parent.Path + "/" + name;
+
+    /// <summary>Copies a template with its whole subtree and components under a parent.</summary>
+    public static GameObject Instantiate(GameObject template, GameObject parent = null)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CloneTree(template, map);
+        parent ??= template.parent;
+        var targetScene = parent?.scene ?? template.scene ?? SceneManager.ActiveScene;
+        if (parent != null) copy.SetParent(parent);
+        else targetScene?.AddRoot(copy);
+        copy.SetSceneRecursive(targetScene);
+        foreach (var c in copy.GetComponentsInChildren<Component>()) ComponentCloner.RemapReferences(c, map);
+        targetScene?.Adopt(copy);
+        return copy;
+    }
+
+    public static T Instantiate<T>(T template, GameObject parent = null) where T : Component
+    {
+        var go = Instantiate(template.gameObject, parent);
+        return go.GetComponent<T>();
+    }
+
+    static GameObject CloneTree(GameObject src, Dictionary<object, object> map)
+    {
+        var g = new GameObject(src.name) { tag = src.tag, activeSelf = src.activeSelf };
+        map[src] = g;
+        map[src.transform] = g.transform;
+        g.transform.CopyFrom(src.transform);
+        foreach (var c in src.components)
+        {
+            var cc = ComponentCloner.Clone(c);
+            map[c] = cc;
+            cc.gameObject = g;
+            g.components.Add(cc);
+        }
+        foreach (var ch in src.children)
+        {
+            var chCopy = CloneTree(ch, map);
+            chCopy.parent = g;
+            g.children.Add(chCopy);
+        }
+        return g;
+    }
+
+    /// <summary>Removes the object at the end of the current frame (its routines end with it).</summary>
+    public static void Destroy(GameObject g)
+    {
+        if (g == null || g.destroyed) return;
+        if (g.scene != null) g.scene.QueueDestroy(g);
+        else g.DestroyNow();
+    }
+
+    public static void Destroy(Component c)
+    {
+        if (c == null) return;
+        c.OnDestroy();
+        c.gameObject?.RemoveComponent(c);
+    }
+
+    internal void DestroyNow()
+    {
+        if (destroyed) return;
+        foreach (var ch in children.ToArray()) ch.DestroyNow();
+        destroyed = true;
+        foreach (var c in components.ToArray())
+        {
+            try { if (c.awoken) c.OnDestroy(); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        scene?.Scheduler.StopAllFor(this);
+        if (parent != null) parent.children.Remove(this);
+        else scene?.roots.Remove(this);
+    }
+
+    public override string ToString() => $"GameObject({Path})";
+}
