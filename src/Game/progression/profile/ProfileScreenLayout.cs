@@ -24,6 +24,13 @@ public sealed class ProfileCaption : Component
     }
 }
 
+/// <summary>Refreshes the statistics whenever their screen is shown, so points banked since then are in.</summary>
+public sealed class ProfileScreenRefresh : Component
+{
+    public profile target;
+    public override void OnEnable() => target?.update_stats();
+}
+
 /// <summary>
 /// Builds the profile and statistics screen in code: name and identifier, rank bar, the statistics rows, new
 /// profile, rename, delete and close; and the pieces that live elsewhere (the game-screen rank bar, the new-rank panel).
@@ -47,6 +54,7 @@ public static class ProfileScreenLayout
         ProfileTexts.Register();
         var root = Ui.Panel(parent, "Profile", 0, 0, 1700, 1000, PanelColor).gameObject;
         var p = (componentHost ?? root).AddComponent<profile>();
+        root.AddComponent<ProfileScreenRefresh>().target = p;
 
         Caption(root, "Title", ProfileTexts.Title, 0, 440, 1200, 80, 56, TextAnchor.MiddleCenter, ValueColor);
         p.NameText = Ui.Label(root, "Name", "", 0, 365, 1200, 70, 50, TextAnchor.MiddleCenter, Color.white);

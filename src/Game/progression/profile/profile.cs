@@ -7,6 +7,7 @@ namespace DiceCollection.Game;
 /// the statistics, new profile, rename and reset. Everything is kept in the preference store; the component only
 /// holds its screen references. The preference helpers forward to <see cref="ProfilePrefs"/>, the one implementation.
 /// </summary>
+#pragma warning disable CS8981 // the system's own lower-case class name
 public class profile : Component
 {
     public static profile me;
@@ -280,3 +281,4 @@ public class profile : Component
     [StaticReset]
     static void ResetStatics() => me = null;
 }
+#pragma warning restore CS8981
