@@ -138,7 +138,7 @@ public static class ProfileRules
     public static string DefaultComputerName(string language) => language == "Spanish" ? "Computadora" : "Computer";
 
     /// <summary>The statistics keys that a reset sets to 0.</summary>
-    public static readonly string[] ZeroedByReset =
+    static readonly string[] ZeroedByReset =
         { "pup0", "pup1", "pup2", "pup3", "Finished", "Started", "Won", "6pair", "3pair", "Street", "hs_round", "hs_game" };
 
     /// <summary>

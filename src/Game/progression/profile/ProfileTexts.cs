@@ -27,10 +27,10 @@ public static class ProfileTexts
     public const string NewRankTap = "profile_new_rank_tap";
 
     /// <summary>Caption keys of the statistics rows, left column then right column, rows 0 to 8.</summary>
-    public static readonly string[] CaptionA =
-        { "stat_rank", "stat_points", "stat_finished", "stat_won", "stat_win_rate", "stat_six_of_a_kind", "stat_straight", "stat_best_turn", "stat_best_math" };
-    public static readonly string[] CaptionB =
-        { "", "stat_next_rank_at", "stat_started", "stat_lost", "stat_loss_rate", "stat_three_pairs", "", "stat_best_match", "" };
+    public static readonly IReadOnlyList<string> CaptionA = new[]
+        { "stat_rank", "stat_points", "stat_finished", "stat_won", "stat_win_rate", "stat_six_of_a_kind", "stat_straight", "stat_best_turn", "stat_best_math" }.AsReadOnly();
+    public static readonly IReadOnlyList<string> CaptionB = new[]
+        { "", "stat_next_rank_at", "stat_started", "stat_lost", "stat_loss_rate", "stat_three_pairs", "", "stat_best_match", "" }.AsReadOnly();
 
     static readonly Dictionary<string, string> English = new()
     {
