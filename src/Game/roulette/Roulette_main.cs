@@ -92,7 +92,6 @@ public sealed class Roulette_main : Component
                 case 4: copy.init(n[0], n[1], n[2], n[3]); break;
                 case 6: copy.init(n[0], n[1], n[2], n[3], n[4], n[5]); break;
             }
-            if (!straight) copy.reset();
         }
     }
 
