@@ -48,8 +48,10 @@ public class RouletteRoundTests
 
         t.Bet(5, "black");                        // the shield keeps the felt closed
         Assert.Equal(0, t.Field("black").amount);
+        Assert.True(t.CollectOffered);
 
         t.Collect();
+        Assert.False(t.CollectOffered);
         var coin = t.Host.Find("Canvas/WinCoins").GetChild(0);
         Assert.Equal("20", coin.GetComponentInChildren<Text>().text);
         t.Host.RunFor(Roulette_main.CollectSeconds - 0.1f);
@@ -190,6 +192,7 @@ public class RouletteRoundTests
     {
         using var t = new RouletteTable();
         t.Bet(10, "red", "one_7");
+        Assert.False(t.CollectOffered);
         t.Collect();
         t.Host.RunFor(Roulette_main.CollectSeconds + 0.1f);
         Assert.Equal((10, 10, "80"), (t.Field("red").amount, t.Field("one_7").amount, t.Balance));

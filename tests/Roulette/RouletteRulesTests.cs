@@ -83,7 +83,7 @@ public class RouletteRulesTests
         var order = RouletteRules.WheelOrder;
         Assert.Equal(Enumerable.Range(0, 37), order.OrderBy(n => n));
         Assert.Equal(0, order[0]);
-        for (int i = 2; i < order.Length; i++)
+        for (int i = 2; i < order.Count; i++)
             Assert.NotEqual(Feld_button.getBlack(order[i - 1]), Feld_button.getBlack(order[i]));
     }
 

@@ -72,6 +72,7 @@ public sealed class RouletteTable : IDisposable
     public string Stat(string name) => Label("Canvas/Stats/" + name);
     public string Log(string name) => Label($"Canvas/Stats/{name}View/Content/{name}");
     public string Balance => Label("Canvas/Balance");
+    public bool CollectOffered => Host.Find("Canvas/Collect").GetComponent<Button>().interactable;
     public bool Shielded => Host.Find("Canvas/Table/clickschutz").activeInHierarchy;
 
     public static string Plain(string rich) => Regex.Replace(rich ?? "", "<[^>]*>", "");

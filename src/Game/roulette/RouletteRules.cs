@@ -9,11 +9,11 @@ public static class RouletteRules
     public const int Numbers = 37;
 
     /// <summary>The pockets of the wheel, clockwise from the zero.</summary>
-    public static readonly int[] WheelOrder =
+    public static IReadOnlyList<int> WheelOrder { get; } = new[]
     {
         0, 32, 15, 19, 4, 21, 2, 25, 17, 34, 6, 27, 13, 36, 11, 30, 8, 23, 10,
         5, 24, 16, 33, 1, 20, 14, 31, 9, 22, 18, 29, 7, 28, 12, 35, 3, 26,
-    };
+    }.AsReadOnly();
 
     static readonly bool[] black = BuildBlack();
 

@@ -48,6 +48,8 @@ public sealed class Roulette_main : Component
     public Text net_log, avg_log;
     public GameObject wincoins_panel;
     public GameObject wincoin_template;
+    /// <summary>The collect control; usable only while there is something to collect.</summary>
+    public Button collect_button;
 
     /// <summary>Spins started and not yet settled.</summary>
     public int spins_running;
@@ -164,6 +166,7 @@ public sealed class Roulette_main : Component
     public IEnumerator spin_wheel()
     {
         spins_running++;
+        refresh_collect();
         clickschutz?.SetActive(true);
         if (current_dice != null) current_dice.text = "";
         if (wheel != null) Tween.Rotate(wheel.transform, new Vector3(0, 0, -1), 300f, SpinTurnSeconds);
@@ -207,6 +210,7 @@ public sealed class Roulette_main : Component
         Ausgaben = 0;
 
         winnings_waiting = r.money > 0;
+        refresh_collect();
         if (!winnings_waiting)
         {
             // Several spins may be under way; the table opens only after the last of them.
@@ -259,9 +263,15 @@ public sealed class Roulette_main : Component
     {
         if (!winnings_waiting || spins_running > 0) return;
         winnings_waiting = false;
+        refresh_collect();
         copy_and_move();
         reset_all();
         StartCoroutine(FinishCollect());
+    }
+
+    void refresh_collect()
+    {
+        if (collect_button != null) collect_button.interactable = winnings_waiting && spins_running == 0;
     }
 
     IEnumerator FinishCollect()

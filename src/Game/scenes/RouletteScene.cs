@@ -36,8 +36,8 @@ public static class RouletteScene
         var main = canvas.AddComponent<Roulette_main>();
         main.cell_w = CellW; main.cell_h = CellH; main.line_hit = LineHit;
 
-        Ui.Label(canvas, "Title", "Roulette", -820, 460, 240, 90, 60, TextAnchor.MiddleLeft, Gold);
-        Ui.Label(canvas, "BalanceCaption", "Balance", -620, 460, 180, 70, 40, TextAnchor.MiddleRight, Ink);
+        Ui.Label(canvas, "Title", "Roulette", -835, 460, 240, 90, 60, TextAnchor.MiddleLeft, Gold);
+        Ui.Label(canvas, "BalanceCaption", "Balance", -635, 460, 180, 70, 40, TextAnchor.MiddleRight, Ink);
         main.current_money_result = Ui.Label(canvas, "Balance", Roulette_main.StartMoney.ToString(), -440, 460, 200, 80, 54, TextAnchor.MiddleCenter, Gold);
 
         BuildWheel(canvas, main);
@@ -62,7 +62,7 @@ public static class RouletteScene
 
     static void BuildWheel(GameObject canvas, Roulette_main main)
     {
-        const float x = -690, y = 120, d = 440;
+        const float x = -712, y = 120, d = 420;
         Ui.Image(canvas, "WheelRim", x, y, d + 40, d + 40, new Color(0.35f, 0.2f, 0.08f), Resources.Load<Sprite>("UI/circle")).raycastTarget = false;
         var wheel = Ui.Image(canvas, "Wheel", x, y, d, d, Color.white, Resources.Load<Sprite>("Roulette/wheel"));
         wheel.raycastTarget = false;
@@ -237,7 +237,7 @@ public static class RouletteScene
     // ---- chips and controls ----
 
     /// <summary>Chip values of the coin row with their colours; 0 takes chips back.</summary>
-    public static readonly (int value, Color color)[] ChipValues =
+    static readonly (int value, Color color)[] ChipValues =
     {
         (1, new Color(0.95f, 0.95f, 0.95f)), (5, new Color(0.85f, 0.15f, 0.15f)), (10, new Color(0.2f, 0.4f, 0.9f)),
         (25, new Color(0.15f, 0.65f, 0.3f)), (100, new Color(0.12f, 0.12f, 0.12f)), (0, new Color(0.55f, 0.55f, 0.55f)),
@@ -245,7 +245,7 @@ public static class RouletteScene
 
     static void BuildChips(GameObject canvas, Roulette_main main)
     {
-        var panel = Ui.Node(canvas, "coin_panel", -285, -200, 700, 120);
+        var panel = Ui.Node(canvas, "coin_panel", -285, -190, 700, 120);
         main.coin_panel = panel;
         for (int i = 0; i < ChipValues.Length; i++)
         {
@@ -262,14 +262,15 @@ public static class RouletteScene
             var textColor = value == 1 ? Color.black : Color.white;
             Ui.Label(root.gameObject, "value", value == 0 ? "✕" : value.ToString(), 0, 0, 70, 50, 34, TextAnchor.MiddleCenter, textColor).fontStyle = FontStyle.Bold;
         }
-        Ui.Label(canvas, "ChipHint", "Pick a chip, tap the felt · ✕ takes chips back", -285, -275, 700, 40, 26, TextAnchor.MiddleCenter, Ink);
+        Ui.Label(canvas, "ChipHint", "Pick a chip, tap the felt · ✕ takes chips back", -285, -262, 700, 30, 24, TextAnchor.MiddleCenter, Ink);
     }
 
     static void BuildControls(GameObject canvas, Roulette_main main)
     {
-        Ui.Button(canvas, "Collect", "Collect", 250, -200, 200, 90, main.collect_coints, new Color(0.3f, 0.75f, 0.4f), 40);
-        Ui.Button(canvas, "Spin", "Spin", 490, -200, 220, 90, main.play_round, Gold, 46);
-        Ui.Button(canvas, "Spin5", "Spin ×5", 730, -200, 200, 90, () => main.play_multi_round(5), new Color(0.95f, 0.6f, 0.2f), 40);
+        main.collect_button = Ui.Button(canvas, "Collect", "Collect", 250, -190, 200, 90, main.collect_coints, new Color(0.3f, 0.75f, 0.4f), 40);
+        main.collect_button.interactable = false;
+        Ui.Button(canvas, "Spin", "Spin", 490, -190, 220, 90, main.play_round, Gold, 46);
+        Ui.Button(canvas, "Spin5", "Spin ×5", 730, -190, 200, 90, () => main.play_multi_round(5), new Color(0.95f, 0.6f, 0.2f), 40);
     }
 
     static void BuildStatistics(GameObject canvas, Roulette_main main)
@@ -282,11 +283,11 @@ public static class RouletteScene
             Ui.Label(p, name + "Caption", caption, x, y, 170, 46, 30, TextAnchor.MiddleLeft, Ink);
             return Ui.Label(p, name, "0", x + 170, y, 140, 46, 32, TextAnchor.MiddleRight, Gold);
         }
-        Ui.Label(p, "SpinHeader", "This spin", -740, 95, 320, 46, 32, TextAnchor.MiddleLeft, Gold);
+        Ui.Label(p, "SpinHeader", "This spin", -663, 95, 310, 46, 32, TextAnchor.MiddleLeft, Gold);
         main.money_result = Row("money_result", "Returns", -740, 45);
         main.invest_sum = Row("invest_sum", "Stakes", -740, -5);
         main.net_result = Row("net_result", "Net", -740, -55);
-        Ui.Label(p, "TotalHeader", "All spins", -330, 95, 320, 46, 32, TextAnchor.MiddleLeft, Gold);
+        Ui.Label(p, "TotalHeader", "All spins", -253, 95, 310, 46, 32, TextAnchor.MiddleLeft, Gold);
         main.won_all = Row("won_all", "Returns", -330, 45);
         main.invest_all = Row("invest_all", "Stakes", -330, -5);
         main.net_all = Row("net_all", "Net", -330, -55);
