@@ -114,6 +114,17 @@ public class RulesPanelTests
         Assert.Equal("1Add P50-T1 30-1", Summary);
     }
 
+    [Fact]
+    public void Escape_closes_the_panel()
+    {
+        using var h = StartGame();
+        Open(h);
+        h.Tap(Drop(h, "dd_3pair").gameObject);
+        h.Press("escape");
+        Assert.False(h.Find("Canvas/RulesPanel/Window").activeInHierarchy);
+        Assert.Null(h.Scene.Find("Canvas/Dropdown List"));
+    }
+
     [Theory]
     [InlineData("farkle", 300, "3Fix P15-T2 15-0")]
     [InlineData("special", 1000, "1Double P50-T0 30-2")]
