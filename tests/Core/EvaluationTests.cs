@@ -108,6 +108,19 @@ public class EvaluationTests
     }
 
     [Fact]
+    public void Setting_aside_the_street_first_does_not_lift_the_limit_on_the_other_six()
+    {
+        using var t = new ScoringTable("special");
+        t.Throw("2-3-4-5-6-6");
+        t.Land();
+        for (int i = 0; i < 5; i++) t.Tap(i);
+        Assert.Equal(2000, t.Calc.geblockte_punkte);
+        t.Tap(5);
+        Assert.Equal(dice.Status.selectable, t.Dice[5].state);
+        Assert.Equal(5, t.Presenter.int_newblocked);
+    }
+
+    [Fact]
     public void The_limit_never_holds_back_ones_and_fives()
     {
         using var t = new ScoringTable("special");

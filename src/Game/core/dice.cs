@@ -2,6 +2,8 @@ using DiceCollection.Engine;
 
 namespace DiceCollection.Game;
 
+#pragma warning disable CS8981 // the game's own lower-case class names
+
 /// <summary>A logical die of the ten-thousand and the Yatzy game; its presented die (<see cref="würfel"/>) draws and moves it.</summary>
 public class dice
 {

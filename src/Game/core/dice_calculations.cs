@@ -172,7 +172,9 @@ public class dice_calculations
         if (absent != 1 || (missing != 1 && missing != 6)) return 0;
 
         stat_small_street++;
-        if (extra != 1 && extra != 5)
+        // Only a real doubled value is limited: the set-aside dice 2-3-4-5-6 form the pattern without one and
+        // must not lift the limit on the 6 still in play.
+        if (extra != 0 && extra != 1 && extra != 5)
         {
             more_than_once_dicevalue = extra;
             more_than_one_dice_selectable = true;

@@ -2,6 +2,8 @@ using DiceCollection.Engine;
 
 namespace DiceCollection.Game;
 
+#pragma warning disable CS8981 // the game's own lower-case class names
+
 /// <summary>
 /// The points tables of the ten-thousand game and the values of its special combinations.
 /// The evaluation reads it; the scoring-rules panel writes it.

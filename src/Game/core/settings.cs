@@ -2,6 +2,8 @@ using DiceCollection.Engine;
 
 namespace DiceCollection.Game;
 
+#pragma warning disable CS8981 // the game's own lower-case class names
+
 /// <summary>The match configuration shared by every game; lives for the whole run and survives scene loads.</summary>
 public static class settings
 {

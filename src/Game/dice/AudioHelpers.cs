@@ -2,6 +2,8 @@ using DiceCollection.Engine;
 
 namespace DiceCollection.Game;
 
+#pragma warning disable CS8981 // the game's own lower-case class names
+
 // Stand-in: only the click clip the presented dice play; the motion and effect helpers task completes it.
 /// <summary>The holder of the game's sound clips.</summary>
 public class audi : Component
