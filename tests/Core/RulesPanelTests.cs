@@ -51,6 +51,7 @@ public class RulesPanelTests
             (Shown(h, "dd_111"), Shown(h, "dd_main"), Shown(h, "dd_smallstreet"), Shown(h, "dd_street"), Shown(h, "dd_2triples"), Shown(h, "dd_3pair")));
         Assert.Equal("XXX x 2", h.Find(Frame + "RuleText4x").GetComponent<Text>().text);
         Assert.Equal("XXX x 4", h.Find(Frame + "RuleText6x").GetComponent<Text>().text);
+        Assert.DoesNotContain(Log.Recent, l => l.Contains("Exception"));
     }
 
     public static TheoryData<string, string, int[], string, string> RuleSets => new()
@@ -112,6 +113,18 @@ public class RulesPanelTests
         Assert.Equal("Fix", PlayerPrefs.GetString("dd_main"));
         Assert.True(h.Find(Frame + "Saved").ActiveSelf);
         Assert.Equal("1Add P50-T1 30-1", Summary);
+    }
+
+    [Theory]
+    [InlineData(scorelist.rules.farkle, 300, 2000)]
+    [InlineData(scorelist.rules.special, 1000, 0)]
+    [InlineData(scorelist.rules.not_assigned, 1000, 1500)] // remembered, nothing applied
+    public void The_points_tables_ask_the_panel_to_apply_a_rule_set(scorelist.rules r, int threeOnes, int twoTriples)
+    {
+        using var h = StartGame();
+        scorelist.me.change_rules(r);
+        Assert.Equal(r, scorelist.me.regeln);
+        Assert.Equal((threeOnes, twoTriples), (scorelist.me.points_111, scorelist.me.points_two_triples));
     }
 
     [Fact]
