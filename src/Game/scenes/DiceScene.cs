@@ -16,5 +16,8 @@ public static class DiceScene
         Ui.Label(canvas, "Subtitle", "10000 · Yatzy · Math Dice · Roulette", 0, 150, 1400, 100, 50);
         // Temporary way into the roulette until the main menu offers the games.
         Ui.Button(canvas, "Roulette", "Roulette", 0, -50, 360, 100, () => SceneManager.LoadScene("Roulette"));
+        TemporaryCoreLayout.Build(canvas);
+        Ui.Button(canvas, "RulesButton", "Rules", 0, -180, 320, 100, () => Wertungs_Panel.me?.show()); // until the main menu exists
+        RulesPanelLayout.Build(canvas);
     }
 }
