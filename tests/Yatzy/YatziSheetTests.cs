@@ -202,6 +202,13 @@ public class YatziBoxTapTests : IDisposable
         Assert.Equal("Player", player._Name.text.text);
         Assert.Empty(turn.events);
 
+        // a friend's sheet is human too, but it is not the friend's turn
+        var friend = host.Find("Canvas/YatziSheet/Opponent").GetComponent<YatziList>();
+        friend.human = true;
+        host.Tap("Canvas/YatziSheet/Opponent/Yatzi");
+        Assert.False(Box("Opponent", T.Yatzi).blocked);
+        Assert.Empty(turn.events);
+
         // a filled box
         player.Yatzi.set_val(50);
         turn.Set("1-1-1-1-1", 2);

@@ -91,6 +91,8 @@ public sealed class YatziBox : Component
         if (myMaster == null || !myMaster.human || !clickable || blocked || turn == null || turn.versuch == 0) return;
         // The name box is never scored, and the sums are the sheet's own.
         if (myType == yatzi_type._Name || is_sum(myType)) return;
+        // Only the player whose turn it is fills a box, and only on their own sheet.
+        if (turn.get_CP_YL() != myMaster) return;
         // The hand-over takes a moment; the sheet has already been filled in this turn.
         if (myMaster.scored_in_turn(turn.round, turn.cp)) return;
 
