@@ -168,3 +168,27 @@ public class YatziScoringTests
         finally { Log.Level = level; }
     }
 }
+
+public class YatziPreviewAgreementTests
+{
+    /// <summary>The preview counts once; over every possible throw it must agree with the box rules one by one.</summary>
+    [Fact]
+    public void Preview_agrees_with_every_box_rule_for_every_throw()
+    {
+        var dice = new int[5];
+        var points = new int[13];
+        var flags = new bool[5];
+        for (int code = 0; code < 7776; code++)
+        {
+            for (int i = 0, k = code; i < 5; i++, k /= 6) dice[i] = 1 + k % 6;
+            YatziCalc.load_points(dice, points);
+            for (int pos = 1; pos <= 13; pos++)
+            {
+                Array.Clear(flags);
+                int expected = YatziCalc.points_of(YatziCalc.GetType_from_int(pos), dice, flags, 0);
+                if (expected != points[pos - 1])
+                    Assert.Fail($"{string.Join("-", dice)}: {YatziCalc.GetType_from_int(pos)} previews {points[pos - 1]}, scores {expected}");
+            }
+        }
+    }
+}

@@ -309,23 +309,45 @@ public sealed class YatziCalc : Component
         return p;
     }
 
-    /// <summary>The preview of thirteen categories for the given dice; allocates nothing.</summary>
+    /// <summary>
+    /// The preview of thirteen categories for the given dice. It counts the dice once and applies every box
+    /// rule to the counts (the same results as the box functions above); it allocates nothing.
+    /// </summary>
     public static void load_points(ReadOnlySpan<int> dice, Span<int> into)
     {
-        Span<bool> flags = stackalloc bool[dice_count];
-        into[0] = count_numbers(dice, 1, flags);
-        into[1] = count_numbers(dice, 2, flags);
-        into[2] = count_numbers(dice, 3, flags);
-        into[3] = count_numbers(dice, 4, flags);
-        into[4] = count_numbers(dice, 5, flags);
-        into[5] = count_numbers(dice, 6, flags);
-        into[6] = get_rows(dice, 3, flags);
-        into[7] = get_rows(dice, 4, flags);
-        into[8] = get_yatzi(dice, 5, flags);
-        into[9] = check_fullhouse(dice, flags);
-        into[10] = get_street(dice, 4, flags);
-        into[11] = get_street(dice, 5, flags);
-        into[12] = get_chance(dice, flags, 0);
+        Span<int> c = stackalloc int[7];
+        count_into(dice, c);
+        int sum = 0;
+        for (int i = 0; i < dice.Length; i++) sum += dice[i];
+
+        int three = 0, four = 0, yatzi = 0, distinct = 0, run = 0, bestRun = 0;
+        bool exactlyThree = false, exactlyTwo = false;
+        for (int v = 1; v <= 6; v++)
+        {
+            int n = c[v];
+            into[v - 1] = v * n;
+            if (n >= 3) three = 3 * v;
+            if (n >= 4) four = 4 * v;
+            if (n >= 5) yatzi = 50;
+            if (n == 3) exactlyThree = true;
+            else if (n == 2) exactlyTwo = true;
+            if (n > 0)
+            {
+                distinct++;
+                run++;
+                if (run > bestRun) bestRun = run;
+            }
+            else run = 0;
+        }
+        // street grade: the number of distinct values below four, else the length of the longest run
+        int grade = distinct < 4 ? distinct : bestRun == 5 ? 5 : bestRun == 4 ? 4 : 0;
+        into[6] = three;
+        into[7] = four;
+        into[8] = yatzi;
+        into[9] = exactlyThree && exactlyTwo ? 25 : 0;
+        into[10] = grade >= 4 ? 30 : 0;
+        into[11] = grade >= 5 ? 40 : 0;
+        into[12] = sum;
     }
 
     /// <summary>Shows beside every category what the current dice would score there.</summary>
