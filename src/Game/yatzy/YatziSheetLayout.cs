@@ -48,7 +48,7 @@ public static class YatziSheetLayout
     /// <summary>Caption and a short hint of every row, top to bottom.</summary>
     static readonly (string caption, string hint)[] Rows =
     {
-        ("Player", ""),
+        ("Name", ""),
         ("Ones", "count 1s"), ("Twos", "count 2s"), ("Threes", "count 3s"),
         ("Fours", "count 4s"), ("Fives", "count 5s"), ("Sixes", "count 6s"),
         ("Sum", ""), ("Bonus", "35 at 63"), ("Upper total", ""),
@@ -90,7 +90,7 @@ public static class YatziSheetLayout
                 NoHit(Ui.Image(lines, "Shade" + r, 0, ry, innerWidth, RowHeight, SumShade));
             else if (r % 2 == 0)
                 NoHit(Ui.Image(lines, "Shade" + r, 0, ry, innerWidth, RowHeight, Stripe));
-            bool heavy = t == yatzi_type._Name || t == yatzi_type.Sum_aft_63 || t == yatzi_type.Sum_B;
+            bool heavy = t == yatzi_type._Name || t == yatzi_type.Sum_aft_63 || t == yatzi_type.Sum_B || t == yatzi_type.Sum_Total;
             NoHit(Ui.Image(lines, "Rule" + r, 0, ry - RowHeight / 2, innerWidth, heavy ? 4 : 2, heavy ? Ink : Line));
         }
         NoHit(Ui.Image(lines, "RuleTop", 0, RowY(0) + RowHeight / 2, innerWidth, 4, Ink));
