@@ -1,0 +1,66 @@
+using DiceCollection.Engine;
+
+namespace DiceCollection.Game;
+
+/// <summary>
+/// HAND-OFF POINT: everything the profile needs from the match controller, the options screen and the
+/// present manager goes through these hooks, and nowhere else. Until a partner exists its hook keeps the
+/// default below (a label or field that is not there is skipped; the store side still happens).
+///
+/// Wiring, once the partners exist, is one line per hook in <see cref="ResetStatics"/> (so the wiring also
+/// survives the per-test reset), for example:
+///   FirstPlayerNameLabel  = () => dice_script.me?.player[0].text_name;
+///   SecondPlayerNameLabel = () => dice_script.me?.player[1].text_name;
+///   SecondPlayerIsHuman   = () => dice_script.me != null ? dice_script.me.human[1] : settings.vs_human;
+///   PlayerNameInput       = () => options.me?.text_player;
+///   FriendNameInput       = () => options.me?.text_friend;
+///   ComputerNameInput     = () => options.me?.text_computer;
+///   SetDifficultyToEasy   = () => { if (options.me != null) options.me.set_to_easy(); else StoreEasyDifficulty(); };
+///   PowerUpCountLabel     = kind => item_manager.me?.item_vorrat[kind].T_anzahl;
+///   GiveRankPresent       = kind => item_manager.me?.delayed_load_item((powerup.PowerUp)kind);
+/// </summary>
+public static class ProfileHooks
+{
+    /// <summary>The first player's name label on the game screen (dice_script.me.player[0].text_name).</summary>
+    public static Func<Text> FirstPlayerNameLabel;
+
+    /// <summary>The second player's name label on the game screen (dice_script.me.player[1].text_name).</summary>
+    public static Func<Text> SecondPlayerNameLabel;
+
+    /// <summary>Whether the second player (player 1) is a human (dice_script.me.human[1]).</summary>
+    public static Func<bool> SecondPlayerIsHuman;
+
+    /// <summary>The options screen's name inputs (options.me.text_player, text_friend, text_computer).</summary>
+    public static Func<InputField> PlayerNameInput, FriendNameInput, ComputerNameInput;
+
+    /// <summary>Difficulty back to easy (options.me.set_to_easy, which also dresses the slider knob).</summary>
+    public static Action SetDifficultyToEasy;
+
+    /// <summary>The count label of the power-up stock panel of a kind 0..3 (item_manager.me.item_vorrat[kind].T_anzahl).</summary>
+    public static Func<int, Text> PowerUpCountLabel;
+
+    /// <summary>Hands out one power-up of a kind with the present animation (item_manager.me.delayed_load_item).</summary>
+    public static Action<int> GiveRankPresent;
+
+    /// <summary>What set-to-easy stores when no options screen is there: the easiest difficulty, 2.</summary>
+    public static void StoreEasyDifficulty() => ProfilePrefs.Pref_int_set("difficulty", 2);
+
+    internal static Text Label(Func<Text> hook) => hook?.Invoke();
+    internal static InputField Field(Func<InputField> hook) => hook?.Invoke();
+
+    [StaticReset]
+    static void ResetStatics()
+    {
+        FirstPlayerNameLabel = null;
+        SecondPlayerNameLabel = null;
+        SecondPlayerIsHuman = null;
+        PlayerNameInput = null;
+        FriendNameInput = null;
+        ComputerNameInput = null;
+        SetDifficultyToEasy = StoreEasyDifficulty;
+        PowerUpCountLabel = null;
+        GiveRankPresent = null;
+    }
+
+    static ProfileHooks() => ResetStatics();
+}

@@ -1,0 +1,16 @@
+using DiceCollection.Engine;
+
+namespace DiceCollection.Game;
+
+// Stand-in: only the dice the logical die takes back from; the Yatzy turn controller task completes it.
+/// <summary>The controller of a Yatzy match.</summary>
+public class YatziMaster : Component
+{
+    public static YatziMaster me;
+    public dice[] dice_data = new dice[5];
+
+    public override void Awake() => me = this;
+
+    [StaticReset]
+    static void ResetStatics() => me = null;
+}
