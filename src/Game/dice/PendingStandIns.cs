@@ -52,6 +52,8 @@ public partial class dice_calculations
     public bool wasblocked;
     public int versuch;
     public bool bewiesen;
+
+    public dice_calculations(dice[] d) { }
 }
 
 public partial class _GameVersion : Component

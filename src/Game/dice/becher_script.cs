@@ -69,11 +69,9 @@ public class becher_script : Component
         becher_back = true;
     }
 
-    /// <summary>Starts a throw. Any movement still under way is dropped, so the dice leave once.</summary>
+    /// <summary>Starts a throw from the rest position: wind-up, thrust, dice out, retreat.</summary>
     public void start_animation(bool wait)
     {
-        becher_go_up = false;
-        becher_back = false;
         becher_rect = transform;
         becher_rect.anchoredPosition = new Vector2(becher_rect.anchoredPosition.X, origin);
         set_becher_ziel(ausholfloat);
