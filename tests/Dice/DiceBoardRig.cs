@@ -120,6 +120,8 @@ public sealed class DiceBoardRig : IDisposable
 
     public Vector3 Slot(int k) => Presenter.getSavedDicePos(k);
 
+    public void Log_clear() { Log.ClearRecent(); }
+
     public static int Played(string clip) => Audio.Played.Count(p => p.clip == clip);
 
     public void Dispose() => Host.Dispose();
