@@ -29,6 +29,8 @@ public class becher_script : Component
     public const float speed_slow = 200;
     public const float windup_distance = 50;
 
+    bool stay_in_view;
+
     static readonly List<becher_script> cups = new();
 
     public override void Awake()
@@ -62,16 +64,22 @@ public class becher_script : Component
     public void activate_becher()
     {
         gameObject.SetActive(true);
-        // A retreat still under way would hide the cup once it got there; the player needs it now.
-        // A wind-up or thrust is left alone: its dice are still to be thrown.
-        if (becher_go_down && !ausholen) becher_go_down = false;
         set_becher_ziel(origin);
         becher_back = true;
+        // A retreat still under way would hide the cup when it ends, but the player needs it now:
+        // the retreat glides on to the rest position and ends there in view, or, already past it,
+        // gives way to the glide back out. A wind-up or thrust is left alone: its dice must still go.
+        if (becher_go_down && !ausholen)
+        {
+            if (Math.Abs(y) > Math.Abs(origin)) stay_in_view = true;
+            else becher_go_down = false;
+        }
     }
 
     /// <summary>Starts a throw from the rest position: wind-up, thrust, dice out, retreat.</summary>
     public void start_animation(bool wait)
     {
+        stay_in_view = false;
         becher_rect = transform;
         becher_rect.anchoredPosition = new Vector2(becher_rect.anchoredPosition.X, origin);
         set_becher_ziel(ausholfloat);
@@ -116,6 +124,7 @@ public class becher_script : Component
                     becher_go_up = true;
                     ausholen = false;
                 }
+                else if (stay_in_view) stay_in_view = false;
                 else if (RunningGame.TenThousand) gameObject.SetActive(false);
             }
         }
