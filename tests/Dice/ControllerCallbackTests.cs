@@ -117,4 +117,16 @@ public class ControllerCallbackTests
         using (var rig = DiceBoardRig.ForYatzy())
             Assert.Equal((new Vector3(270, 0, 0), new Vector3(270, 0, 0)), (rig.Presenter.start_pos_human, rig.Presenter.start_pos_enemy));
     }
+
+    [Fact]
+    public void A_die_taken_aside_in_flight_still_ends_the_throw()
+    {
+        using var rig = DiceBoardRig.ForYatzy();
+        rig.Yatzy.start_dice_animation();
+        rig.Host.Frame();
+        rig.Die(1).clicked(); // the Yatzy die takes taps at any time
+        rig.Settle();
+        Assert.False(rig.Presenter.throwAwaitingRest);
+        Assert.False(ThrowGuard.ThrowUnderWay());
+    }
 }

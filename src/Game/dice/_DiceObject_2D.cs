@@ -178,8 +178,6 @@ public class _DiceObject_2D : _DiceObject
                 show_face(PicsWhite(DiceValue));
                 if (RunningGame.TenThousand) dice_script.me?.dice_animation_over_next_step();
                 else if (RunningGame.Yatzy) YatziMaster.me?.dice_animation_over_next_step();
-                var m = Presenter;
-                if (m != null && m.AllDiceIdle()) m.throwAwaitingRest = false;
                 break;
             case State.move_to_cup:
                 Log.Debug("moved to cup");
@@ -187,6 +185,9 @@ public class _DiceObject_2D : _DiceObject
                 if (RunningGame.TenThousand) dice_script.me?.back_over_next_step();
                 break;
         }
+        // The throw is over once everything rests, also when a die was sent elsewhere in flight.
+        var m = Presenter;
+        if (m != null && m.throwAwaitingRest && m.AllDiceIdle()) m.throwAwaitingRest = false;
     }
 
     public void keep_spinning()
