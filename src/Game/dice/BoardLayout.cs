@@ -30,9 +30,10 @@ public static class BoardLayout
     // A cup at rest peeks this far onto the board; the thrust reaches well onto it.
     public const float cup_origin = 110, cup_max_raus = 330, cup_min_back = 10;
 
-    public static GameObject BuildBoard(GameObject parent, float x = -380, float y = 0)
+    /// <summary>The felt board. The Yatzy board is 540 wide (its throws start at x 270).</summary>
+    public static GameObject BuildBoard(GameObject parent, float x = -380, float y = 0, float width = board_width, float height = board_height)
     {
-        var felt = Ui.Image(parent, "panel_dices", x, y, board_width, board_height, Color.white, Resources.Load<Sprite>("Game/felt"));
+        var felt = Ui.Image(parent, "panel_dices", x, y, width, height, Color.white, Resources.Load<Sprite>("Game/felt"));
         felt.raycastTarget = false;
         return felt.gameObject;
     }
@@ -42,13 +43,15 @@ public static class BoardLayout
     {
         var dice = new _DiceObject_2D[6];
         var face = Resources.Load<Sprite>(DieFaceNames.Folder + "dieWhite1");
+        var size = board.transform.size;
+        float spacing = Math.Min(slot_spacing, size.X / 6);
         for (int i = 0; i < 6; i++)
         {
             var g = new GameObject("die_" + (i + 1), board);
             var t = g.transform;
             t.anchorMin = t.anchorMax = Vector2.Zero;
             t.sizeDelta = new Vector2(die_size, die_size);
-            t.anchoredPosition = new Vector2(board_width / 2 + (i - 2.5f) * slot_spacing, board_height / 2);
+            t.anchoredPosition = new Vector2(size.X / 2 + (i - 2.5f) * spacing, size.Y / 2);
             var img = g.AddComponent<Image>();
             img.sprite = face;
             // The picture comes first: the die looks it up when it is created.
@@ -119,10 +122,10 @@ public static class BoardLayout
     }
 
     /// <summary>The whole board with both cups, the row and the presenter.</summary>
-    public static FlatBoard BuildAll(GameObject parent, dice_script main = null)
+    public static FlatBoard BuildAll(GameObject parent, dice_script main = null, float width = board_width, float height = board_height)
     {
         var fb = new FlatBoard();
-        fb.board = BuildBoard(parent);
+        fb.board = BuildBoard(parent, width: width, height: height);
         // Cups first: the dice leave them and are drawn on top.
         fb.human_cup = BuildCup(fb.board, true, main);
         fb.computer_cup = BuildCup(fb.board, false, main);
