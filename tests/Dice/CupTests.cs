@@ -90,6 +90,7 @@ public class CupTests
         rig.Host.RunFor(0.2f);
 
         cup.activate_becher(); // a die set aside while the cup still retreats
+        Assert.False(cup.throwing); // on its way back to rest, the cup takes taps again
         rig.Host.RunFor(3f);
 
         Assert.True(cup.gameObject.ActiveSelf);

@@ -146,8 +146,8 @@ public class becher_script : Component
         else if (RunningGame.Yatzy) YatziMaster.me?.start_dice_animation();
     }
 
-    /// <summary>Wind-up, thrust or retreat under way.</summary>
-    public bool throwing => becher_go_up || becher_go_down;
+    /// <summary>Wind-up, thrust or retreat under way (a retreat turned into the way back to rest is none).</summary>
+    public bool throwing => becher_go_up || (becher_go_down && !stay_in_view);
 
     /// <summary>A tap on the human's cup: throw, unless a throw is still under way.</summary>
     public void tapped()
