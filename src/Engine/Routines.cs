@@ -107,11 +107,16 @@ public sealed class Scheduler
                 case IEnumerator nested:
                     r.stack.Push(nested); continue;
                 case Routine other:
-                    r.until = () => other.IsDone; if (other.IsDone) { r.until = null; continue; } return;
+                    if (other.IsDone) continue;
+                    r.until = DoneOf(other); return;
                 default:
                     r.resumeFrame = frame + 1; return;
             }
         }
         r.IsDone = true;
     }
+
+    // Made in its own method: a lambda over the pattern variable above would make the compiler
+    // allocate its closure on every resumption of every routine, not only when waiting on one.
+    static Func<bool> DoneOf(Routine other) => () => other.IsDone;
 }

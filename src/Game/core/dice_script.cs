@@ -332,12 +332,16 @@ public partial class dice_script : Component
         if (human[cp])
         {
             var pr = profile.me;
-            profile.Pref_float_increase("totalpoints", c.punkte);
-            if (pr != null && profile.Pref_float_get("totalpoints") >= pr.maxpp()) pr.newLevel();
+            ProfilePrefs.Pref_float_increase("totalpoints", c.punkte);
+            if (ProfilePrefs.Pref_float_get("totalpoints") >= ProfileRules.maxpp())
+            {
+                if (pr != null) pr.newLevel();
+                else ProfileRules.RaiseRank(out _);
+            }
             pr?.update_ladebalken();
             foreach (var (p, n) in midAdThresholds) show_mid_ad(p, n);
-            if (profile.Pref_int_get("hs_round") < c.punkte) profile.Pref_int_set("hs_round", c.punkte);
-            if (settings.dyn_win_score == 10000 && profile.Pref_int_get("hs_game") < score[cp]) profile.Pref_int_set("hs_game", score[cp]);
+            if (ProfilePrefs.Pref_int_get("hs_round") < c.punkte) ProfilePrefs.Pref_int_set("hs_round", c.punkte);
+            if (settings.dyn_win_score == 10000 && ProfilePrefs.Pref_int_get("hs_game") < score[cp]) ProfilePrefs.Pref_int_set("hs_game", score[cp]);
         }
         PlayerPrefs.Save();
         if (ui != null && ui.progress_bar[cp] != null) ui.progress_bar[cp].value = score[cp] / (float)settings.dyn_win_score;

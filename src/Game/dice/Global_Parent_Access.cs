@@ -2,10 +2,9 @@ using DiceCollection.Engine;
 
 namespace DiceCollection.Game;
 
-/// <summary>How the controllers reach the dice presenter in use.</summary>
-public static class Global_Parent_Access
+/// <summary>Where the controllers find the dice presenter chosen when their scene started.</summary>
+public class Global_Parent_Access
 {
-    /// <summary>The active presenter, chosen when a controller's scene starts.</summary>
     public static _DiceManager dice_manager;
 
     [StaticReset]

@@ -11,6 +11,12 @@ public class YatziMaster : Component
 
     public override void Awake() => me = this;
 
+    // The Yatzy turn controller fills these in; the shared dice presentation already calls them.
+    public void rolling_dice() { }
+    public void start_dice_animation() { }
+    public void dice_animation_over_next_step() { }
+    public void cup_clicked() { }
+
     [StaticReset]
     static void ResetStatics() => me = null;
 }
