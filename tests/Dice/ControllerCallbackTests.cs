@@ -26,7 +26,8 @@ public class ControllerCallbackTests
             kept[i] = rig.Die(i).transform.position;
         }
         rig.Script.c.wasblocked = false;
-        Rng.Rules = new ScriptedRandom().Ints(6, 6, 6);
+        rig.Script.c.versuch = 1; // a later throw of the turn: the first one frees every die
+        Rng.Rules = new ScriptedRandom().Ints(6, 6, 6, 0);
 
         rig.Script.start_dice_animation();
 

@@ -34,6 +34,9 @@ public sealed class DiceBoardRig : IDisposable
                 var gv = new GameObject("GameVersion", canvas).AddComponent<_GameVersion>();
                 gv.game = game == RigGame.TenThousand ? _GameVersion.GameType._10000 : _GameVersion.GameType._Yatzi;
             }
+            var points = new GameObject("scorelist", canvas).AddComponent<scorelist>();
+            points.points_111 = 1000;
+            points.pointtable = points.pointtable_double_1000;
             BoardLayout.BuildSound(canvas);
             BoardLayout.BuildPics(canvas);
             // The ten-thousand controller also stands on the Yatzy rig, to show it is left alone there.
@@ -85,13 +88,17 @@ public sealed class DiceBoardRig : IDisposable
     /// <summary>Throws the free dice with the given values (one per die, in index order) and lets them land.</summary>
     public void ThrowAndLand(params int[] values)
     {
+        var drawn = new List<int>();
         for (int i = 0; i < Data.Length; i++)
         {
             if (Data[i].state == DieStatus.blocked_final) continue;
             int v = values.Length == 0 ? 1 + i % 6 : values[i % values.Length];
             Data[i].dice_value = v;
             Data[i].würfel.value = v;
+            drawn.Add(v);
         }
+        // The ten-thousand controller draws the values itself: dictate them, and a draw that keeps the throw.
+        if (Script != null && Yatzy == null) Rng.Rules = new ScriptedRandom().Ints(drawn.ToArray()).Ints(0);
         Presenter.roll_dices(Data, Presenter.start_pos_human);
         Settle();
     }

@@ -25,8 +25,9 @@ public class KeyboardTests
     public void Keys_act_only_in_their_play_state(string key, PlayState state, string expected)
     {
         using var rig = DiceBoardRig.TenThousand(withKeyboard: true);
-        foreach (var d in rig.Data) d.has_made_points = true;
+        for (int i = 0; i < 6; i++) { rig.Data[i].has_made_points = true; rig.Data[i].dice_value = i + 1; }
         rig.Script.c.bewiesen = true;
+        rig.Script.c.punkte = 3000;
         rig.Script.play_state = state;
 
         rig.Host.Press(key);
