@@ -7,7 +7,7 @@ namespace DiceCollection.Game;
 /// classes, strings, primitives and single-dimensional arrays needs. It knows nothing of types:
 /// the caller names them and lays out the graph. All numbers are little-endian.
 /// </summary>
-internal sealed class NrbfWriter : IDisposable
+public sealed class NrbfWriter : IDisposable
 {
     // Record type bytes.
     const byte SerializedStreamHeader = 0, ClassWithId = 1, SystemClassWithMembersAndTypes = 4,
@@ -25,6 +25,7 @@ internal sealed class NrbfWriter : IDisposable
         public static Member DateTime(string name) => new(name, BinaryType.Primitive, PrimitiveType.DateTime);
         public static Member String(string name) => new(name, BinaryType.String);
         public static Member Class(string name, string className, int libraryId) => new(name, BinaryType.Class, 0, className, libraryId);
+        public static Member Object(string name) => new(name, BinaryType.Object);
     }
 
     readonly BinaryWriter w;
