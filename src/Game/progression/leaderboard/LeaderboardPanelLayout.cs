@@ -9,7 +9,7 @@ public sealed partial class Quil_LB_Table
     // Column centres and widths inside a row (the row is 1400 wide, its centre at 0).
     static readonly (float x, float w)[] Columns = { (-640, 100), (-410, 340), (90, 620), (540, 280) };
 
-    static readonly Color PanelColor = new(0.09f, 0.2f, 0.15f, 0.97f);
+    static readonly Color PanelColor = new(0.09f, 0.2f, 0.15f);
     static readonly Color RowColor = new(1f, 1f, 1f, 0.08f);
     static readonly Color Gold = new(1f, 0.92f, 0.6f);
     static readonly Color Faint = new(0.82f, 0.88f, 0.84f);
@@ -46,9 +46,9 @@ public sealed partial class Quil_LB_Table
         // Column heads.
         var heads = new[] { "#", "Date", "Name", "Score" };
         var headAlign = new[] { TextAnchor.MiddleCenter, TextAnchor.MiddleLeft, TextAnchor.MiddleLeft, TextAnchor.MiddleRight };
-        var headRow = Ui.Node(panel, "Heads", 0, 245, 1400, 60);
+        var headRow = Ui.Node(panel, "Heads", 0, 255, 1400, 50);
         for (int c = 0; c < 4; c++)
-            Ui.Label(headRow, heads[c], heads[c], Columns[c].x, 0, Columns[c].w, 60, 34, headAlign[c], Faint);
+            Ui.Label(headRow, heads[c], heads[c], Columns[c].x, 0, Columns[c].w, 50, 34, headAlign[c], Faint);
 
         // The rows, in a masked scroll view; the container grows with the rows.
         var scroll = Ui.Scroll(panel, "Scroll", 0, -20, 1420, 500, DisplayPadding);

@@ -138,7 +138,7 @@ public sealed class Quil_LB_Manager : Component
         return Sorted(list, order);
     }
 
-    public static Quil_LB_Data[] Sorted(IReadOnlyList<Quil_LB_Data> list, Order order)
+    static Quil_LB_Data[] Sorted(IReadOnlyList<Quil_LB_Data> list, Order order)
     {
         var a = new Quil_LB_Data[list.Count];
         for (int i = 0; i < a.Length; i++) a[i] = list[i];
