@@ -344,4 +344,19 @@ public sealed class LeaderboardTableTests : IDisposable
         Assert.True(host.Find(Panel).activeInHierarchy);
         Assert.Equal(new[] { "1 Player 42" }, Rows());
     }
+
+    [Fact]
+    public void A_panel_built_into_a_running_scene_shows_the_results_too()
+    {
+        Add(("Anna", 5));
+        host.Load("lb-late", s => Ui.Canvas(s, "Canvas"));
+        var table = Quil_LB_Table.BuildPanel(host.Find("Canvas"));
+        table.gameObject.SetActive(false);   // kept hidden until a game opens it
+        Settle();
+        Quil_LB_Manager.AddToLeaderboard("Ben", 7);
+        table.gameObject.SetActive(true);
+        Settle();
+        Assert.Equal(new[] { "1 Ben 7", "2 Anna 5" }, Rows());
+        Assert.Equal(0, MarkedRow());
+    }
 }

@@ -281,6 +281,7 @@ public sealed partial class Quil_LB_Table : Component
     void ShowSorting()
     {
         int s = (int)sorting;
+        if (s < 0 || s > 2) sorting = (Quil_LB_Manager.Order)(s = 0);
         if (sortImg != null && sortSprites != null && s < sortSprites.Length) sortImg.sprite = sortSprites[s];
         if (sortCaption != null) sortCaption.text = SortCaptions[s];
     }
