@@ -97,6 +97,9 @@ public sealed class RectTransform
 
     public Matrix4x4 worldToLocal => Matrix4x4.Invert(localToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
+    /// <summary>The inverse of localToWorld; false for an object scaled flat to nothing.</summary>
+    public bool TryGetWorldToLocal(out Matrix4x4 inverse) => Matrix4x4.Invert(localToWorld, out inverse);
+
     /// <summary>World position of the pivot.</summary>
     public Vector3 position
     {
@@ -146,9 +149,11 @@ public sealed class RectTransform
     /// <summary>True when a world point lies inside the rectangle (rotation and scale honoured).</summary>
     public bool ContainsWorldPoint(Vector2 world, out Vector2 uv)
     {
-        var local = Vector3.Transform(new Vector3(world, 0), worldToLocal);
-        var (min, s) = rect;
         uv = default;
+        // A rectangle scaled to nothing covers no point (its inverse does not exist).
+        if (!TryGetWorldToLocal(out var inv)) return false;
+        var local = Vector3.Transform(new Vector3(world, 0), inv);
+        var (min, s) = rect;
         if (s.X <= 0 || s.Y <= 0) return false;
         float u = (local.X - min.X) / s.X, v = (local.Y - min.Y) / s.Y;
         uv = new Vector2(u, v);
