@@ -308,16 +308,18 @@ public sealed class GameObject
         if (destroyed) return;
         bool wasShown = activeInHierarchy;
         foreach (var ch in children.ToArray()) ch.DestroyNow();
-        destroyed = true;
-        foreach (var c in components.ToArray())
-        {
-            try
+        var comps = components.ToArray();
+        // Disabling first lets widgets let go of shared state (a focused text field ends its edit).
+        if (wasShown)
+            foreach (var c in comps)
             {
-                if (!c.awoken) continue;
-                // Disabling first lets widgets let go of shared state (a focused text field gives up the focus).
-                if (wasShown && c.enabled) c.OnDisable();
-                c.OnDestroy();
+                try { if (c.awoken && c.enabled) c.OnDisable(); }
+                catch (Exception e) { Log.Exception(e); }
             }
+        destroyed = true;
+        foreach (var c in comps)
+        {
+            try { if (c.awoken) c.OnDestroy(); }
             catch (Exception e) { Log.Exception(e); }
         }
         if (EventSystem.Focused is Component fc && fc.gameObject == this) EventSystem.Focus(null);
