@@ -89,7 +89,7 @@ public sealed class PreferenceStore
 
     static float ReadFloat(string key, JsonElement v)
     {
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue) return (float)d;
+        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f)) return f;
         // Values that JSON numbers cannot hold are written as these three names.
         if (v.ValueKind == JsonValueKind.String)
             switch (v.GetString())
