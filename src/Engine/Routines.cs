@@ -31,6 +31,9 @@ public sealed class Routine
     internal long resumeFrame;
     public bool IsDone { get; internal set; }
     public void Stop() => IsDone = true;
+    Func<bool> doneCondition;
+    // Made on first use and kept, so waiting for a routine costs no closure on the per-frame path.
+    internal Func<bool> DoneCondition => doneCondition ??= () => IsDone;
 }
 
 /// <summary>Runs the routines of one scene on the main thread, reading one clock.</summary>
@@ -134,7 +137,7 @@ public sealed class Scheduler
                     r.stack.Push(nested); continue;
                 case Routine other:
                     if (other.IsDone) continue;
-                    r.until = () => other.IsDone; return;
+                    r.until = other.DoneCondition; return;
                 default:
                     r.resumeFrame = frame + 1; r.wakeAt = 0; return;
             }

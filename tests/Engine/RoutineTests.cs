@@ -107,6 +107,19 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_routine_can_wait_for_another_to_finish()
+    {
+        using var host = Host(out var runner);
+        IEnumerator Worker() { yield return new WaitForSeconds(1); events.Add("worker done"); }
+        IEnumerator Boss() { var w = runner.Run(Worker()); yield return w; events.Add("boss goes on"); yield return w; events.Add("no wait for a finished one"); }
+        runner.Run(Boss());
+        host.RunFor(0.9f);
+        Assert.Empty(events);
+        host.RunFor(0.2f);
+        Assert.Equal(new[] { "worker done", "boss goes on", "no wait for a finished one" }, events);
+    }
+
+    [Fact]
     public void WaitUntil_resumes_in_the_frame_its_condition_holds()
     {
         using var host = Host(out var runner);
