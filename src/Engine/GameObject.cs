@@ -176,6 +176,8 @@ public sealed class GameObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = true) where T : class
     {
         var list = new List<T>();
+        // Without hidden ones, an object under a hidden parent has nothing to give either.
+        if (!includeInactive && !activeInHierarchy) return list.ToArray();
         Collect(this, list, includeInactive);
         return list.ToArray();
     }

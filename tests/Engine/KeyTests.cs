@@ -101,6 +101,26 @@ public class KeyTests
     }
 
     [Fact]
+    public void Tapping_a_second_field_ends_the_first_edit_and_types_into_the_second()
+    {
+        using var host = Host();
+        var first = host.Find("Canvas/name").GetComponent<InputField>();
+        var second = Ui.Input(host.Find("Canvas"), "friend", 0, -300, 600, 80);
+        var ended = new List<string>();
+        first.onEndEdit.AddListener(t => ended.Add("first:" + t));
+        second.onEndEdit.AddListener(t => ended.Add("second:" + t));
+        host.Tap("Canvas/name");
+        host.Type("Ada");
+        host.Tap("Canvas/friend");
+        host.Type("Bob");
+        host.Tap("Canvas/friend");   // a tap on the field being edited keeps the edit going
+        host.Type("!");
+        host.Press("enter");
+        Assert.Equal(("Ada", "Bob!"), (first.text, second.text));
+        Assert.Equal(new[] { "first:Ada", "second:Bob!" }, ended);
+    }
+
+    [Fact]
     public void A_scene_load_forgets_the_focus_of_the_old_scene()
     {
         using var host = Host();
