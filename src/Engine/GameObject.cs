@@ -82,6 +82,7 @@ public sealed class GameObject
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException("an object cannot become its own descendant");
         Vector3 world = transform.position;
+        bool wasShown = scene != null && activeInHierarchy;
         if (parent != null) parent.children.Remove(this);
         else scene?.roots.Remove(this);
         parent = newParent;
@@ -95,6 +96,8 @@ public sealed class GameObject
         if (worldPositionStays) transform.position = world;
         // An object made outside the scene and then hung into it comes alive like one made inside it.
         if (oldScene == null && scene != null && !adopting) scene.Adopt(this);
+        // Moving between a hidden and a shown parent hides or shows the object like SetActive does.
+        else if (oldScene != null && !adopting && activeSelf && wasShown != activeInHierarchy) NotifyActivation(!wasShown);
     }
 
     bool adopting;

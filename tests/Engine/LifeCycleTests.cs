@@ -76,6 +76,20 @@ public class LifeCycleTests
     }
 
     [Fact]
+    public void Moving_an_object_from_a_hidden_parent_to_a_shown_one_starts_it_and_back_disables_it()
+    {
+        using var host = Kit.Host(Layout);
+        Journal.Clear();
+        var b = host.Find("Canvas/box/b");
+        b.SetParent(host.Find("Canvas"));
+        host.Frame();
+        Assert.Equal(new[] { "b.OnEnable", "b.Start", "b.Update" }, Journal.Lines.Where(l => l.StartsWith("b.")));
+        b.SetParent(host.Find("Canvas/box"));
+        host.Frame();
+        Assert.Equal("b.OnDisable", Journal.Lines.Last(l => l.StartsWith("b.")));
+    }
+
+    [Fact]
     public void Showing_and_hiding_while_the_scene_is_laid_out_creates_and_enables_once()
     {
         using var host = Kit.Host(s =>
