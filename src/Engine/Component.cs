@@ -22,8 +22,8 @@ public abstract class Component
             isEnabled = value;
             var g = gameObject;
             if (g?.scene == null || !g.scene.IsBuilt || !awoken || g.IsDestroyed || !g.activeInHierarchy) return;
-            if (value) { OnEnable(); g.scene.QueueStart(this); }
-            else OnDisable();
+            if (value) { SafeEnable(); g.scene.QueueStart(this); }
+            else SafeDisable();
         }
     }
 
@@ -37,6 +37,10 @@ public abstract class Component
     /// <summary>Called every fixed step (Time.fixedDeltaTime, 0.02 s).</summary>
     public virtual void FixedUpdate() { }
     public virtual void OnDestroy() { }
+
+    // A failing hook is reported and the rest of the scene goes on, as for Awake and Start.
+    internal void SafeEnable() { try { OnEnable(); } catch (Exception e) { Log.Exception(e); } }
+    internal void SafeDisable() { try { OnDisable(); } catch (Exception e) { Log.Exception(e); } }
 
     public bool isActiveAndEnabled => enabled && gameObject != null && gameObject.activeInHierarchy;
 

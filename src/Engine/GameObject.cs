@@ -69,8 +69,8 @@ public sealed class GameObject
         if (scene == null || !scene.IsBuilt) return;
         foreach (var c in components.ToArray())
         {
-            if (shown) { scene.EnsureAwake(c); if (c.enabled) { c.OnEnable(); scene.QueueStart(c); } }
-            else if (c.enabled && c.awoken) c.OnDisable();
+            if (shown) { scene.EnsureAwake(c); if (c.enabled) { c.SafeEnable(); scene.QueueStart(c); } }
+            else if (c.enabled && c.awoken) c.SafeDisable();
         }
         foreach (var ch in children.ToArray())
             if (ch.activeSelf) ch.NotifyActivation(shown);
@@ -142,7 +142,7 @@ public sealed class GameObject
         if (scene != null && scene.IsBuilt && !destroyed)
         {
             scene.EnsureAwake(c);
-            if (activeInHierarchy && c.enabled) { c.OnEnable(); scene.QueueStart(c); }
+            if (activeInHierarchy && c.enabled) { c.SafeEnable(); scene.QueueStart(c); }
         }
     }
 

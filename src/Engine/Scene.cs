@@ -45,7 +45,7 @@ public sealed class Scene
     {
         var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
         if (parts.Length == 0) return null;
-        // Several roots may share a name (a dropdown's list beside its canvas); the first that has the path wins.
+        // Several roots may share a name; the first one that holds the whole path wins.
         foreach (var r in roots)
             if (r.name == parts[0] && !r.IsDestroyed)
             {
@@ -93,7 +93,7 @@ public sealed class Scene
         }
         IsBuilt = true;
         foreach (var c in AllComponents())
-            if (!c.gameObject.IsDestroyed && c.gameObject.activeInHierarchy && c.enabled) { c.OnEnable(); QueueStart(c); }
+            if (!c.gameObject.IsDestroyed && c.gameObject.activeInHierarchy && c.enabled) { c.SafeEnable(); QueueStart(c); }
     }
 
     internal void Adopt(GameObject g)
@@ -102,7 +102,7 @@ public sealed class Scene
         var comps = g.GetComponentsInChildren<Component>();
         foreach (var c in comps) EnsureAwake(c);
         foreach (var c in comps)
-            if (c.gameObject.activeInHierarchy && c.enabled && !c.gameObject.IsDestroyed) { c.OnEnable(); QueueStart(c); }
+            if (c.gameObject.activeInHierarchy && c.enabled && !c.gameObject.IsDestroyed) { c.SafeEnable(); QueueStart(c); }
     }
 
     internal void EnsureAwake(Component c)

@@ -30,6 +30,31 @@ public class LifeCycleTests
         }
     }
 
+    sealed class Faulty : Component
+    {
+        public override void Awake() => throw new InvalidOperationException("broken awake");
+        public override void OnEnable() => throw new InvalidOperationException("broken enable");
+        public override void Start() => throw new InvalidOperationException("broken start");
+        public override void Update() => throw new InvalidOperationException("broken update");
+    }
+
+    [Fact]
+    public void A_failing_hook_is_logged_and_the_rest_of_the_scene_goes_on()
+    {
+        using var host = Kit.Host(s =>
+        {
+            var c = Ui.Canvas(s, "Canvas");
+            new GameObject("bad", c).AddComponent<Faulty>();
+            new GameObject("good", c).AddComponent<Journal>();
+        });
+        host.Frame();
+        host.Find("Canvas/bad").SetActive(false);
+        host.Find("Canvas/bad").SetActive(true);
+        host.Frame();
+        Assert.Equal(new[] { "good.Awake", "good.OnEnable", "good.Start", "good.Update", "good.Update", "good.Update" }, Journal.Lines);
+        foreach (var hook in new[] { "awake", "enable", "start", "update" }) Assert.True(Log.Contains("broken " + hook), hook);
+    }
+
     static void Layout(Scene s)
     {
         var c = Ui.Canvas(s, "Canvas");
