@@ -83,6 +83,8 @@ public class HeadlessHostTests
     {
         using var host = GameHost.Create();
         host.Load("dice");
-        Assert.NotNull(host.Find("Canvas"));
+        Assert.Equal("dice", host.Scene.name);
+        Assert.NotEmpty(host.Scene.RootObjects);
+        host.RunFor(1);
     }
 }
