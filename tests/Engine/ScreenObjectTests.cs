@@ -65,6 +65,8 @@ public class ScreenObjectTests
     [InlineData("Canvas/options/play", null)]
     [InlineData("Canvas/menu/play/deeper", null)]
     [InlineData("nothing", null)]
+    [InlineData("", null)]
+    [InlineData("/Canvas/menu/", "menu")]
     public void Find_follows_a_path_of_names(string path, string expected)
     {
         using var host = Kit.Host(s =>
@@ -157,6 +159,21 @@ public class ScreenObjectTests
         Assert.Equal((1, 0, 1), (layoutClicks, templateClicks, copyClicks));
         host.Tap("Canvas/template");
         Assert.Equal((2, 1, 1), (layoutClicks, templateClicks, copyClicks));
+    }
+
+    [Fact]
+    public void A_copied_toggle_drives_its_own_check_mark()
+    {
+        using var host = Kit.Host(s => Ui.Toggle(Kit.Canvas(s), "template", "Sound", 0, 0, 400, 80));
+        var copy = GameObject.Instantiate(host.Find("Canvas/template"));
+        copy.name = "copy";
+        copy.transform.anchoredPosition = new(0, 200);
+        host.Frame();
+        host.Tap("Canvas/copy");
+        Assert.True(copy.GetComponent<Toggle>().isOn);
+        Assert.True(host.Find("Canvas/copy/Background/Checkmark").ActiveSelf);
+        Assert.False(host.Find("Canvas/template").GetComponent<Toggle>().isOn);
+        Assert.False(host.Find("Canvas/template/Background/Checkmark").ActiveSelf);
     }
 
     [Fact]
