@@ -176,6 +176,8 @@ public static class EventSystem
         {
             dragging = true;
             current.dragging = true;
+            // The first drag step covers the way from the press, so dragged content keeps up with the pointer.
+            current.delta = p - current.pressPosition;
             var h = HandlerFor<IDragHandler>(pressedObject);
             dragTarget = (h as Component)?.gameObject;
             h?.OnBeginDrag(current);

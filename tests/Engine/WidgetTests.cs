@@ -185,6 +185,19 @@ public class WidgetTests
         Assert.Equal(400f, sr.content.anchoredPosition.Y, 1);
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(25)]
+    [InlineData(100)]
+    public void Dragged_content_follows_the_pointer_however_fine_the_steps(int steps)
+    {
+        using var host = Host(c => Ui.Scroll(c, "list", 0, 0, 600, 400, contentHeight: 1000));
+        var sr = host.Find("Canvas/list").GetComponent<ScrollRect>();
+        var at = HeadlessHost.CenterOf(sr.gameObject);
+        host.Drag(at, at + new Vector2(0, 150), steps);
+        Assert.Equal(150f, sr.content.anchoredPosition.Y, 2);
+    }
+
     [Fact]
     public void A_progress_bar_keeps_its_value_between_zero_and_one()
     {
