@@ -140,10 +140,27 @@ public sealed class RectTransform
     /// <summary>The four world corners: bottom-left, top-left, top-right, bottom-right.</summary>
     public Vector2[] GetWorldCorners()
     {
+        var corners = new Vector2[4];
+        GetWorldCorners(corners);
+        return corners;
+    }
+
+    /// <summary>The four world corners into a span of four, for drawing every frame without allocating.</summary>
+    public void GetWorldCorners(Span<Vector2> corners)
+    {
+        if (corners.Length < 4) throw new ArgumentException("room for four corners is needed", nameof(corners));
         var (min, s) = rect;
         var m = localToWorld;
-        Vector2 W(float x, float y) { var v = Vector3.Transform(new Vector3(x, y, 0), m); return new Vector2(v.X, v.Y); }
-        return new[] { W(min.X, min.Y), W(min.X, min.Y + s.Y), W(min.X + s.X, min.Y + s.Y), W(min.X + s.X, min.Y) };
+        corners[0] = World(min.X, min.Y, m);
+        corners[1] = World(min.X, min.Y + s.Y, m);
+        corners[2] = World(min.X + s.X, min.Y + s.Y, m);
+        corners[3] = World(min.X + s.X, min.Y, m);
+    }
+
+    static Vector2 World(float x, float y, in Matrix4x4 m)
+    {
+        var v = Vector3.Transform(new Vector3(x, y, 0), m);
+        return new Vector2(v.X, v.Y);
     }
 
     /// <summary>True when a world point lies inside the rectangle (rotation and scale honoured).</summary>
