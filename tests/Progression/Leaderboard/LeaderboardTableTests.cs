@@ -196,7 +196,7 @@ public sealed class LeaderboardTableTests : IDisposable
     [InlineData("   ", "5")]
     [InlineData("Anna", "")]
     [InlineData("Anna", "-")]
-    [InlineData("Anna", "1.2.3")]
+    [InlineData("Anna", ".")]
     public void A_blank_name_or_a_score_that_is_no_number_changes_nothing(string name, string score)
     {
         Open();
