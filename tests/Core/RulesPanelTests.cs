@@ -32,7 +32,7 @@ public class RulesPanelTests
         h.Tap(d.gameObject);
         int i = d.options.FindIndex(o => o.text == option);
         Assert.True(i >= 0, option);
-        h.Tap($"Canvas/Dropdown List/List/Item {i}");
+        h.Tap(d.OptionItem(i));
         Assert.Equal(option, d.captionText.text);
     }
 
