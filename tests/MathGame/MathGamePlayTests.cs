@@ -248,3 +248,20 @@ public class MathGamePlayTests
         Assert.Equal(new[] { "ad", "overlay", "event MathGame" }, t.Calls);
     }
 }
+
+public class MathGameKeyboardTests
+{
+    [Fact]
+    public void Enter_starts_checks_and_goes_on_like_the_buttons()
+    {
+        using var t = new MathTable((1, 1, 1, 5), (2, 2, 2, 6));
+        t.Host.Press("enter");
+        Assert.False(t.Shown("Welcome"));
+
+        t.Host.Press("enter");
+        Assert.Equal(("= 3", "2"), (t.Result, t.Distance));
+
+        t.Host.Press("enter");
+        Assert.Equal((1, "6", 2), (t.Game.runde, t.Target, t.Game.cum_points));
+    }
+}

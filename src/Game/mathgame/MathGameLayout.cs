@@ -65,15 +65,15 @@ public static class MathGameLayout
 
     static void BuildBoard(GameObject root, mathe_game game)
     {
-        var frame = Ui.Panel(root, "Board", 0, 300, 1120, 270, Wood);
-        var board = Ui.Panel(frame.gameObject, "Slate", 0, 0, 1090, 240, Slate);
+        var frame = Ui.Panel(root, "Board", 0, 310, 1120, 250, Wood);
+        var board = Ui.Panel(frame.gameObject, "Slate", 0, 0, 1090, 220, Slate);
         var b = board.gameObject;
-        Ui.Label(b, "TargetCaption", "Target", -300, 80, 400, 50, 36, TextAnchor.MiddleCenter, ChalkDim);
-        game.Ziel = Ui.Label(b, "Ziel", "", -300, 0, 400, 120, 110, TextAnchor.MiddleCenter, Chalk);
-        game.DeltaCaption = Ui.Label(b, "DeltaCaption", "Distance", 300, 80, 400, 50, 36, TextAnchor.MiddleCenter, ChalkDim);
-        game.Delta = Ui.Label(b, "Delta", "", 300, 0, 400, 120, 110, TextAnchor.MiddleCenter, Chalk);
-        Ui.Image(b, "Divider", 0, 0, 4, 180, new Color(0.9f, 0.9f, 0.85f, 0.35f)).raycastTarget = false;
-        game.Status = Ui.Label(b, "Status", "", 0, -90, 1040, 50, 32, TextAnchor.MiddleCenter, Gold);
+        Ui.Label(b, "TargetCaption", "Target", -300, 75, 400, 46, 36, TextAnchor.MiddleCenter, ChalkDim);
+        game.Ziel = Ui.Label(b, "Ziel", "", -300, 5, 400, 110, 100, TextAnchor.MiddleCenter, Chalk);
+        game.DeltaCaption = Ui.Label(b, "DeltaCaption", "Distance", 300, 75, 400, 46, 36, TextAnchor.MiddleCenter, ChalkDim);
+        game.Delta = Ui.Label(b, "Delta", "", 300, 5, 400, 110, 100, TextAnchor.MiddleCenter, Chalk);
+        Ui.Image(b, "Divider", 0, 10, 4, 150, new Color(0.9f, 0.9f, 0.85f, 0.35f)).raycastTarget = false;
+        game.Status = Ui.Label(b, "Status", "", 0, -82, 1040, 44, 30, TextAnchor.MiddleCenter, Gold);
     }
 
     static void BuildDice(GameObject root, mathe_game game)
@@ -126,24 +126,24 @@ public static class MathGameLayout
     static void BuildCheckRow(GameObject root, mathe_game game)
     {
         game.Expression = Ui.Label(root, "Expression", "", 0, -200, 1100, 70, 56, TextAnchor.MiddleCenter, Chalk);
-        game.btn_Show = Ui.Button(root, "Check", "Check", 0, -300, 360, 100, game.show_result, CheckGreen, 48).gameObject;
-        var result = Ui.Panel(root, "Result", 0, -300, 360, 100, Slate);
+        game.btn_Show = Ui.Button(root, "Check", "Check", 0, -290, 360, 100, game.show_result, CheckGreen, 48).gameObject;
+        var result = Ui.Panel(root, "Result", 0, -290, 360, 100, Slate);
         game.disp_erg = result.gameObject;
         game.Erg = Ui.Label(game.disp_erg, "Erg", "", 0, 0, 340, 96, 60, TextAnchor.MiddleCenter, Chalk);
         game.disp_erg.SetActive(false);
-        game.next_btn = Ui.Button(root, "Next", "Next ▶", 340, -300, 260, 100, game.start_rext_round, fontSize: 44).gameObject;
+        game.next_btn = Ui.Button(root, "Next", "Next ▶", 340, -290, 260, 100, game.start_rext_round, fontSize: 44).gameObject;
         game.next_btn.SetActive(false);
     }
 
     static void BuildPalette(GameObject root, mathe_game game)
     {
-        var tray = Ui.Panel(root, "Palette", 0, -440, 700, 150, new Color(0.03f, 0.25f, 0.13f, 0.85f));
+        var tray = Ui.Panel(root, "Palette", 0, -425, 700, 150, new Color(0.03f, 0.25f, 0.13f, 0.85f));
         var types = new[] { mathe_symbol.type.plus, mathe_symbol.type.minus, mathe_symbol.type.mal, mathe_symbol.type.geteilt };
         var names = new[] { "Plus", "Minus", "Times", "Divide" };
         game.palette = new mathe_symbol[types.Length];
         for (int i = 0; i < types.Length; i++)
             game.palette[i] = Symbol(tray.gameObject, names[i], -255 + 170 * i, 0, PaletteSize, types[i], palette: true);
-        Ui.Label(root, "PaletteHint", "Pick an operator and a slot, or drag it onto a slot", 0, -525, 1000, 36, 26, TextAnchor.MiddleCenter, ChalkDim);
+        Ui.Label(root, "PaletteHint", "Pick an operator and a slot, or drag it onto a slot", 0, -520, 1000, 36, 26, TextAnchor.MiddleCenter, ChalkDim);
     }
 
     static void BuildMarkers(GameObject root)

@@ -49,6 +49,11 @@ public sealed class TaskMarkerRow : Component
         if (t != null) t.text = text;
     }
 
+    public override void OnDestroy()
+    {
+        if (me == this) me = null;
+    }
+
     [StaticReset]
     static void ResetStatics() => me = null;
 }

@@ -48,6 +48,11 @@ public sealed class math_highscore : Component
 
     public void hide_board() => chalkboard?.SetActive(false);
 
+    public override void OnDestroy()
+    {
+        if (me == this) me = null;
+    }
+
     [StaticReset]
     static void ResetStatics() => me = null;
 }

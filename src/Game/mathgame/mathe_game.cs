@@ -74,6 +74,21 @@ public sealed class mathe_game : Component
         SetStatus("");
     }
 
+    /// <summary>"enter" closes the welcome, checks the sum, or once it is checked goes on to the next task.</summary>
+    public override void Update()
+    {
+        if (!Input.GetKeyDown("enter")) return;
+        if (entry_message != null && entry_message.ActiveSelf) { close_entry_msg(); return; }
+        if (!accepts_moves || (help_panel != null && help_panel.ActiveSelf)) return;
+        if (btn_Show != null && btn_Show.activeInHierarchy) show_result();
+        else if (next_btn != null && next_btn.activeInHierarchy) start_rext_round();
+    }
+
+    public override void OnDestroy()
+    {
+        if (me == this) me = null;
+    }
+
     /// <summary>The three dice values on the table.</summary>
     public int[] DiceValues
     {
