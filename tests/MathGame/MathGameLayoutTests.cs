@@ -60,3 +60,30 @@ public class MathGameLayoutTests
         mathe_game.me.end_firework();
     }
 }
+
+public class MathGameLateLayoutTests
+{
+    [Fact]
+    public void A_panel_laid_out_into_a_running_scene_plays_like_one_built_with_it()
+    {
+        using var host = GameHost.Create();
+        host.Load("mathgame-late", scene => Ui.Canvas(scene, "Canvas"));
+        Rng.Rules = new ScriptedRandom().Ints(2, 3, 4, 14);
+        var game = MathGameLayout.Build(host.Find("Canvas"));
+        mathe_game.open_panel(game.gameObject);
+        host.Frame();
+
+        host.Tap("Canvas/MathGame/Welcome/Frame/Box/Start");
+        host.Tap("Canvas/MathGame/Palette/Times");
+        host.Tap("Canvas/MathGame/Dice/Op2");
+        host.Tap("Canvas/MathGame/Check");
+
+        Assert.Equal("= 14", host.Find("Canvas/MathGame/Result/Erg").GetComponent<Text>().text);
+        host.Tap("Canvas/MathGame/Side/OwnTarget");
+        host.Press("backspace");
+        host.Press("backspace");
+        host.Type("20");
+        host.Press("enter");
+        Assert.Equal(20, game.cp.ziel);
+    }
+}

@@ -256,6 +256,7 @@ public static class MathGameLayout
         select.dice_panel = dicePanel;
         select.inputfeld = fieldHolder;
         select.input = input;
+        input.onEndEdit.AddListener(_ => select.close());
         select.hint = Ui.Label(editor, "Hint", "", 0, 150, 1000, 50, 32, TextAnchor.MiddleCenter, new Color(1f, 0.6f, 0.5f));
         edit.SetActive(false);
         select.hint.gameObject.SetActive(false);

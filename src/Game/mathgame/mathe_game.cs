@@ -53,7 +53,7 @@ public sealed class mathe_game : Component
 
     mathe_symbol chosenSymbol, chosenSlot;
     Routine gameOverRoutine;
-    mathe_zahl z1, z2, z3;
+    mathe_zahl zahl1, zahl2, zahl3;
     readonly int[] diceValues = new int[3];
     readonly StringBuilder sb = new();
 
@@ -61,10 +61,12 @@ public sealed class mathe_game : Component
     {
         me = this;
         audioSource ??= GetComponent<AudioSource>();
-        z1 = dice1?.GetComponentInChildren<mathe_zahl>();
-        z2 = dice2?.GetComponentInChildren<mathe_zahl>();
-        z3 = dice3?.GetComponentInChildren<mathe_zahl>();
     }
+
+    // Looked up on first use: the panel may be laid out after this component was created.
+    mathe_zahl z1 => zahl1 ??= dice1?.GetComponentInChildren<mathe_zahl>();
+    mathe_zahl z2 => zahl2 ??= dice2?.GetComponentInChildren<mathe_zahl>();
+    mathe_zahl z3 => zahl3 ??= dice3?.GetComponentInChildren<mathe_zahl>();
 
     public override void Start()
     {

@@ -4,7 +4,10 @@ using DiceCollection.Engine;
 
 namespace DiceCollection.Game;
 
-/// <summary>The editor for a target of the player's own choosing; the dice stay, only the target changes.</summary>
+/// <summary>
+/// The editor for a target of the player's own choosing; the dice stay, only the target changes.
+/// The layout binds the input's end of edit (enter, or a tap elsewhere) and the OK button to <see cref="close"/>.
+/// </summary>
 public sealed class mathe_select : Component
 {
     public GameObject edit_panel, dice_panel, inputfeld;
@@ -18,11 +21,6 @@ public sealed class mathe_select : Component
     public Text hint;
     public const float HintSeconds = 2.5f;
     Routine hintRoutine;
-
-    public override void Awake()
-    {
-        input?.onEndEdit.AddListener(_ => close());
-    }
 
     public override void Start()
     {
