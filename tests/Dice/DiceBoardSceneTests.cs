@@ -16,11 +16,11 @@ public class DiceBoardSceneTests
         Assert.True(host.RunUntil(() => presenter.AllDiceIdle() && !ThrowGuard.ThrowUnderWay() && ((_DiceObject_2D)presenter.dice[0]).dice_picture.enabled, 10));
         var die = presenter.dice[2].gameObject;
 
-        host.TapAt(Engine.HeadlessHost.CenterOf(die));
+        host.TapAt(DiceCollection.Engine.HeadlessHost.CenterOf(die));
         host.RunFor(1f);
         PresenterBaseTests.AssertNear(presenter.getSavedDicePos(0), die.transform.position);
 
-        host.TapAt(Engine.HeadlessHost.CenterOf(die));
+        host.TapAt(DiceCollection.Engine.HeadlessHost.CenterOf(die));
         host.RunFor(1f);
         Assert.Equal(0, presenter.current_block_nr);
         Assert.Equal(_DiceObject.State.idle, presenter.dice[2].state);
