@@ -22,7 +22,7 @@ public class RulesPanelTests
 
     static void Open(HeadlessHost h)
     {
-        h.Tap("Canvas/RulesButton");
+        h.Tap("Canvas/Game/RulesButton");
         Assert.True(h.Find("Canvas/RulesPanel/Window").activeInHierarchy);
     }
 

@@ -6,13 +6,14 @@ namespace DiceCollection.Tests.Core;
 
 public class SwitchTests
 {
-    const string Area = "Canvas/Settings/";
+    const string Area = "Canvas/SettingsPanel/Frame/";
 
     static HeadlessHost StartGame(Action stored = null)
     {
         var host = GameHost.Create();
         stored?.Invoke();
         host.Load("dice");
+        host.Tap("Canvas/Game/SettingsButton");
         return host;
     }
 

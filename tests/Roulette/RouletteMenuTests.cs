@@ -121,7 +121,7 @@ public class RouletteMenuTests
     {
         using var t = new RouletteTable(showTable: false);
         t.Host.Load("dice");
-        t.Host.Tap("Canvas/Roulette");
+        t.Host.Tap("Canvas/Game/RouletteButton");
         t.Host.Frame();
         Assert.Equal("Roulette", t.Host.Scene.name);
         t.Host.Tap("MenuCanvas/MainMenu/Box/Collection");

@@ -9,15 +9,24 @@ public static class DiceScene
     public static void Build(Scene scene)
     {
         var canvas = Ui.Canvas(scene, "Canvas");
-        var bg = Ui.Image(canvas, "Background", 0, 0, 0, 0, new Color(0.07f, 0.33f, 0.2f));
-        bg.transform.Stretch();
-        bg.raycastTarget = false;
-        Ui.Label(canvas, "Title", "Dice Collection", 0, 300, 1400, 200, 110, TextAnchor.MiddleCenter, new Color(1f, 0.92f, 0.6f));
-        Ui.Label(canvas, "Subtitle", "10000 · Yatzy · Math Dice · Roulette", 0, 150, 1400, 100, 50);
-        // Temporary way into the roulette until the main menu offers the games.
-        Ui.Button(canvas, "Roulette", "Roulette", 0, -50, 360, 100, () => SceneManager.LoadScene("Roulette"));
-        TemporaryCoreLayout.Build(canvas);
-        Ui.Button(canvas, "RulesButton", "Rules", 0, -180, 320, 100, () => Wertungs_Panel.me?.show()); // until the main menu exists
+        GameScreenLayout.Build(canvas);
         RulesPanelLayout.Build(canvas);
+        // Until the main menu exists the scene goes straight into a match against the computer.
+        var starter = new GameObject("MatchStarter", canvas.Find("Logic"));
+        starter.AddComponent<MatchStarter>();
+        var roulette = Ui.Button(canvas.Find("Game"), "RouletteButton", "Roulette", 0, 0, 160, 70, () => SceneManager.LoadScene("Roulette"),
+                                 new Color(0.9f, 0.85f, 0.7f), 30, new Color(0.12f, 0.08f, 0.04f));
+        roulette.transform.Anchor(0, 0, 90, 790);
+    }
+}
+
+/// <summary>Starts a match when the scene starts, as the menu does for a normal match.</summary>
+public sealed class MatchStarter : Component
+{
+    public override void Start()
+    {
+        settings.vs_human = false;
+        settings.story_mode = false;
+        dice_script.me?.start_game();
     }
 }
