@@ -43,12 +43,11 @@ public static class PowerUpLayout
         var openWindow = Ui.Panel(opening, "Window", 0, 0, 900, 620, PanelColor).gameObject;
         Ui.Label(openWindow, "Title", "Your present", 0, 240, 800, 80, 52, TextAnchor.MiddleCenter, Gold);
         m.item_waitlist = Ui.Node(openWindow, "Presents", 0, 20, 600, 300);
-        var back = Ui.Button(openWindow, "Back", "Back", 0, -230, 300, 100, () => opening.SetActive(false));
+        Ui.Button(openWindow, "Back", "Back", 0, -230, 300, 100, () => opening.SetActive(false));
         // While a present opens this cover takes the back taps, and the panel closes when the present is in.
         var block = Ui.Image(openWindow, "BackBlock", 0, -230, 300, 100, Color.clear);
         block.gameObject.AddComponent<Button>().onClick.AddListener(m.back_click);
         block.gameObject.SetActive(false);
-        _ = back;
         m.panel = opening;
         m.back_block = block.gameObject;
         m.present_template = BuildPresent(openWindow, "PresentTemplate");
