@@ -16,8 +16,8 @@ namespace DiceCollection.Game;
 ///   FriendNameInput       = () => options.me?.text_friend;
 ///   ComputerNameInput     = () => options.me?.text_computer;
 ///   SetDifficultyToEasy   = () => { if (options.me != null) options.me.set_to_easy(); else StoreEasyDifficulty(); };
-///   PowerUpCountLabel     = kind => item_manager.me?.item_vorrat[kind].T_anzahl;
-///   GiveRankPresent       = kind => item_manager.me?.delayed_load_item((powerup.PowerUp)kind);
+/// The power-up hooks are wired below: the count label of a stock panel (item_manager.panel_for(kind).T_anzahl) and the
+/// rank present (item_manager.me.delayed_load_item, or straight into the stock where no present panel is shown).
 /// </summary>
 public static class ProfileHooks
 {
