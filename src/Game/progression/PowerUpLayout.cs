@@ -27,7 +27,7 @@ public static class PowerUpLayout
 
         var items = Overlay(parent, "Items");
         var window = Ui.Panel(items, "Window", 0, 0, 1500, 760, PanelColor).gameObject;
-        Ui.Label(window, "Title", "Power-ups", 0, 320, 1000, 80, 56, TextAnchor.MiddleCenter, Gold);
+        StoryTexts.Localize(Ui.Label(window, "Title", "", 0, 320, 1000, 80, 56, TextAnchor.MiddleCenter, Gold), "pu_title");
 
         var warning = BuildWarning(parent);
         var stock = Ui.Node(window, "Stock", 0, 40, 1400, 360);
@@ -35,15 +35,15 @@ public static class PowerUpLayout
             m.item_vorrat[i] = BuildStockPanel(stock, "P" + i, -525 + i * 350, 0, (powerup.PowerUp)i, warning);
 
         var present = Ui.Button(window, "PresentButton", null, -200, -270, 380, 110, m.load_present, new Color(0.9f, 0.3f, 0.35f));
-        Ui.Label(present.gameObject, "Caption", "Free present", 0, 0, 360, 100, 40, TextAnchor.MiddleCenter, Color.white);
+        StoryTexts.Localize(Ui.Label(present.gameObject, "Caption", "", 0, 0, 360, 100, 40, TextAnchor.MiddleCenter, Color.white), "pu_free_present");
         m.spawnButton = present.gameObject;
-        Ui.Button(window, "Close", "Close", 250, -270, 300, 110, () => PanelAnimation.Hide(items));
+        StoryTexts.Localize(Ui.Button(window, "Close", "Close", 250, -270, 300, 110, () => PanelAnimation.Hide(items)), "pu_close");
 
         var opening = Overlay(parent, "PresentPanel");
         var openWindow = Ui.Panel(opening, "Window", 0, 0, 900, 620, PanelColor).gameObject;
-        Ui.Label(openWindow, "Title", "Your present", 0, 240, 800, 80, 52, TextAnchor.MiddleCenter, Gold);
+        StoryTexts.Localize(Ui.Label(openWindow, "Title", "", 0, 240, 800, 80, 52, TextAnchor.MiddleCenter, Gold), "pu_your_present");
         m.item_waitlist = Ui.Node(openWindow, "Presents", 0, 20, 600, 300);
-        Ui.Button(openWindow, "Back", "Back", 0, -230, 300, 100, () => opening.SetActive(false));
+        StoryTexts.Localize(Ui.Button(openWindow, "Back", "Back", 0, -230, 300, 100, () => opening.SetActive(false)), "story_back");
         // While a present opens this cover takes the back taps, and the panel closes when the present is in.
         var block = Ui.Image(openWindow, "BackBlock", 0, -230, 300, 100, Color.clear);
         block.gameObject.AddComponent<Button>().onClick.AddListener(m.back_click);
@@ -52,7 +52,7 @@ public static class PowerUpLayout
         m.back_block = block.gameObject;
         m.present_template = BuildPresent(openWindow, "PresentTemplate");
 
-        var itemsButton = Ui.Button(parent, "ItemsButton", "Power-ups", buttonX, buttonY, 300, 90, () => { items.SetActive(true); PanelAnimation.Show(items); }, null, 34);
+        var itemsButton = StoryTexts.Localize(Ui.Button(parent, "ItemsButton", "Power-ups", buttonX, buttonY, 300, 90, () => { items.SetActive(true); PanelAnimation.Show(items); }, null, 34), "pu_button");
         m.item_button = itemsButton.gameObject;
         return m;
     }
@@ -62,7 +62,7 @@ public static class PowerUpLayout
     {
         var area = Ui.Node(parent, "MathPresents", x, y, 600, 260);
         m.item_waitlist_math = Ui.Node(area, "Waiting", 0, 40, 600, 180);
-        Ui.Button(area, "MathPresentButton", "Present", 0, -100, 300, 80, m.getItemMath, null, 32);
+        StoryTexts.Localize(Ui.Button(area, "MathPresentButton", "Present", 0, -100, 300, 80, m.getItemMath, null, 32), "pu_math_present");
         return area;
     }
 
@@ -99,8 +99,8 @@ public static class PowerUpLayout
         window.transform.Stretch();
         var box = Ui.Panel(window.gameObject, "Box", 0, 0, 900, 360, PanelColor);
         box.raycastTarget = false;
-        Ui.Label(box.gameObject, "Text", "Power-ups can only be used during a match.", 0, 40, 800, 160, 44);
-        Ui.Label(box.gameObject, "Hint", "Tap to close", 0, -120, 800, 60, 30, TextAnchor.MiddleCenter, Gold);
+        StoryTexts.Localize(Ui.Label(box.gameObject, "Text", "", 0, 40, 800, 160, 44), "pu_warning");
+        StoryTexts.Localize(Ui.Label(box.gameObject, "Hint", "", 0, -120, 800, 60, 30, TextAnchor.MiddleCenter, Gold), "pu_warning_hint");
         t.graphic = window;
         t.SetIsOnWithoutNotify(false);
         return t;

@@ -21,6 +21,9 @@ public class powerup_panel : Component, IPointerClickHandler
 
     public override void Start() => load_variables();
 
+    // Shown again later, the panel shows what the stock holds now.
+    public override void OnEnable() { if (pup != null) load_variables(); }
+
     public void load_variables()
     {
         if (beschreibung != null) beschreibung.text = Description;

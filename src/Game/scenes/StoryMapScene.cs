@@ -51,8 +51,8 @@ public static class StoryMapScene
 
         var top = Ui.Image(canvas, "TopBar", 0, 490, 1920, 100, new Color(0, 0, 0, 0.45f));
         top.raycastTarget = true;
-        Ui.Button(top.gameObject, "Back", "Menu", -800, 0, 260, 80, LevelsMap.Beenden, null, 36);
-        Ui.Label(top.gameObject, "Caption", "Highest level", -200, 0, 380, 80, 36, TextAnchor.MiddleRight);
+        StoryTexts.Localize(Ui.Button(top.gameObject, "Back", "Menu", -800, 0, 260, 80, LevelsMap.Beenden, null, 36), "story_menu");
+        StoryTexts.Localize(Ui.Label(top.gameObject, "Caption", "", -200, 0, 380, 80, 36, TextAnchor.MiddleRight), "story_highest");
         var chapter = Ui.Label(top.gameObject, "ChapterNr", "1", 30, 0, 120, 80, 48, TextAnchor.MiddleLeft, Gold);
 
         var panel = Ui.Node(canvas, "LevelPanel", 0, 0, 10, 10);
@@ -60,7 +60,7 @@ public static class StoryMapScene
         var lm = panel.AddComponent<_LevelMap>();
         lm.chapter_nr = chapter;
         BuildPreview(panel, lm);
-        lm.not_accessible_message = Message(panel, lm, "NotAccessible", "This level is still locked.\nWin the level before it first.");
+        lm.not_accessible_message = Message(panel, lm, "NotAccessible", "story_locked");
         lm.welcome_message = BuildWelcome(panel, lm);
 
         PowerUpLayout.BuildItems(canvas, 780, 490);
@@ -142,21 +142,21 @@ public static class StoryMapScene
     static void BuildPreview(GameObject panel, _LevelMap lm)
     {
         var cover = Window(panel, "Preview", 900, 700, out var box);
-        Ui.Label(box, "Caption", "Level", -60, 250, 300, 90, 60, TextAnchor.MiddleRight, Gold);
+        StoryTexts.Localize(Ui.Label(box, "Caption", "", -60, 250, 300, 90, 60, TextAnchor.MiddleRight, Gold), "story_level");
         lm.chapter_nr_vorschau = Ui.Label(box, "LevelNr", "", 110, 250, 200, 90, 60, TextAnchor.MiddleLeft, Gold);
-        Ui.Label(box, "TargetCaptions", "Points\nRounds\nTime", -170, 40, 300, 300, 44, TextAnchor.MiddleRight);
+        StoryTexts.Localize(Ui.Label(box, "TargetCaptions", "", -170, 40, 300, 300, 44, TextAnchor.MiddleRight), "story_targets");
         lm.win_cond_text = Ui.Label(box, "WinCond", "", 140, 40, 320, 300, 44, TextAnchor.MiddleLeft);
-        Ui.Button(box, "Start", "Play", 160, -250, 320, 110, lm.loadinglevel);
-        Ui.Button(box, "Close", "Back", -200, -250, 280, 110, () => lm.close(cover), new Color(0.7f, 0.7f, 0.72f));
+        StoryTexts.Localize(Ui.Button(box, "Start", "Play", 160, -250, 320, 110, lm.loadinglevel), "story_play");
+        StoryTexts.Localize(Ui.Button(box, "Close", "Back", -200, -250, 280, 110, () => lm.close(cover), new Color(0.7f, 0.7f, 0.72f)), "story_back");
         lm.win_cond_message = cover;
         lm.anim = cover;
     }
 
-    static GameObject Message(GameObject panel, _LevelMap lm, string name, string text)
+    static GameObject Message(GameObject panel, _LevelMap lm, string name, string textKey)
     {
         var cover = Window(panel, name, 900, 440, out var box);
-        Ui.Label(box, "Text", text, 0, 60, 820, 220, 44);
-        Ui.Button(box, "Ok", "OK", 0, -140, 260, 100, () => lm.close(cover));
+        StoryTexts.Localize(Ui.Label(box, "Text", "", 0, 60, 820, 220, 44), textKey);
+        StoryTexts.Localize(Ui.Button(box, "Ok", "OK", 0, -140, 260, 100, () => lm.close(cover)), "story_ok");
         return cover;
     }
 
@@ -164,12 +164,11 @@ public static class StoryMapScene
     static GameObject BuildWelcome(GameObject panel, _LevelMap lm)
     {
         var cover = Window(panel, "Welcome", 1100, 760, out var box);
-        Ui.Label(box, "Title", "Story mode", 0, 300, 900, 90, 64, TextAnchor.MiddleCenter, Gold);
-        Ui.Label(box, "Text", "Beat the computer within each level's targets.\nEvery win earns a star and opens the next level.",
-                 0, 170, 1000, 160, 38);
+        StoryTexts.Localize(Ui.Label(box, "Title", "", 0, 300, 900, 90, 64, TextAnchor.MiddleCenter, Gold), "story_welcome_title");
+        StoryTexts.Localize(Ui.Label(box, "Text", "", 0, 170, 1000, 160, 38), "story_welcome_text");
         BuildLevelWidget(box, 0, -60);
-        Ui.Label(box, "Hint", "Tap the marker", 0, -200, 600, 50, 30, TextAnchor.MiddleCenter, Gold);
-        Ui.Button(box, "Ok", "Let's go", 0, -300, 320, 100, () => lm.close(cover));
+        StoryTexts.Localize(Ui.Label(box, "Hint", "", 0, -200, 600, 50, 30, TextAnchor.MiddleCenter, Gold), "story_welcome_hint");
+        StoryTexts.Localize(Ui.Button(box, "Ok", "Let's go", 0, -300, 320, 100, () => lm.close(cover)), "story_welcome_go");
         return cover;
     }
 

@@ -229,4 +229,20 @@ public class PresentTests : IDisposable
         q.init(nr);
         Assert.Equal((kind, true), (q.pUp, q.clickable));
     }
+
+    [Fact]
+    public void A_pulsing_ring_climbs_by_its_factor_to_full_and_falls_back()
+    {
+        host = Open();
+        var p = item_manager.me.item_vorrat[3].pup;   // 50%: a step of 0.05 every half second
+        p.CircleLoad.fillAmount = 0.9f;
+        p.animated();
+        Assert.Equal(0.95f, p.CircleLoad.fillAmount, 4);
+        host.RunFor(0.55f);
+        Assert.Equal(1f, p.CircleLoad.fillAmount, 4);
+        host.RunFor(0.6f);   // the last wait, a short pause at the top, then down
+        Assert.Equal(0.95f, p.CircleLoad.fillAmount, 4);
+        host.RunFor(0.5f);
+        Assert.Equal(0.9f, p.CircleLoad.fillAmount, 4);
+    }
 }

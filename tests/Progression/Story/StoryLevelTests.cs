@@ -103,3 +103,30 @@ public class StoryLevelTests : IDisposable
         Assert.Equal(1, Story_cond.HighestPlayableLevel());
     }
 }
+
+/// <summary>The map's captions in each language.</summary>
+public class StoryTextsTests : IDisposable
+{
+    readonly HeadlessHost host = GameHost.Create();
+
+    public void Dispose() => host.Dispose();
+
+    [Theory]
+    [InlineData("German")]
+    [InlineData("Spanish")]
+    public void Every_caption_exists_in_each_language(string language)
+    {
+        var table = StoryTexts.TableOf(language);
+        Assert.All(StoryTexts.Keys, k => Assert.False(string.IsNullOrWhiteSpace(table.GetValueOrDefault(k)), k));
+    }
+
+    [Fact]
+    public void The_map_follows_the_chosen_language()
+    {
+        host.Load("game");
+        Assert.Equal("Menu", host.Find("Canvas/TopBar/Back/Text").GetComponent<Text>().text);
+        Localization.SetLanguage("German");
+        Assert.Equal("Menü", host.Find("Canvas/TopBar/Back/Text").GetComponent<Text>().text);
+        Assert.Equal("Punkte\nRunden\nZeit", host.Find("Canvas/LevelPanel/Preview/Box/TargetCaptions").GetComponent<Text>().text);
+    }
+}
