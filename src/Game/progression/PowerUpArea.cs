@@ -28,13 +28,28 @@ public class PowerUpArea : Component
         copy.gameObject.name = "PowerUp " + p;
         copy.gameObject.SetActive(true);
         Log.Debug("add item");
-        int shown = 0;
-        foreach (var ch in gameObject.Children) if (ch != copy.gameObject && ch != powerup_template.gameObject && !ch.IsDestroyed) shown++;
-        copy.transform.anchoredPosition = powerup_template.transform.anchoredPosition + new Vector2(shown * spacing, 0);
+        copy.transform.anchoredPosition = powerup_template.transform.anchoredPosition + new Vector2(FreeSlot(copy.gameObject) * spacing, 0);
         copy.init(p);
         copy.clickable = false;
         copy.start_coundown();
         return copy;
+    }
+
+    // The first place in the row that no running ring takes, so a ring never covers another one.
+    int FreeSlot(GameObject except)
+    {
+        var origin = powerup_template.transform.anchoredPosition.X;
+        for (int slot = 0; ; slot++)
+        {
+            bool taken = false;
+            foreach (var ch in gameObject.Children)
+            {
+                if (ch == except || ch == powerup_template.gameObject || ch.IsDestroyed || ch.GetComponent<powerup>() == null) continue;
+                if (!powerup.Running.Contains(ch.GetComponent<powerup>())) continue;
+                if (MathF.Abs(ch.transform.anchoredPosition.X - (origin + slot * spacing)) < 1f) { taken = true; break; }
+            }
+            if (!taken) return slot;
+        }
     }
 
     [StaticReset]

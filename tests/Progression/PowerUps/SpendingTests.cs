@@ -153,11 +153,18 @@ public class SpendingTests : IDisposable
     }
 
     [Fact]
-    public void Running_rings_stand_side_by_side()
+    public void Running_rings_stand_side_by_side_and_reuse_free_places()
     {
         host = Open();
         var a = PowerUpArea.me.add_powerup(powerup.PowerUp.p5);
+        host.RunFor(20f);
         var b = PowerUpArea.me.add_powerup(powerup.PowerUp.p10);
         Assert.Equal(PowerUpArea.me.spacing, b.transform.anchoredPosition.X - a.transform.anchoredPosition.X);
+        host.RunFor(31f);   // the first has ended: its place is free again, the second keeps its own
+        var c = PowerUpArea.me.add_powerup(powerup.PowerUp.p25);
+        Assert.Equal(a.transform.anchoredPosition.X, c.transform.anchoredPosition.X);
+        var d = PowerUpArea.me.add_powerup(powerup.PowerUp.p50);
+        Assert.Equal(2 * PowerUpArea.me.spacing, d.transform.anchoredPosition.X - c.transform.anchoredPosition.X);
+        Assert.False(Log.Contains("Exception"));
     }
 }

@@ -87,6 +87,7 @@ public class StoryMapSceneTests : IDisposable
         host.RunFor(0.5f);
         Assert.True(Shown(Panel + "Preview"));
         Assert.Equal(">20000\n-\n-", Text(Panel + "Preview/Box/WinCond"));
+        Assert.False(Log.Contains("Exception"));
     }
 
     [Fact]
