@@ -245,4 +245,20 @@ public class PresentTests : IDisposable
         host.RunFor(0.5f);
         Assert.Equal(0.9f, p.CircleLoad.fillAmount, 4);
     }
+
+    [Theory]
+    [InlineData(_GameVersion.Distribution.Fir, false)]
+    [InlineData(_GameVersion.Distribution.Cedar, true)]
+    [InlineData(_GameVersion.Distribution.Alder, true)]
+    public void The_items_button_is_offered_in_every_edition_but_one(_GameVersion.Distribution edition, bool offered)
+    {
+        host = GameHost.Create();
+        host.Load("edition-bench", s =>
+        {
+            var canvas = Ui.Canvas(s, "Canvas");
+            canvas.AddComponent<_GameVersion>().dist = edition;
+            PowerUpLayout.BuildItems(canvas, 780, 490);
+        });
+        Assert.Equal(offered, host.Find("Canvas/ItemsButton").activeInHierarchy);
+    }
 }
