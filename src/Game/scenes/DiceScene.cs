@@ -26,7 +26,9 @@ public sealed class MatchStarter : Component
     public override void Start()
     {
         settings.vs_human = false;
-        settings.story_mode = false;
+        // A story level chosen on the map keeps its targets; anything else is a normal match.
+        if (settings.modus != 3) settings.story_mode = false;
+        settings.modus = 0;
         dice_script.me?.start_game();
     }
 }

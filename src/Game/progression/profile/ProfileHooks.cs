@@ -16,8 +16,8 @@ namespace DiceCollection.Game;
 ///   FriendNameInput       = () => options.me?.text_friend;
 ///   ComputerNameInput     = () => options.me?.text_computer;
 ///   SetDifficultyToEasy   = () => { if (options.me != null) options.me.set_to_easy(); else StoreEasyDifficulty(); };
-///   PowerUpCountLabel     = kind => item_manager.me?.item_vorrat[kind].T_anzahl;
-///   GiveRankPresent       = kind => item_manager.me?.delayed_load_item((powerup.PowerUp)kind);
+/// The power-up hooks are wired below: the count label of a stock panel (item_manager.panel_for(kind).T_anzahl) and the
+/// rank present (item_manager.me.delayed_load_item, or straight into the stock where no present panel is shown).
 /// </summary>
 public static class ProfileHooks
 {
@@ -45,6 +45,13 @@ public static class ProfileHooks
     /// <summary>What set-to-easy stores when no options screen is there: the easiest difficulty, 2.</summary>
     public static void StoreEasyDifficulty() => ProfilePrefs.Pref_int_set("difficulty", 2);
 
+    /// <summary>A present with its animation where the present panel is there; straight into the stock otherwise.</summary>
+    static void GivePresent(int kind)
+    {
+        if (item_manager.me != null) item_manager.me.delayed_load_item((powerup.PowerUp)kind);
+        else item_manager.add_to_stock(powerup.Describe((powerup.PowerUp)kind).nr);
+    }
+
     internal static Text Label(Func<Text> hook) => hook?.Invoke();
     internal static InputField Field(Func<InputField> hook) => hook?.Invoke();
 
@@ -58,8 +65,8 @@ public static class ProfileHooks
         FriendNameInput = null;
         ComputerNameInput = null;
         SetDifficultyToEasy = StoreEasyDifficulty;
-        PowerUpCountLabel = null;
-        GiveRankPresent = null;
+        PowerUpCountLabel = kind => item_manager.panel_for(kind)?.T_anzahl;
+        GiveRankPresent = GivePresent;
     }
 
     static ProfileHooks() => ResetStatics();

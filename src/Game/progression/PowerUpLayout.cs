@@ -1,0 +1,159 @@
+using System.Numerics;
+using DiceCollection.Engine;
+
+namespace DiceCollection.Game;
+
+/// <summary>
+/// Lays out the power-up screens under a given parent: the items panel with the four stock panels and the present
+/// button, the present panel, the math present area and the game screen's countdown rings.
+/// </summary>
+public static class PowerUpLayout
+{
+    static readonly Color PanelColor = new(0.12f, 0.16f, 0.22f, 0.96f);
+    static readonly Color CardColor = new(0.22f, 0.3f, 0.4f);
+    static readonly Color Gold = new(1f, 0.85f, 0.35f);
+    static readonly Color RingColor = new(0.35f, 0.85f, 1f);
+    static readonly Color Dim = new(0, 0, 0, 0.6f);
+
+    /// <summary>
+    /// The button that opens the items (named "ItemsButton"), the items panel "Items" with the stock panels
+    /// "Items/Stock/P0".."P3", the present button "Items/PresentButton" and "Items/Close", the present panel
+    /// "PresentPanel" with "Back" and "BackBlock", and the warning window "Warning". All panels start hidden.
+    /// </summary>
+    public static item_manager BuildItems(GameObject parent, float buttonX, float buttonY)
+    {
+        var holder = Ui.Node(parent, "ItemManager", 0, 0, 10, 10);
+        var m = holder.AddComponent<item_manager>();
+
+        var items = Overlay(parent, "Items");
+        var window = Ui.Panel(items, "Window", 0, 0, 1500, 760, PanelColor).gameObject;
+        StoryTexts.Localize(Ui.Label(window, "Title", "", 0, 320, 1000, 80, 56, TextAnchor.MiddleCenter, Gold), "pu_title");
+
+        var warning = BuildWarning(parent);
+        var stock = Ui.Node(window, "Stock", 0, 40, 1400, 360);
+        for (int i = 0; i < 4; i++)
+            m.item_vorrat[i] = BuildStockPanel(stock, "P" + i, -525 + i * 350, 0, (powerup.PowerUp)i, warning);
+
+        var present = Ui.Button(window, "PresentButton", null, -200, -270, 380, 110, m.load_present, new Color(0.9f, 0.3f, 0.35f));
+        StoryTexts.Localize(Ui.Label(present.gameObject, "Caption", "", 0, 0, 360, 100, 40, TextAnchor.MiddleCenter, Color.white), "pu_free_present");
+        m.spawnButton = present.gameObject;
+        StoryTexts.Localize(Ui.Button(window, "Close", "Close", 250, -270, 300, 110, () => PanelAnimation.Hide(items)), "pu_close");
+
+        var opening = Overlay(parent, "PresentPanel");
+        var openWindow = Ui.Panel(opening, "Window", 0, 0, 900, 620, PanelColor).gameObject;
+        StoryTexts.Localize(Ui.Label(openWindow, "Title", "", 0, 240, 800, 80, 52, TextAnchor.MiddleCenter, Gold), "pu_your_present");
+        m.item_waitlist = Ui.Node(openWindow, "Presents", 0, 20, 600, 300);
+        StoryTexts.Localize(Ui.Button(openWindow, "Back", "Back", 0, -230, 300, 100, () => opening.SetActive(false)), "story_back");
+        // While a present opens this cover takes the back taps, and the panel closes when the present is in.
+        var block = Ui.Image(openWindow, "BackBlock", 0, -230, 300, 100, Color.clear);
+        block.gameObject.AddComponent<Button>().onClick.AddListener(m.back_click);
+        block.gameObject.SetActive(false);
+        m.panel = opening;
+        m.back_block = block.gameObject;
+        m.present_template = BuildPresent(openWindow, "PresentTemplate");
+
+        var itemsButton = StoryTexts.Localize(Ui.Button(parent, "ItemsButton", "Power-ups", buttonX, buttonY, 300, 90, () => { items.SetActive(true); PanelAnimation.Show(items); }, null, 34), "pu_button");
+        m.item_button = itemsButton.gameObject;
+        return m;
+    }
+
+    /// <summary>The math game's present button and the place where its presents wait for a tap.</summary>
+    public static GameObject BuildMathPresents(GameObject parent, item_manager m, float x, float y)
+    {
+        var area = Ui.Node(parent, "MathPresents", x, y, 600, 260);
+        m.item_waitlist_math = Ui.Node(area, "Waiting", 0, 40, 600, 180);
+        StoryTexts.Localize(Ui.Button(area, "MathPresentButton", "Present", 0, -100, 300, 80, m.getItemMath, null, 32), "pu_math_present");
+        return area;
+    }
+
+    /// <summary>The game screen's place for running power-ups, with its hidden countdown ring template.</summary>
+    public static PowerUpArea BuildCountdownArea(GameObject parent, float x, float y)
+    {
+        var area = Ui.Node(parent, "PowerUpArea", x, y, 520, 140);
+        var a = area.AddComponent<PowerUpArea>();
+        var template = Ui.Node(area, "PowerUpTemplate", -190, 0, 120, 120);
+        var p = template.AddComponent<powerup>();
+        var back = Ui.Image(template, "Back", 0, 0, 120, 120, new Color(0, 0, 0, 0.45f), Resources.Load<Sprite>("UI/circle"));
+        back.raycastTarget = false;
+        p.CircleLoad = Ring(template, 120, RingColor);
+        p.Zahl = Ui.Label(template, "Zahl", "", 0, 0, 100, 60, 34, TextAnchor.MiddleCenter, Color.white);
+        template.SetActive(false);
+        a.powerup_template = p;
+        return a;
+    }
+
+    static GameObject Overlay(GameObject parent, string name)
+    {
+        var o = Ui.Image(parent, name, 0, 0, 0, 0, Dim).gameObject;
+        o.transform.Stretch();
+        o.SetActive(false);
+        return o;
+    }
+
+    static Toggle BuildWarning(GameObject parent)
+    {
+        var root = Ui.Node(parent, "Warning", 0, 0, 10, 10);
+        root.transform.Stretch();
+        var t = root.AddComponent<Toggle>();
+        var window = Ui.Image(root, "Window", 0, 0, 0, 0, Dim);
+        window.transform.Stretch();
+        var box = Ui.Panel(window.gameObject, "Box", 0, 0, 900, 360, PanelColor);
+        box.raycastTarget = false;
+        StoryTexts.Localize(Ui.Label(box.gameObject, "Text", "", 0, 40, 800, 160, 44), "pu_warning");
+        StoryTexts.Localize(Ui.Label(box.gameObject, "Hint", "", 0, -120, 800, 60, 30, TextAnchor.MiddleCenter, Gold), "pu_warning_hint");
+        t.graphic = window;
+        t.SetIsOnWithoutNotify(false);
+        return t;
+    }
+
+    static powerup_panel BuildStockPanel(GameObject parent, string name, float x, float y, powerup.PowerUp kind, Toggle warning)
+    {
+        var card = Ui.Panel(parent, name, x, y, 320, 340, CardColor).gameObject;
+        var panel = card.AddComponent<powerup_panel>();
+        var kindNode = Ui.Node(card, "Kind", 0, 70, 150, 150);
+        var p = kindNode.AddComponent<powerup>();
+        p.pUp = kind;
+        p.preloaded = true;
+        p.CircleLoad = Ring(kindNode, 150, Gold);
+        p.Zahl = Ui.Label(kindNode, "Zahl", "", 0, 0, 130, 70, 44, TextAnchor.MiddleCenter, Gold);
+        p.load_variables();
+        panel.pup = p;
+        panel.beschreibung = Ui.Label(card, "Beschreibung", "", 0, -55, 290, 70, 24);
+        panel.T_anzahl = Ui.Label(card, "Anzahl", "0", 0, -125, 200, 60, 44, TextAnchor.MiddleCenter, Color.white);
+        panel.warning = warning;
+        panel.fire = BuildSparks(kindNode);
+        return panel;
+    }
+
+    /// <summary>A spark effect, hidden, with its hidden "FX/spark" template.</summary>
+    public static StockSparks BuildSparks(GameObject parent)
+    {
+        var fx = Ui.Node(parent, "Fire", 0, 0, 10, 10);
+        var burst = fx.AddComponent<StockSparks>();
+        var spark = Ui.Image(fx, "Spark", 0, 0, 30, 30, Gold, Resources.Load<Sprite>("FX/spark"));
+        spark.raycastTarget = false;
+        spark.gameObject.SetActive(false);
+        burst.template = spark.gameObject;
+        fx.SetActive(false);
+        return burst;
+    }
+
+    static powerup BuildPresent(GameObject parent, string name)
+    {
+        var g = Ui.Image(parent, name, 0, 20, 200, 200, new Color(0.9f, 0.3f, 0.35f), Resources.Load<Sprite>("UI/present")).gameObject;
+        var p = g.AddComponent<powerup>();
+        p.CircleLoad = Ring(g, 200, Gold);
+        p.Zahl = Ui.Label(g, "Zahl", "", 0, 0, 180, 80, 52, TextAnchor.MiddleCenter, Color.white);
+        g.SetActive(false);
+        return p;
+    }
+
+    static Image Ring(GameObject parent, float size, Color color)
+    {
+        var ring = Ui.Image(parent, "CircleLoad", 0, 0, size, size, color, Resources.Load<Sprite>("UI/ring"));
+        ring.type = ImageType.Filled;
+        ring.fillMethod = FillMethod.Radial360;
+        ring.raycastTarget = false;
+        return ring;
+    }
+}

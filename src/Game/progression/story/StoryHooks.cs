@@ -1,0 +1,73 @@
+using DiceCollection.Engine;
+
+namespace DiceCollection.Game;
+
+/// <summary>
+/// HAND-OFF POINT: everything the level map and the power-ups need from the match controller, the main menu,
+/// the ad gateway and the editions set-up goes through these hooks, and nowhere else. Until a partner exists its
+/// hook keeps the safe default set in <see cref="ResetStatics"/> (an ad or an event is only logged, the running
+/// power-up is kept here, a panel that is not there is skipped).
+///
+/// Wiring, once the partners exist, is one line per hook in <see cref="ResetStatics"/>:
+///   ShowNoSkipAd       = () => Werbung.me?.ShowNoSkipAd_now();
+///   ShowAd             = () => Werbung.me?.ShowAd_now();
+///   SendAnylticsEvent  = name => _GameVersion.me?.SendAnylticsEvent(name);
+///   ItemsPanel         = () => menu.me?.panel_items;
+///   AddPowerUp         = kind => { if (UI_elements.me != null) UI_elements.me.add_powerup(kind); else PowerUpArea.me?.add_powerup(kind); };
+///   HumanPowerUp       = () => dice_script.me?.pUPhuman;
+///   SetHumanPowerUp    = p => { if (dice_script.me != null) dice_script.me.pUPhuman = p; };
+///   PlaySound          = (clip, volume) => audi.me?.play(clip, volume);   // the sound holder's "revive" and "purchase"
+/// </summary>
+public static class StoryHooks
+{
+    /// <summary>An unskippable video ad before a present (Werbung.me.ShowNoSkipAd_now).</summary>
+    public static Action ShowNoSkipAd;
+
+    /// <summary>An interstitial ad before the math present (Werbung.me.ShowAd_now).</summary>
+    public static Action ShowAd;
+
+    /// <summary>An analytics event by name (_GameVersion.me.SendAnylticsEvent).</summary>
+    public static Action<string> SendAnylticsEvent;
+
+    /// <summary>The main menu's power-up panel, closed after a power-up is spent (menu.me.panel_items).</summary>
+    public static Func<GameObject> ItemsPanel;
+
+    /// <summary>Starts a running power-up of a kind on the game screen (UI_elements.me.add_powerup).</summary>
+    public static Action<powerup.PowerUp> AddPowerUp;
+
+    /// <summary>The power-up the match controller applies to banked human turns (dice_script.me.pUPhuman).</summary>
+    public static Func<powerup> HumanPowerUp;
+
+    /// <summary>Sets the power-up the match controller applies (dice_script.me.pUPhuman := p).</summary>
+    public static Action<powerup> SetHumanPowerUp;
+
+    /// <summary>Plays one of the sound holder's clips by name at a volume (audi.me's "revive", "purchase").</summary>
+    public static Action<string, float> PlaySound;
+
+    // Where the running power-up is kept while no match controller holds it.
+    static powerup keptPowerUp;
+
+    /// <summary>Without a sound holder the clip of that name plays on the shared audio source.</summary>
+    public static void PlayNamedClip(string clip, float volume)
+    {
+        var source = AudioMaster.audioSource;
+        if (source == null) { Log.Debug($"no audio source for \"{clip}\""); return; }
+        source.PlayOneShot(Resources.Load<AudioClip>(clip), volume);
+    }
+
+    [StaticReset]
+    static void ResetStatics()
+    {
+        keptPowerUp = null;
+        ShowNoSkipAd = () => Log.Debug("unskippable ad requested");
+        ShowAd = () => Log.Debug("interstitial ad requested");
+        SendAnylticsEvent = name => Log.Debug($"analytics event {name}");
+        ItemsPanel = () => null;
+        AddPowerUp = kind => PowerUpArea.me?.add_powerup(kind);
+        HumanPowerUp = () => keptPowerUp;
+        SetHumanPowerUp = p => keptPowerUp = p;
+        PlaySound = PlayNamedClip;
+    }
+
+    static StoryHooks() => ResetStatics();
+}
