@@ -190,6 +190,9 @@ public sealed class CanvasRenderer
         Rlgl.SetTexture(0);
     }
 
+    readonly float[] sliceX = new float[4], sliceY = new float[4];
+    readonly float[] sliceU = { 0, 0, 0.5f, 0.5f, 1, 1 }, sliceV = { 0, 0, 0.5f, 0.5f, 1, 1 };
+
     /// <summary>A picture over a rectangle: stretched, or in nine slices so rounded corners keep their shape.</summary>
     void Picture(SpriteArt a, Matrix4x4 world, Vector2 min, Vector2 size, RColor c, float cornerUnits,
                  float cx0 = float.MinValue, float cy0 = float.MinValue, float cx1 = float.MaxValue, float cy1 = float.MaxValue)
@@ -202,12 +205,13 @@ public sealed class CanvasRenderer
         }
         float corner = Math.Min(cornerUnits, Math.Min(Math.Abs(size.X), Math.Abs(size.Y)) * 0.32f);
         float bu = a.Layout.CornerPixels / (float)a.Width, bv = a.Layout.CornerPixels / (float)a.Height;
-        Span<float> xs = stackalloc float[] { x0, x0 + corner, x1 - corner, x1 };
-        Span<float> ys = stackalloc float[] { y1, y1 - corner, y0 + corner, y0 }; // top to bottom
+        var xs = sliceX; var ys = sliceY; var us = sliceU; var vs = sliceV;
+        xs[0] = x0; xs[1] = x0 + corner; xs[2] = x1 - corner; xs[3] = x1;
+        ys[0] = y1; ys[1] = y1 - corner; ys[2] = y0 + corner; ys[3] = y0; // top to bottom
         // Edges and middle sample the picture's centre line only: it is the same all along a straight edge,
         // and a squeezed middle then never falls back to a blurred mipmap that would bulge past the corners.
-        Span<float> us = stackalloc float[] { 0, bu, 0.5f, 0.5f, 1 - bu, 1 };
-        Span<float> vs = stackalloc float[] { 0, bv, 0.5f, 0.5f, 1 - bv, 1 };
+        us[1] = bu; us[4] = 1 - bu;
+        vs[1] = bv; vs[4] = 1 - bv;
         for (int row = 0; row < 3; row++)
             for (int col = 0; col < 3; col++)
             {

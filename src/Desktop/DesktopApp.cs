@@ -24,6 +24,9 @@ public static unsafe class DesktopApp
         Log.Level = options.LogLevel;
 
         BuildConfig.Load(Path.Combine(AppContext.BaseDirectory, BuildConfig.FileName));
+        // The command line wins over the build's own edition and platform.
+        options.Edition ??= NullIfEmpty(BuildConfig.Get("edition"));
+        options.Platform ??= NullIfEmpty(BuildConfig.Get("platform"));
         if (options.Seed is int seed) Rng.Seed(seed);
 
         var dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataFolder());
@@ -53,6 +56,8 @@ public static unsafe class DesktopApp
 
         return RunWindow(options);
     }
+
+    static string NullIfEmpty(string s) => string.IsNullOrWhiteSpace(s) ? null : s;
 
     static int RunWindow(LaunchOptions options)
     {
@@ -105,10 +110,18 @@ public static unsafe class DesktopApp
                 input.Poll(box);
                 loop.Step();
 
+                long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+                double drawStart = Raylib.GetTime();
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 renderer.Draw(SceneManager.ActiveScene, box);
                 frames++;
+                if (frames % 300 == 0)
+                {
+                    long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
+                    double ms = (Raylib.GetTime() - drawStart) * 1000;
+                    Log.Debug($"frame {frames}: {Raylib.GetFPS()} fps, drawing {ms:0.00} ms, {allocated} bytes allocated while drawing");
+                }
                 bool last = options.Frames is int n && frames >= n;
                 if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exit = 1;
                 Raylib.EndDrawing();

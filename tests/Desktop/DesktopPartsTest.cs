@@ -160,3 +160,30 @@ public class WheelArtTest
         Assert.Equal(18, order.Count(SpritePainters.IsRed));
     }
 }
+
+public class SoundSynthTest
+{
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Every_named_clip_is_short_audible_and_unclipped(string name)
+    {
+        var pcm = SoundSynth.Make(name);
+        float seconds = pcm.Length / (float)SoundSynth.Rate;
+        Assert.InRange(seconds, 0.02f, 3f);
+        int peak = pcm.Max(s => Math.Abs((int)s));
+        Assert.InRange(peak, 8000, 32767);
+        // Fades at both ends: no click when a sound starts or stops.
+        Assert.InRange(Math.Abs((int)pcm[0]), 0, 200);
+        Assert.InRange(Math.Abs((int)pcm[^1]), 0, 200);
+    }
+
+    public static IEnumerable<object[]> Names() =>
+        SoundSynth.KnownNames.Append("some_new_sound").Select(n => new object[] { n });
+
+    [Fact]
+    public void Unknown_names_get_a_soft_click_and_the_rattle_is_longer()
+    {
+        Assert.True(SoundSynth.Make("never_heard_of").Length < SoundSynth.Rate / 10);
+        Assert.True(SoundSynth.Make("dice_roll").Length > SoundSynth.Rate / 2);
+    }
+}
