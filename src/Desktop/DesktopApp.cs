@@ -90,6 +90,7 @@ public static unsafe class DesktopApp
         var art = new ArtCache();
         art.Init();
         art.PaintAll();
+        SetIcon();
         var renderer = new CanvasRenderer(art, regular, bold);
         SceneManager.SceneLoaded += _ => renderer.ClearLayouts();
 
@@ -138,6 +139,15 @@ public static unsafe class DesktopApp
             Raylib.CloseWindow();
         }
         return exit;
+    }
+
+    /// <summary>The window's icon: a red five, painted like the dice.</summary>
+    static void SetIcon()
+    {
+        var p = SpritePainters.Paint(new Sprite("Dice/dieRed5")).Pixels;
+        var bytes = p.ToBytes();
+        fixed (byte* data = bytes)
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     /// <summary>Writes what has been drawn this frame as a PNG (before the buffers swap).</summary>

@@ -26,6 +26,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             }
             var o = new RaylibAudioOutput();
             foreach (var n in SoundSynth.KnownNames) o.VoicesOf(n);
+            Log.Info($"sound device ready, {SoundSynth.KnownNames.Length} sounds made");
             return o;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
@@ -40,6 +41,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (voices.TryGetValue(name, out var v)) return v;
         var pcm = SoundSynth.Make(name);
         v = new Sound[Voices];
+        if (pcm.Length == 0) throw new InvalidOperationException($"sound \"{name}\" has no samples");
         fixed (short* data = pcm)
         {
             var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = SoundSynth.Rate, SampleSize = 16, Channels = 1, Data = data };
@@ -65,6 +67,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         next[clip.name ?? ""] = pick + 1;
         Raylib.SetSoundVolume(v[pick], volume);
         Raylib.PlaySound(v[pick]);
+        Log.Debug($"sound \"{clip.name}\" at volume {volume:0.00} on voice {pick}");
     }
 
     public void Dispose()

@@ -59,7 +59,9 @@ public static class WidgetsScene
 
         // A panel of controls, half faded by a canvas group.
         var panel = Ui.Panel(canvas, "Controls", -520, -290, 820, 460, new Color(0.12f, 0.16f, 0.22f, 0.92f));
-        Ui.Button(panel.gameObject, "Button", "Würfeln", -200, 170, 340, 80, () => Log.Info("button pressed"));
+        var sound = panel.gameObject.AddComponent<AudioSource>();
+        Ui.Button(panel.gameObject, "Button", "Würfeln", -200, 170, 340, 80, () => sound.PlayOneShot(Resources.Load<AudioClip>("dice_roll")));
+        panel.gameObject.AddComponent<PlayOnStart>();
         Ui.Button(panel.gameObject, "Off", "Nicht möglich", 200, 170, 340, 80, background: new Color(0.6f, 0.6f, 0.6f)).interactable = false;
         Ui.Toggle(panel.gameObject, "ToggleOn", "Mit Straße", -200, 80, 340, 60, true);
         Ui.Toggle(panel.gameObject, "ToggleOff", "Ohne Drilling", 200, 80, 340, 60, false);
@@ -114,6 +116,17 @@ public static class WidgetsScene
         {
             var img = GetComponent<Image>();
             img.fillAmount = 0.35f + 0.3f * MathF.Sin(Time.time);
+        }
+    }
+
+    /// <summary>Plays a few sounds at once, so the mixing is heard (and exercised) when the screen opens.</summary>
+    sealed class PlayOnStart : Component
+    {
+        public override void Start()
+        {
+            var src = GetComponent<AudioSource>();
+            foreach (var clip in new[] { "intro", "dice_click", "dice_click", "coin", "not_a_known_sound" })
+                src.PlayOneShot(Resources.Load<AudioClip>(clip), 0.6f);
         }
     }
 
