@@ -22,6 +22,7 @@ public sealed class CanvasRenderer
     readonly Vector2[] fan = new Vector2[80];
     Letterbox box;
     int frame;
+    bool reportedFailure;
 
     // Scissor rectangles in window pixels (x, y, w, h), innermost last.
     readonly List<(int x, int y, int w, int h)> clips = new();
@@ -31,6 +32,9 @@ public sealed class CanvasRenderer
         this.art = art;
         fonts = new[] { regular, bold };
     }
+
+    /// <summary>The widget held down under the mouse, drawn pressed.</summary>
+    public Selectable Held;
 
     /// <summary>Forgets the laid-out labels of a scene that is gone.</summary>
     public void ClearLayouts() => layouts.Clear();
@@ -59,7 +63,16 @@ public sealed class CanvasRenderer
             while (at > 0 && canvases[at - 1].sortingOrder > c.sortingOrder) at--;
             canvases.Insert(at, c);
         }
-        for (int i = 0; i < canvases.Count; i++) DrawNode(canvases[i].gameObject, Matrix4x4.Identity, 1f);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            // One broken object must not take the window down; it is reported once and the rest still draws.
+            try { DrawNode(canvases[i].gameObject, Matrix4x4.Identity, 1f); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                if (!reportedFailure) { reportedFailure = true; Log.Exception(e); }
+                while (clips.Count > 1) PopClip();
+            }
+        }
 
         PopClip();
         Raylib.EndScissorMode();
@@ -94,16 +107,23 @@ public sealed class CanvasRenderer
 
         var (min, size) = t.rect;
         // A widget that cannot be used shows its graphic greyed and half transparent.
-        Graphic dimmed = null;
+        // A widget held down under the mouse shows its graphic darker.
+        Graphic dimmed = null, pressed = null;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Selectable sel && sel.targetGraphic != null && !sel.IsInteractable()) dimmed = sel.targetGraphic;
+            if (comps[i] is Selectable sel && sel.targetGraphic != null)
+            {
+                if (!sel.IsInteractable()) dimmed = sel.targetGraphic;
+                else if (ReferenceEquals(sel, Held)) pressed = sel.targetGraphic;
+            }
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
             if (!c.enabled) continue;
             switch (c)
             {
-                case Image img: DrawImage(img, world, min, size, alpha, ReferenceEquals(img, dimmed)); break;
+                case Image img:
+                    DrawImage(img, world, min, size, alpha, ReferenceEquals(img, dimmed) ? DisabledTint : ReferenceEquals(img, pressed) ? PressedTint : EColor.white);
+                    break;
                 case Text txt: DrawText(txt, world, min, size, alpha); break;
                 case ProgressBar bar: DrawProgress(bar, world, min, size, alpha); break;
             }
@@ -224,10 +244,11 @@ public sealed class CanvasRenderer
     // ---- widgets ----
 
     static readonly EColor DisabledTint = new(0.78f, 0.78f, 0.78f, 0.5f);
+    static readonly EColor PressedTint = new(0.8f, 0.8f, 0.8f, 1f);
 
-    void DrawImage(Image img, Matrix4x4 world, Vector2 min, Vector2 size, float alpha, bool dimmed)
+    void DrawImage(Image img, Matrix4x4 world, Vector2 min, Vector2 size, float alpha, EColor tint)
     {
-        var c = Rgba(dimmed ? Mul(img.color, DisabledTint) : img.color, alpha);
+        var c = Rgba(Mul(img.color, tint), alpha);
         if (c.A == 0 || size.X == 0 || size.Y == 0) return;
         SpriteArt a;
         float corner;

@@ -29,9 +29,9 @@ public static unsafe class DesktopApp
         options.Platform ??= NullIfEmpty(BuildConfig.Get("platform"));
         if (options.Seed is int seed) Rng.Seed(seed);
 
-        var dataDir = Path.GetFullPath(options.DataDir ?? Application.DefaultDataFolder());
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        string dataDir = options.DataDir ?? Application.DefaultDataFolder();
+        try { dataDir = Path.GetFullPath(dataDir); Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Console.Error.WriteLine($"DiceCollection: data folder \"{dataDir}\" cannot be used: {e.Message}");
             return 2;
@@ -50,8 +50,16 @@ public static unsafe class DesktopApp
         }
         if (options.Screenshot != null)
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(options.Screenshot));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            try
+            {
+                var dir = Path.GetDirectoryName(Path.GetFullPath(options.Screenshot));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"DiceCollection: screenshot \"{options.Screenshot}\" cannot be written: {e.Message}");
+                return 2;
+            }
         }
 
         return RunWindow(options);
@@ -110,6 +118,7 @@ public static unsafe class DesktopApp
                 var box = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 input.Poll(box);
                 loop.Step();
+                renderer.Held = input.Held;
 
                 long allocBefore = GC.GetAllocatedBytesForCurrentThread();
                 double drawStart = Raylib.GetTime();

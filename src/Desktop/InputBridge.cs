@@ -19,6 +19,19 @@ public sealed class InputBridge
     };
 
     Vector2 lastMouse = new(float.NaN, float.NaN);
+
+    /// <summary>The widget under the held mouse button (drawn pressed), or null.</summary>
+    public Selectable Held { get; private set; }
+
+    static Selectable SelectableAt(GameObject g)
+    {
+        for (var o = g; o != null; o = o.parent)
+        {
+            var s = o.GetComponent<Selectable>();
+            if (s != null) return s;
+        }
+        return null;
+    }
     bool pressed;
 
     public void Poll(Letterbox box)
@@ -30,8 +43,13 @@ public sealed class InputBridge
             if (pressed) EventSystem.PointerMove(p);
             else Input.mousePosition = p;
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) { pressed = true; EventSystem.PointerDown(p); }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && pressed) { pressed = false; EventSystem.PointerUp(p); }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            pressed = true;
+            Held = SelectableAt(EventSystem.RaycastTop(p));
+            EventSystem.PointerDown(p);
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && pressed) { pressed = false; Held = null; EventSystem.PointerUp(p); }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) { Input.mouseScroll = wheel; EventSystem.Scroll(p, wheel); }
         else Input.mouseScroll = 0;
