@@ -23,6 +23,7 @@ public sealed class CanvasRenderer
     Letterbox box;
     int frame;
     bool reportedFailure;
+    Graphic dimmed, pressed;
 
     // Scissor rectangles in window pixels (x, y, w, h), innermost last.
     readonly List<(int x, int y, int w, int h)> clips = new();
@@ -71,6 +72,7 @@ public sealed class CanvasRenderer
             {
                 if (!reportedFailure) { reportedFailure = true; Log.Exception(e); }
                 while (clips.Count > 1) PopClip();
+                dimmed = pressed = null;
             }
         }
 
@@ -108,7 +110,8 @@ public sealed class CanvasRenderer
         var (min, size) = t.rect;
         // A widget that cannot be used shows its graphic greyed and half transparent.
         // A widget held down under the mouse shows its graphic darker.
-        Graphic dimmed = null, pressed = null;
+        // The graphic may sit on this object or on a child, so the marks hold for the whole subtree.
+        Graphic outerDimmed = dimmed, outerPressed = pressed;
         for (int i = 0; i < comps.Count; i++)
             if (comps[i] is Selectable sel && sel.targetGraphic != null)
             {
@@ -134,6 +137,7 @@ public sealed class CanvasRenderer
         for (int i = 0; i < children.Count; i++) DrawNode(children[i], world, alpha);
         if (field != null && field.isFocused) DrawCaret(field, alpha);
         if (mask != null) PopClip();
+        dimmed = outerDimmed; pressed = outerPressed;
     }
 
     // ---- clipping ----
