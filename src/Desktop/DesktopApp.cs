@@ -69,6 +69,12 @@ public static unsafe class DesktopApp
 
     static int RunWindow(LaunchOptions options)
     {
+        var display = DisplayCheck.Problem();
+        if (display != null)
+        {
+            Console.Error.WriteLine("DiceCollection: the window cannot be opened: " + display);
+            return 1;
+        }
         Raylib.SetTraceLogLevel(options.LogLevel == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(1280, 720, Title);
