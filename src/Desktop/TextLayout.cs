@@ -66,7 +66,9 @@ public sealed class TextLayout
     }
 
     float blockW, blockH;
-    bool Fits() => blockH <= size.Y + 0.5f && (blockW <= size.X + 0.5f);
+    bool brokeWord;
+    // Shrinking wins over splitting a word (a score like "10000" stays on one line).
+    bool Fits() => blockH <= size.Y + 0.5f && blockW <= size.X + 0.5f && !brokeWord;
 
     void Ensure(int cap)
     {
@@ -139,6 +141,7 @@ public sealed class TextLayout
     {
         Count = 0;
         lines.Clear();
+        brokeWord = false;
         for (int i = 0; i < n; i++)
         {
             var f = fonts[faces[i]];
@@ -164,6 +167,7 @@ public sealed class TextLayout
                 {
                     lines.Add((lineStart, i));
                     lineStart = i;
+                    brokeWord = true;
                 }
                 lastSpace = -1;
                 pen = 0;

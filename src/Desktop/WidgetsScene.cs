@@ -95,12 +95,14 @@ public static class WidgetsScene
         Ui.Label(wrapBox.gameObject, "Text", "Ein langer Text, der umbricht und bei Bedarf kleiner wird, damit er in das Kästchen passt: Würfel, Becher, Glück!", 0, 0, 340, 220, 40, TextAnchor.UpperLeft);
         var right = Ui.Image(canvas, "RightBox", 760, 0, 360, 80, new Color(0, 0, 0, 0.35f));
         Ui.Label(right.gameObject, "Text", "rechts ↓ ★", 0, 0, 340, 70, 40, TextAnchor.LowerRight);
+        var narrow = Ui.Image(canvas, "Narrow", 610, -480, 120, 60, new Color(0, 0, 0, 0.35f));
+        Ui.Label(narrow.gameObject, "Text", "10000", 0, 0, 110, 56, 48);
 
         // A second canvas drawn on top.
         var top = Ui.Canvas(scene, "Overlay", 10);
         var badge = Ui.Image(top, "Badge", 0, 20, 200, 60, new Color(0.95f, 0.77f, 0.25f), S("UI/button"));
         Ui.Label(badge.gameObject, "Text", "oben", 0, 0, 180, 50, 36, TextAnchor.MiddleCenter, Color.black);
-        var dd = Ui.Dropdown(top, "Open", 760, -480, 340, 56, new[] { "Zehntausend", "Yatzy", "Mathe", "Roulette" });
+        var dd = Ui.Dropdown(top, "Open", 760 + 60, -480, 220, 56, new[] { "Zehntausend", "Yatzy", "Mathe", "Roulette" });
         dd.gameObject.AddComponent<OpenOnStart>();
     }
 
