@@ -36,6 +36,20 @@ public sealed class CanvasRenderer
 
     /// <summary>The widget held down under the mouse, drawn pressed.</summary>
     public Selectable Held;
+    /// <summary>Where the pointer is, in canvas units.</summary>
+    public Vector2 Pointer = new(float.NaN, float.NaN);
+    /// <summary>The object a tap at the pointer would reach, found while drawing the last frame.</summary>
+    public GameObject Hovered { get; private set; }
+    GameObject hovered;
+
+    bool Contains(Matrix4x4 world, Vector2 min, Vector2 size, out Vector2 uv)
+    {
+        uv = default;
+        if (size.X <= 0 || size.Y <= 0 || float.IsNaN(Pointer.X) || !Matrix4x4.Invert(world, out var inv)) return false;
+        var local = Vector2.Transform(Pointer, inv);
+        uv = new Vector2((local.X - min.X) / size.X, (local.Y - min.Y) / size.Y);
+        return uv.X >= 0 && uv.X <= 1 && uv.Y >= 0 && uv.Y <= 1;
+    }
 
     /// <summary>Forgets the laid-out labels of a scene that is gone.</summary>
     public void ClearLayouts() => layouts.Clear();
@@ -47,6 +61,7 @@ public sealed class CanvasRenderer
         if (scene == null) return;
         Rlgl.DisableBackfaceCulling();
         clips.Clear();
+        hovered = null;
         var viewport = ((int)MathF.Round(box.OffsetX), (int)MathF.Round(box.OffsetY),
                         (int)MathF.Round(Letterbox.CanvasWidth * box.Scale), (int)MathF.Round(Letterbox.CanvasHeight * box.Scale));
         PushClip(viewport);
@@ -67,7 +82,7 @@ public sealed class CanvasRenderer
         for (int i = 0; i < canvases.Count; i++)
         {
             // One broken object must not take the window down; it is reported once and the rest still draws.
-            try { DrawNode(canvases[i].gameObject, Matrix4x4.Identity, 1f); }
+            try { DrawNode(canvases[i].gameObject, Matrix4x4.Identity, 1f, true); }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 if (!reportedFailure) { reportedFailure = true; Log.Exception(e); }
@@ -79,6 +94,7 @@ public sealed class CanvasRenderer
         PopClip();
         Raylib.EndScissorMode();
         if ((frame & 255) == 0) DropStaleLayouts();
+        Hovered = hovered;
     }
 
     void DropStaleLayouts()
@@ -88,7 +104,7 @@ public sealed class CanvasRenderer
         foreach (var t in staleLayouts) layouts.Remove(t);
     }
 
-    void DrawNode(GameObject g, Matrix4x4 parentWorld, float alpha)
+    void DrawNode(GameObject g, Matrix4x4 parentWorld, float alpha, bool hits)
     {
         if (!g.ActiveSelf || g.IsDestroyed) return;
         var t = g.transform;
@@ -100,7 +116,7 @@ public sealed class CanvasRenderer
         {
             switch (comps[i])
             {
-                case CanvasGroup cg: alpha *= Math.Clamp(cg.alpha, 0, 1); break;
+                case CanvasGroup cg: alpha *= Math.Clamp(cg.alpha, 0, 1); hits &= cg.blocksRaycasts; break;
                 case Mask m when m.enabled: mask = m; break;
                 case InputField f: field = f; break;
             }
@@ -108,6 +124,11 @@ public sealed class CanvasRenderer
         if (alpha <= 0.002f) return;
 
         var (min, size) = t.rect;
+        // The pointer is tested the way taps are: every shown graphic that takes taps, the last one drawn on top.
+        if (hits && mask != null && !Contains(world, min, size, out _)) hits = false;
+        if (hits)
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Graphic gr && gr.enabled && gr.raycastTarget && Contains(world, min, size, out var uv) && gr.HitsAt(uv)) { hovered = g; break; }
         // A widget that cannot be used shows its graphic greyed and half transparent.
         // A widget held down under the mouse shows its graphic darker.
         // The graphic may sit on this object or on a child, so the marks hold for the whole subtree.
@@ -134,7 +155,7 @@ public sealed class CanvasRenderer
 
         if (mask != null) PushClip(ScreenBounds(world, min, size));
         var children = g.Children;
-        for (int i = 0; i < children.Count; i++) DrawNode(children[i], world, alpha);
+        for (int i = 0; i < children.Count; i++) DrawNode(children[i], world, alpha, hits);
         if (field != null && field.isFocused) DrawCaret(field, alpha);
         if (mask != null) PopClip();
         dimmed = outerDimmed; pressed = outerPressed;

@@ -116,6 +116,7 @@ public static unsafe class DesktopApp
         SceneManager.LoadNow(options.Scene);
         int exit = 0;
         int frames = 0;
+        var shownCursor = MouseCursor.Default;
         try
         {
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
@@ -125,6 +126,7 @@ public static unsafe class DesktopApp
                 input.Poll(box);
                 loop.Step();
                 renderer.Held = input.Held;
+                renderer.Pointer = input.Pointer;
 
                 long allocBefore = GC.GetAllocatedBytesForCurrentThread();
                 double drawStart = Raylib.GetTime();
@@ -132,6 +134,9 @@ public static unsafe class DesktopApp
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 renderer.Draw(SceneManager.ActiveScene, box);
                 frames++;
+                // A hand over anything that can be used, as on a web page.
+                var cursor = InputBridge.UsableAt(renderer.Hovered) != null ? MouseCursor.PointingHand : MouseCursor.Default;
+                if (cursor != shownCursor) { Raylib.SetMouseCursor(cursor); shownCursor = cursor; }
                 if (frames % 300 == 0)
                 {
                     long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;

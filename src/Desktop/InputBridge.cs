@@ -34,9 +34,19 @@ public sealed class InputBridge
     }
     bool pressed;
 
+    /// <summary>The pointer in canvas units.</summary>
+    public Vector2 Pointer { get; private set; }
+
+    public static Selectable UsableAt(GameObject g)
+    {
+        var s = SelectableAt(g);
+        return s != null && s.isActiveAndEnabled && s.IsInteractable() ? s : null;
+    }
+
     public void Poll(Letterbox box)
     {
         var p = box.ToCanvas(Raylib.GetMousePosition());
+        Pointer = p;
         if (p != lastMouse)
         {
             lastMouse = p;
