@@ -15,6 +15,7 @@ public sealed class CanvasRenderer
 {
     readonly ArtCache art;
     readonly FontAtlas[] fonts;
+    readonly GlyphMetrics[] metrics;
     readonly Dictionary<Text, TextLayout> layouts = new(ReferenceEqualityComparer.Instance);
     readonly List<Text> staleLayouts = new();
     readonly List<Canvas> canvases = new();
@@ -32,6 +33,7 @@ public sealed class CanvasRenderer
     {
         this.art = art;
         fonts = new[] { regular, bold };
+        metrics = new[] { regular.Metrics, bold.Metrics };
     }
 
     /// <summary>The widget held down under the mouse, drawn pressed.</summary>
@@ -370,8 +372,8 @@ public sealed class CanvasRenderer
 
     TextLayout LayoutOf(Text t, Vector2 size)
     {
-        if (!layouts.TryGetValue(t, out var l)) { l = new TextLayout(); layouts[t] = l; l.Build(t, size, fonts); }
-        else if (!l.IsFor(t, size)) l.Build(t, size, fonts);
+        if (!layouts.TryGetValue(t, out var l)) { l = new TextLayout(); layouts[t] = l; l.Build(t, size, metrics); }
+        else if (!l.IsFor(t, size)) l.Build(t, size, metrics);
         l.LastSeenFrame = frame;
         return l;
     }
@@ -391,7 +393,7 @@ public sealed class CanvasRenderer
                 ref var g = ref l.Glyphs[i];
                 if (g.Face != face) continue;
                 var r = f.Recs[g.Glyph];
-                float pad = f.Padding;
+                float pad = f.Metrics.Padding;
                 var c = g.OwnColor ? Rgba(g.Color, alpha * t.color.a) : baseColor;
                 Quad(f.Texture, world, min.X + g.X, top - g.Y - g.H, min.X + g.X + g.W, top - g.Y,
                      (r.X - pad) / tw, (r.Y - pad) / th, (r.X + r.Width + pad) / tw, (r.Y + r.Height + pad) / th, c);

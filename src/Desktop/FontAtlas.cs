@@ -7,14 +7,9 @@ namespace DiceCollection.Desktop;
 public sealed unsafe class FontAtlas : IDisposable
 {
     public readonly Font Font;
-    public readonly int BaseSize, Padding;
+    public readonly GlyphMetrics Metrics;
+    /// <summary>Where each glyph lies in the atlas texture.</summary>
     public readonly Rectangle[] Recs;
-    public readonly float[] OffsetX, OffsetY, Advance;
-    /// <summary>Distance from the top of a line to its baseline, in base-size pixels.</summary>
-    public readonly float Ascent;
-    readonly Dictionary<int, int> index = new();
-    readonly int[] latin = new int[0x250];
-    readonly int fallback;
 
     /// <summary>The code points every label may need: Latin-1, Latin Extended-A and common symbols.</summary>
     public static int[] Codepoints()
@@ -41,35 +36,20 @@ public sealed unsafe class FontAtlas : IDisposable
         Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         Font = Font with { Texture = tex };
-        BaseSize = Font.BaseSize;
-        Padding = Font.GlyphPadding;
         int n = Font.GlyphCount;
-        Recs = new Rectangle[n]; OffsetX = new float[n]; OffsetY = new float[n]; Advance = new float[n];
+        Recs = new Rectangle[n];
+        var cps2 = new int[n];
+        float[] w = new float[n], h = new float[n], ox = new float[n], oy = new float[n], adv = new float[n];
         for (int i = 0; i < n; i++)
         {
             var g = Font.Glyphs[i];
             Recs[i] = Font.Recs[i];
-            OffsetX[i] = g.OffsetX; OffsetY[i] = g.OffsetY;
-            Advance[i] = g.AdvanceX != 0 ? g.AdvanceX : Recs[i].Width;
-            if (g.Value < latin.Length) latin[g.Value] = i + 1;
-            else index[g.Value] = i;
+            cps2[i] = g.Value;
+            w[i] = Recs[i].Width; h[i] = Recs[i].Height;
+            ox[i] = g.OffsetX; oy[i] = g.OffsetY;
+            adv[i] = g.AdvanceX != 0 ? g.AdvanceX : Recs[i].Width;
         }
-        fallback = Lookup('?');
-        int h = Lookup('H');
-        Ascent = h >= 0 ? OffsetY[h] + Recs[h].Height : BaseSize * 0.75f;
-    }
-
-    int Lookup(int cp)
-    {
-        if (cp >= 0 && cp < latin.Length) return latin[cp] - 1;
-        return index.TryGetValue(cp, out var i) ? i : -1;
-    }
-
-    /// <summary>The glyph of a code point, or the question mark when the font lacks it.</summary>
-    public int Glyph(int cp)
-    {
-        int i = Lookup(cp);
-        return i >= 0 ? i : Math.Max(fallback, 0);
+        Metrics = new GlyphMetrics(Font.BaseSize, Font.GlyphPadding, cps2, w, h, ox, oy, adv);
     }
 
     public Texture2D Texture => Font.Texture;

@@ -45,7 +45,7 @@ public sealed class TextLayout
               && rich == t.supportRichText && bestFit == t.bestFit && wrap == t.wrap
             : false;
 
-    public void Build(Text t, Vector2 rectSize, FontAtlas[] fonts)
+    public void Build(Text t, Vector2 rectSize, GlyphMetrics[] fonts)
     {
         text = t.text ?? ""; fontSize = Math.Max(1, t.fontSize); size = rectSize; align = t.alignment;
         bold = t.fontStyle == FontStyle.Bold; rich = t.supportRichText; bestFit = t.bestFit; wrap = t.wrap;
@@ -78,7 +78,7 @@ public sealed class TextLayout
         Array.Resize(ref colors, c); Array.Resize(ref hasColor, c); Array.Resize(ref adv, c);
     }
 
-    void Parse(FontAtlas[] fonts)
+    void Parse(GlyphMetrics[] fonts)
     {
         n = 0;
         Span<float> sizeStack = stackalloc float[8];
@@ -137,7 +137,7 @@ public sealed class TextLayout
 
     const float LineFactor = 1.17f;
 
-    void Place(FontAtlas[] fonts, float scale)
+    void Place(GlyphMetrics[] fonts, float scale)
     {
         Count = 0;
         lines.Clear();
@@ -215,16 +215,16 @@ public sealed class TextLayout
                 float k = sizes[i] * scale / f.BaseSize;
                 if (cp != ' ' && cp != 0xA0)
                 {
-                    var r = f.Recs[gi];
-                    if (r.Width > 0 && r.Height > 0)
+                    float rw = f.Width[gi], rh = f.Height[gi];
+                    if (rw > 0 && rh > 0)
                     {
                         if (Count == Glyphs.Length) Array.Resize(ref Glyphs, Glyphs.Length * 2);
                         ref var g = ref Glyphs[Count++];
                         g.Face = faces[i]; g.Glyph = gi;
                         g.X = x + (f.OffsetX[gi] - f.Padding) * k;
                         g.Y = baseline - f.Ascent * k + (f.OffsetY[gi] - f.Padding) * k;
-                        g.W = (r.Width + 2 * f.Padding) * k;
-                        g.H = (r.Height + 2 * f.Padding) * k;
+                        g.W = (rw + 2 * f.Padding) * k;
+                        g.H = (rh + 2 * f.Padding) * k;
                         g.Color = colors[i]; g.OwnColor = hasColor[i];
                     }
                 }
