@@ -279,7 +279,7 @@ public static class SpritePainters
 
     static Painting Felt()
     {
-        const int n = 256;
+        const int n = FeltSize;
         var pm = new Pixmap(n, n, Rgba.White);
         var baseColor = new Rgba(0.09f, 0.42f, 0.22f);
         // Noise wraps at the picture's edge so the felt can be tiled without seams.
@@ -287,17 +287,19 @@ public static class SpritePainters
             for (int x = 0; x < n; x++)
             {
                 float f = 0;
-                f += 0.5f * TiledNoise(x, y, 32, 3);
-                f += 0.3f * TiledNoise(x, y, 8, 5);
-                f += 0.2f * Pixmap.Hash(x, y, 11);
-                pm.Blend(x, y, baseColor.Scale(0.88f + 0.22f * f));
+                f += 0.45f * TiledNoise(x, y, 64, 3);
+                f += 0.3f * TiledNoise(x, y, 16, 5);
+                f += 0.25f * Pixmap.Hash(x, y, 11);
+                pm.Blend(x, y, baseColor.Scale(0.9f + 0.2f * f));
             }
         return new Painting(pm, ArtLayout.Stretch, SpriteShape.Rect);
     }
 
+    const int FeltSize = 512;
+
     static float TiledNoise(int x, int y, int cell, int seed)
     {
-        int cells = 256 / cell;
+        int cells = FeltSize / cell;
         float fx = x / (float)cell, fy = y / (float)cell;
         int ix = (int)fx, iy = (int)fy;
         float tx = fx - ix, ty = fy - iy;
