@@ -1,0 +1,103 @@
+using System.Globalization;
+using DiceCollection.Engine;
+
+namespace DiceCollection.Desktop;
+
+/// <summary>Reads the program's command line into <see cref="LaunchOptions"/>.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+@"usage: DiceCollection [options]
+  --data-dir DIR     folder for preferences and the leaderboard
+                     (default: the per-user data folder)
+  --edition NAME     edition to run (default: the build's)
+  --platform NAME    platform to behave as (default: this system)
+  --scene NAME       first scene (default: dice)
+  --3d               use the physical dice
+  --seed N           seed the random numbers (integer)
+  --frames N         draw N frames, then exit (N >= 1)
+  --screenshot FILE  with --frames: save the last frame as PNG
+  --log LEVEL        debug, info, warning, error or off (default: info)
+  --stats N          simulate N matches for statistics (N >= 1)
+  --help             show this text";
+
+    /// <summary>Parses the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
+    public static LaunchOptions Parse(IReadOnlyList<string> args, out string error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i], value = null;
+            int eq = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2) { value = a[(eq + 1)..]; a = a[..eq]; }
+
+            string Next()
+            {
+                if (value != null) return value;
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
+                return args[++i];
+            }
+
+            switch (a)
+            {
+                case "--help": case "-h": error = ""; return null;
+                case "--3d": o.ThreeD = true; break;
+                case "--data-dir": if ((o.DataDir = Text(Next(), a, ref error)) == null) return null; break;
+                case "--edition": if ((o.Edition = Text(Next(), a, ref error)) == null) return null; break;
+                case "--platform": if ((o.Platform = Text(Next(), a, ref error)) == null) return null; break;
+                case "--scene": if ((o.Scene = Text(Next(), a, ref error)) == null) return null; break;
+                case "--screenshot": if ((o.Screenshot = Text(Next(), a, ref error)) == null) return null; break;
+                case "--seed":
+                {
+                    var v = Next();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) { error = $"--seed needs an integer, got {Shown(v)}"; return null; }
+                    o.Seed = n;
+                    break;
+                }
+                case "--frames": case "--stats":
+                {
+                    var v = Next();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1) { error = $"{a} needs a whole number of at least 1, got {Shown(v)}"; return null; }
+                    if (a == "--frames") o.Frames = n; else o.StatsRuns = n;
+                    break;
+                }
+                case "--log":
+                {
+                    var v = Next();
+                    if (!TryLevel(v, out var lvl)) { error = $"--log needs debug, info, warning, error or off, got {Shown(v)}"; return null; }
+                    o.LogLevel = lvl;
+                    break;
+                }
+                default:
+                    error = $"unknown option \"{args[i]}\"";
+                    return null;
+            }
+            if (value != null && a == "--3d") { error = "--3d takes no value"; return null; }
+        }
+        if (o.Screenshot != null && o.Frames == null) { error = "--screenshot needs --frames N"; return null; }
+        return o;
+    }
+
+    static string Text(string v, string option, ref string error)
+    {
+        if (string.IsNullOrWhiteSpace(v)) { error = $"{option} needs a value"; return null; }
+        return v;
+    }
+
+    static string Shown(string v) => v == null ? "nothing" : $"\"{v}\"";
+
+    static bool TryLevel(string v, out LogLevel level)
+    {
+        level = LogLevel.Info;
+        switch (v?.ToLowerInvariant())
+        {
+            case "debug": level = LogLevel.Debug; return true;
+            case "info": level = LogLevel.Info; return true;
+            case "warning": case "warn": level = LogLevel.Warning; return true;
+            case "error": level = LogLevel.Error; return true;
+            case "off": case "none": level = LogLevel.Off; return true;
+            default: return false;
+        }
+    }
+}

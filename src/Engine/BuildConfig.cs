@@ -1,0 +1,60 @@
+using System.Text.Json;
+
+namespace DiceCollection.Engine;
+
+/// <summary>
+/// Values fixed per build (store links, feedback address, ad-service ids, edition), read from one JSON
+/// object of string, number or boolean values beside the program.
+/// </summary>
+public static class BuildConfig
+{
+    public const string FileName = "gameconfig.json";
+    static readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+
+    /// <summary>The file the values came from, or null.</summary>
+    public static string LoadedFrom { get; private set; }
+
+    /// <summary>Replaces the values with the file's; a missing or unreadable file leaves the defaults and logs why.</summary>
+    public static bool Load(string path)
+    {
+        values.Clear();
+        LoadedFrom = null;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold a JSON object");
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                switch (p.Value.ValueKind)
+                {
+                    case JsonValueKind.String: values[p.Name] = p.Value.GetString(); break;
+                    case JsonValueKind.Number: values[p.Name] = p.Value.GetRawText(); break;
+                    case JsonValueKind.True: values[p.Name] = "true"; break;
+                    case JsonValueKind.False: values[p.Name] = "false"; break;
+                    case JsonValueKind.Null: break;
+                    default: Log.Warning($"build configuration \"{p.Name}\" is not a plain value and is ignored"); break;
+                }
+            }
+            LoadedFrom = path;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException)
+        {
+            values.Clear();
+            Log.Error($"build configuration \"{path}\" could not be read ({e.Message}); using defaults");
+            return false;
+        }
+    }
+
+    /// <summary>The value of a key, or the default when the key is absent or empty.</summary>
+    public static string Get(string key, string defaultValue = "") =>
+        values.TryGetValue(key, out var v) && !string.IsNullOrEmpty(v) ? v : defaultValue;
+
+    public static bool Has(string key) => values.ContainsKey(key);
+
+    /// <summary>Sets a value in memory (tests, command-line overrides).</summary>
+    public static void Set(string key, string value) => values[key] = value;
+
+    [StaticReset]
+    static void ResetStatics() { values.Clear(); LoadedFrom = null; }
+}

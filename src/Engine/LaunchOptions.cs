@@ -1,0 +1,34 @@
+namespace DiceCollection.Engine;
+
+/// <summary>
+/// How the program was started (command line). The desktop program fills <see cref="Current"/>;
+/// game code reads it without knowing anything about the window.
+/// </summary>
+public sealed class LaunchOptions
+{
+    /// <summary>The options of this run; defaults when the program was started without any.</summary>
+    public static LaunchOptions Current { get; set; } = new();
+
+    /// <summary>Edition name asked for on the command line, or null for the build's own.</summary>
+    public string Edition { get; set; }
+    /// <summary>Platform name asked for on the command line, or null for the running system.</summary>
+    public string Platform { get; set; }
+    /// <summary>The scene shown first.</summary>
+    public string Scene { get; set; } = "dice";
+    /// <summary>Use the physical (3D) dice presenter.</summary>
+    public bool ThreeD { get; set; }
+    /// <summary>Seed for the random sources, or null for a fresh one.</summary>
+    public int? Seed { get; set; }
+    /// <summary>Frames to run before the program ends by itself, or null to run until closed.</summary>
+    public int? Frames { get; set; }
+    /// <summary>PNG file written after the last frame, or null.</summary>
+    public string Screenshot { get; set; }
+    public LogLevel LogLevel { get; set; } = LogLevel.Info;
+    /// <summary>Number of simulated matches for statistics runs, or null.</summary>
+    public int? StatsRuns { get; set; }
+    /// <summary>Folder for preferences and the leaderboard.</summary>
+    public string DataDir { get; set; }
+
+    [StaticReset]
+    static void ResetStatics() => Current = new LaunchOptions();
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using DiceCollection.Desktop;
+using DiceCollection.Engine;
+using Xunit;
+
+namespace DiceCollection.Tests.Desktop;
+
+public class CommandLineTest
+{
+    [Fact]
+    public void Reads_every_option()
+    {
+        var o = CommandLine.Parse(new[]
+        {
+            "--data-dir", "/tmp/d", "--edition", "Cedar", "--platform", "Linux", "--scene", "yatzi", "--3d",
+            "--seed", "-42", "--frames", "30", "--screenshot", "/tmp/s.png", "--log", "warning", "--stats=500",
+        }, out var error);
+        Assert.Null(error);
+        Assert.Equal("/tmp/d", o.DataDir);
+        Assert.Equal("Cedar", o.Edition);
+        Assert.Equal("Linux", o.Platform);
+        Assert.Equal("yatzi", o.Scene);
+        Assert.True(o.ThreeD);
+        Assert.Equal(-42, o.Seed);
+        Assert.Equal(30, o.Frames);
+        Assert.Equal("/tmp/s.png", o.Screenshot);
+        Assert.Equal(LogLevel.Warning, o.LogLevel);
+        Assert.Equal(500, o.StatsRuns);
+    }
+
+    [Fact]
+    public void Defaults_without_arguments()
+    {
+        var o = CommandLine.Parse(Array.Empty<string>(), out var error);
+        Assert.Null(error);
+        Assert.Equal("dice", o.Scene);
+        Assert.False(o.ThreeD);
+        Assert.Null(o.Seed);
+        Assert.Null(o.Frames);
+        Assert.Null(o.DataDir);
+        Assert.Equal(LogLevel.Info, o.LogLevel);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--seed", "99999999999")]
+    [InlineData("--stats", "0")]
+    [InlineData("--log", "loud")]
+    [InlineData("--scene")]
+    [InlineData("--data-dir", "--3d")]
+    [InlineData("--screenshot", "a.png")]
+    [InlineData("--3d=yes")]
+    [InlineData("--fullscreen")]
+    [InlineData("dice")]
+    public void Bad_options_are_refused_with_a_reason(params string[] args)
+    {
+        Assert.Null(CommandLine.Parse(args, out var error));
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void Program_exits_2_with_usage_on_a_bad_option()
+    {
+        var err = new StringWriter();
+        var old = Console.Error;
+        Console.SetError(err);
+        try { Assert.Equal(2, DesktopApp.Run(new[] { "--frames", "none" })); }
+        finally { Console.SetError(old); }
+        Assert.Contains("--frames", err.ToString());
+        Assert.Contains("usage:", err.ToString());
+    }
+}
+
+public class BuildConfigTest
+{
+    [Fact]
+    public void Reads_values_and_falls_back_to_defaults()
+    {
+        using var host = GameHost.Create();
+        var file = Path.Combine(host.DataFolder, "gameconfig.json");
+        File.WriteAllText(file, """{ "feedback_mail": "a@b.c", "ads_test_mode": true, "level": 3, "edition": "" }""");
+        Assert.True(BuildConfig.Load(file));
+        Assert.Equal("a@b.c", BuildConfig.Get("feedback_mail"));
+        Assert.Equal("true", BuildConfig.Get("ads_test_mode"));
+        Assert.Equal("3", BuildConfig.Get("level"));
+        Assert.Equal("Alder", BuildConfig.Get("edition", "Alder"));
+        Assert.Equal("none", BuildConfig.Get("missing", "none"));
+    }
+
+    [Theory]
+    [InlineData("{ \"feedback_mail\": ")]
+    [InlineData("[1, 2]")]
+    [InlineData(null)]
+    public void An_unreadable_file_logs_an_error_and_keeps_defaults(string content)
+    {
+        using var host = GameHost.Create();
+        var file = Path.Combine(host.DataFolder, "gameconfig.json");
+        File.WriteAllText(file, """{ "feedback_mail": "old@b.c" }""");
+        BuildConfig.Load(file);
+        if (content == null) File.Delete(file); else File.WriteAllText(file, content);
+
+        Assert.False(BuildConfig.Load(file));
+        Assert.Equal("feedback@example.com", BuildConfig.Get("feedback_mail", "feedback@example.com"));
+        Assert.True(Log.Contains("build configuration"));
+    }
+
+    [Fact]
+    public void The_shipped_file_has_the_links_and_ids()
+    {
+        using var host = GameHost.Create();
+        Assert.True(BuildConfig.Load(Path.Combine(AppContext.BaseDirectory, BuildConfig.FileName)));
+        foreach (var key in new[] { "store_link", "more_games_link", "feedback_mail", "ads_game_id_android", "ads_game_id_ios" })
+            Assert.False(string.IsNullOrEmpty(BuildConfig.Get(key)), key);
+        Assert.StartsWith("https://", BuildConfig.Get("store_link"));
+    }
+}
+
+public class LetterboxTest
+{
+    [Theory]
+    [InlineData(1280, 720)]   // same shape: no bars
+    [InlineData(1000, 1000)]  // square: bars above and below
+    [InlineData(2560, 720)]   // very wide: bars left and right
+    public void Window_corners_of_the_canvas_map_to_canvas_corners(int w, int h)
+    {
+        var box = Letterbox.For(w, h);
+        var topLeft = box.ToWindow(new Vector2(0, 1080));
+        var bottomRight = box.ToWindow(new Vector2(1920, 0));
+        // The canvas is centred and keeps 16:9.
+        Assert.Equal(w - bottomRight.X, topLeft.X, 2);
+        Assert.Equal(h - bottomRight.Y, topLeft.Y, 2);
+        Assert.Equal(16f / 9f, (bottomRight.X - topLeft.X) / (bottomRight.Y - topLeft.Y), 3);
+        Assert.True(topLeft.X >= -0.01f && topLeft.Y >= -0.01f);
+        // Pointer positions go back to canvas units with y up.
+        Assert.Equal(new Vector2(0, 1080), Round(box.ToCanvas(topLeft)));
+        Assert.Equal(new Vector2(1920, 0), Round(box.ToCanvas(bottomRight)));
+        Assert.Equal(new Vector2(960, 540), Round(box.ToCanvas(new Vector2(w / 2f, h / 2f))));
+        // A click in a bar lies outside the canvas.
+        if (topLeft.X > 1) Assert.False(box.Inside(box.ToCanvas(new Vector2(topLeft.X / 2, h / 2f))));
+        if (topLeft.Y > 1) Assert.False(box.Inside(box.ToCanvas(new Vector2(w / 2f, topLeft.Y / 2))));
+    }
+
+    static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 1), MathF.Round(v.Y, 1));
+}
+
+public class WheelArtTest
+{
+    [Fact]
+    public void Wheel_holds_each_number_once_with_colours_alternating()
+    {
+        var order = SpritePainters.WheelOrder;
+        Assert.Equal(Enumerable.Range(0, 37), order.OrderBy(n => n));
+        Assert.Equal(0, order[0]);
+        for (int i = 1; i < order.Length - 1; i++)
+            Assert.NotEqual(SpritePainters.IsRed(order[i]), SpritePainters.IsRed(order[i + 1]));
+        Assert.Equal(18, order.Count(SpritePainters.IsRed));
+    }
+}
+
+public class SoundSynthTest
+{
+    [Theory]
+    [MemberData(nameof(Names))]
+    public void Every_named_clip_is_short_audible_and_unclipped(string name)
+    {
+        var pcm = SoundSynth.Make(name);
+        float seconds = pcm.Length / (float)SoundSynth.Rate;
+        Assert.InRange(seconds, 0.02f, 3f);
+        int peak = pcm.Max(s => Math.Abs((int)s));
+        Assert.InRange(peak, 8000, 32767);
+        // Fades at both ends: no click when a sound starts or stops.
+        Assert.InRange(Math.Abs((int)pcm[0]), 0, 200);
+        Assert.InRange(Math.Abs((int)pcm[^1]), 0, 200);
+    }
+
+    public static IEnumerable<object[]> Names() =>
+        SoundSynth.KnownNames.Append("some_new_sound").Select(n => new object[] { n });
+
+    [Fact]
+    public void Unknown_names_get_a_soft_click_and_the_rattle_is_longer()
+    {
+        Assert.True(SoundSynth.Make("never_heard_of").Length < SoundSynth.Rate / 10);
+        Assert.True(SoundSynth.Make("dice_roll").Length > SoundSynth.Rate / 2);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Xunit;
+
+namespace DiceCollection.Tests.Desktop;
+
+/// <summary>
+/// Starts the real program in a virtual X display, lets it draw, and looks at its screenshot.
+/// Skipped (not passed) where no virtual display can be had.
+/// </summary>
+public class WindowTest
+{
+    static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+
+    static string FindOnPath(string tool)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var p = Path.Combine(dir, tool);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    static (int exit, string output) RunProgram(params string[] args)
+    {
+        var xvfb = FindOnPath("xvfb-run");
+        Skip.If(xvfb == null, "xvfb-run is not installed, so no window can be opened here");
+        var program = Path.Combine(AppContext.BaseDirectory, "DiceCollection.dll");
+        Assert.True(File.Exists(program), $"the desktop program is not beside the tests ({program})");
+
+        var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", program }) psi.ArgumentList.Add(a);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Limit))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            Assert.Fail($"the program did not end within {Limit.TotalSeconds} s:\n{stdout.Result}\n{stderr.Result}");
+        }
+        p.WaitForExit();
+        var output = stdout.Result + stderr.Result;
+        Skip.If(p.ExitCode != 0 && output.Contains("Xvfb failed to start"), "no virtual X server could be started: " + output);
+        return (p.ExitCode, output);
+    }
+
+    [SkippableTheory]
+    [InlineData("dice")]
+    [InlineData("widgets")]
+    public void Draws_the_scene_and_saves_a_screenshot(string scene)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dicecollection-window-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var shot = Path.Combine(dir, "shots", "frame.png");
+            var data = Path.Combine(dir, "data");
+            var (exit, output) = RunProgram("--frames", "30", "--screenshot", shot, "--data-dir", data, "--scene", scene, "--seed", "7");
+
+            Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            Assert.True(File.Exists(shot), "no screenshot written:\n" + output);
+            var png = PngImage.Read(shot);
+            Assert.Equal((1280, 720), (png.Width, png.Height));
+            // A drawn scene has text and pictures: many colours, not one flat fill.
+            Assert.True(png.DistinctColours() > 20, $"the screenshot has only {png.DistinctColours()} colours");
+            // The canvas fills a 16:9 window exactly, so the middle is the scene's and not a black bar.
+            var mid = png[640, 360];
+            Assert.False(mid.r == 0 && mid.g == 0 && mid.b == 0, "the middle of the window is black");
+            // The preferences went to the data folder asked for.
+            Assert.True(File.Exists(Path.Combine(data, "preferences.json")), "no preferences written to the data folder");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
