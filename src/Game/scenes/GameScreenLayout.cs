@@ -131,7 +131,7 @@ public static class GameScreenLayout
         BuildSideColumn(game, ds, ui);
         BuildSettings(canvas, game, ds, ui);
         BuildEndPanels(game, ds);
-        ButtonAt(game, "Leave", "Menu", 90, 1030, 160, 70, ds.beenden, new Color(0.75f, 0.3f, 0.25f), 34, Color.white);
+        ButtonAt(game, "Leave", "Menu", 90, 1040, 160, 60, ds.beenden, new Color(0.75f, 0.3f, 0.25f), 32, Color.white);
 
         var effects = Ui.Canvas(canvas.scene, "EffectsCanvas", 5);
         var fw = BoardLayout.BuildFireworks(effects);
@@ -170,13 +170,13 @@ public static class GameScreenLayout
     static void BuildTopStrip(GameObject game, dice_script ds, UI_elements ui)
     {
         // The last throw of the previous turn, small, above the board's left half.
-        var last = At(game, "LastDice", 470, 1010, 520, 110);
+        var last = At(game, "LastDice", 300, 972, 520, 64);
         var ld = last.AddComponent<LastDice>();
-        ButtonAt(last, "Toggle", "Last", -205, 0, 110, 70, ld.toggle_last, new Color(0.9f, 0.85f, 0.7f), 30, Ink);
-        var content = Ui.Node(last, "content", 60, 0, 390, 80);
+        Ui.Button(last, "Toggle", "Last", -205, 0, 110, 56, ld.toggle_last, new Color(0.9f, 0.85f, 0.7f), 26, Ink);
+        var content = Ui.Node(last, "content", 60, 0, 390, 60);
         for (int i = 0; i < 6; i++)
         {
-            var img = Ui.Image(content, "die_" + i, -162.5f + i * 65, 0, 58, 58, Color.white, Resources.Load<Sprite>("Dice/dieWhite1"));
+            var img = Ui.Image(content, "die_" + i, -162.5f + i * 65, 0, 54, 54, Color.white, Resources.Load<Sprite>("Dice/dieWhite1"));
             img.raycastTarget = false;
             ld.lastdice[i] = img;
         }
@@ -184,10 +184,10 @@ public static class GameScreenLayout
         ds.lastdice = ld;
 
         // Power-ups: the button that opens the stock, and the area where running ones count down.
-        var area = ImageAt(game, "powerup_area", 1080, 1010, 300, 110, new Color(0, 0, 0, 0.35f));
+        var area = ImageAt(game, "powerup_area", 1000, 1005, 260, 110, new Color(0, 0, 0, 0.35f));
         area.raycastTarget = false;
         ui.powerup_area = area.gameObject;
-        var pupButton = ButtonAt(game, "powerUpButton", "Power-ups", 1080, 1010, 280, 90, null, new Color(214 / 255f, 214 / 255f, 214 / 255f), 34, Ink);
+        var pupButton = ButtonAt(game, "powerUpButton", "Power-ups", 1000, 1005, 240, 90, null, new Color(214 / 255f, 214 / 255f, 214 / 255f), 34, Ink);
         ui.powerUpButton = pupButton.gameObject;
         var template = Ui.Node(area.gameObject, "powerup_template", 100, 0, 90, 90);
         var ring = template.AddComponent<Image>();
@@ -300,8 +300,8 @@ public static class GameScreenLayout
         (ui.drei, ui.vier, ui.fünf, ui.sechs, ui.kl_street, ui.gr_street, ui.pasch3, ui.avg_points, ui.zeit) =
             (labels[0], labels[1], labels[2], labels[3], labels[4], labels[5], labels[6], labels[7], labels[8]);
         window.SetActive(false);
-        ButtonAt(game, "SettingsButton", "Settings", 90, 950, 160, 70, () => window.SetActive(true), new Color(0.9f, 0.85f, 0.7f), 30, Ink);
-        ButtonAt(game, "RulesButton", "Rules", 90, 870, 160, 70, () => Wertungs_Panel.me?.show(), new Color(0.9f, 0.85f, 0.7f), 30, Ink);
+        ButtonAt(game, "SettingsButton", "Settings", 260, 1040, 160, 60, () => window.SetActive(true), new Color(0.9f, 0.85f, 0.7f), 30, Ink);
+        ButtonAt(game, "RulesButton", "Rules", 430, 1040, 160, 60, () => Wertungs_Panel.me?.show(), new Color(0.9f, 0.85f, 0.7f), 30, Ink);
     }
 
     static void BuildEndPanels(GameObject game, dice_script ds)
