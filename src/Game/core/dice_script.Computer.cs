@@ -31,6 +31,8 @@ public partial class dice_script
         for (int pass = 0; ; pass++)
         {
             Log.Debug($"repeats {pass}");
+            // A discarded draw must not leave its proof or selection limit behind for the throw that stands.
+            if (pass > 0) c.reset_wurf_calculations();
             if (c.versuch == 0)
             {
                 reset_wurf();

@@ -59,13 +59,13 @@ public static class StoryHooks
     static void ResetStatics()
     {
         keptPowerUp = null;
-        ShowNoSkipAd = () => Log.Debug("unskippable ad requested");
-        ShowAd = () => Log.Debug("interstitial ad requested");
+        ShowNoSkipAd = () => Werbung.me?.ShowNoSkipAd_now();
+        ShowAd = () => Werbung.me?.ShowAd_now();
         SendAnylticsEvent = name => Log.Debug($"analytics event {name}");
         ItemsPanel = () => null;
-        AddPowerUp = kind => PowerUpArea.me?.add_powerup(kind);
-        HumanPowerUp = () => keptPowerUp;
-        SetHumanPowerUp = p => keptPowerUp = p;
+        AddPowerUp = kind => { if (UI_elements.me != null) UI_elements.me.add_powerup(kind); else PowerUpArea.me?.add_powerup(kind); };
+        HumanPowerUp = () => dice_script.me != null ? dice_script.me.pUPhuman : keptPowerUp;
+        SetHumanPowerUp = p => { if (dice_script.me != null) dice_script.me.pUPhuman = p; else keptPowerUp = p; };
         PlaySound = PlayNamedClip;
     }
 
