@@ -70,9 +70,10 @@ public sealed class Scene
     internal void FinishBuild()
     {
         foreach (var c in AllComponents()) AssignScene(c);
-        foreach (var c in AllComponents()) EnsureAwake(c);
+        // Set-up objects first, so every other component sees them in its own creation and start.
+        foreach (var c in EarlyFirst(AllComponents())) EnsureAwake(c);
         IsBuilt = true;
-        foreach (var c in AllComponents())
+        foreach (var c in EarlyFirst(AllComponents()))
             if (c.gameObject.activeInHierarchy) { c.OnEnable(); QueueStart(c); }
     }
 
@@ -103,6 +104,15 @@ public sealed class Scene
     internal void QueueDestroy(GameObject g)
     {
         if (!pendingDestroy.Contains(g)) pendingDestroy.Add(g);
+    }
+
+    /// <summary>The same components, those marked <see cref="IEarlyStartup"/> first, otherwise in tree order.</summary>
+    static List<Component> EarlyFirst(List<Component> list)
+    {
+        var ordered = new List<Component>(list.Count);
+        foreach (var c in list) if (c is IEarlyStartup) ordered.Add(c);
+        foreach (var c in list) if (c is not IEarlyStartup) ordered.Add(c);
+        return ordered;
     }
 
     List<Component> AllComponents()

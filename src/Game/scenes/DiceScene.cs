@@ -9,6 +9,7 @@ public static class DiceScene
     public static void Build(Scene scene)
     {
         var canvas = Ui.Canvas(scene, "Canvas");
+        AdLayout.PlaceShell(scene, canvas, ads: true);
         var bg = Ui.Image(canvas, "Background", 0, 0, 0, 0, new Color(0.07f, 0.33f, 0.2f));
         bg.transform.Stretch();
         bg.raycastTarget = false;
@@ -18,6 +19,9 @@ public static class DiceScene
         Ui.Button(canvas, "Roulette", "Roulette", 0, -50, 360, 100, () => SceneManager.LoadScene("Roulette"));
         TemporaryCoreLayout.Build(canvas);
         Ui.Button(canvas, "RulesButton", "Rules", 0, -180, 320, 100, () => Wertungs_Panel.me?.show()); // until the main menu exists
+        // Until the main menu exists: its advertising button and panel.
+        var adPanel = AdLayout.BuildAdvertisingPanel(canvas);
+        Ui.Button(canvas, "AdsButton", "Ads", 0, -420, 320, 100, () => adPanel.gameObject.SetActive(true));
         RulesPanelLayout.Build(canvas);
     }
 }

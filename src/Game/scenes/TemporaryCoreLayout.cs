@@ -4,7 +4,7 @@ namespace DiceCollection.Game;
 
 /// <summary>
 /// The scoring objects of the ten-thousand game on the "dice" scene's placeholder screen: the points tables,
-/// the edition object, the rule summary and the settings switches. The game screen layout takes them over.
+/// the rule summary and the settings switches. The game screen layout takes them over.
 /// </summary>
 public static class TemporaryCoreLayout
 {
@@ -23,9 +23,6 @@ public static class TemporaryCoreLayout
 
     public static void Build(GameObject canvas)
     {
-        var version = Ui.Node(canvas, "_GameVersion", 0, 0, 0, 0).AddComponent<_GameVersion>();
-        version.game = _GameVersion.GameType._10000;
-
         var points = Ui.Node(canvas, "scorelist", 0, 0, 0, 0).AddComponent<scorelist>();
         // Until the rules panel has loaded the stored rules: the values of a first start.
         points.points_111 = 1000;
