@@ -21,7 +21,7 @@ public static class DiceScene
         Ui.Button(canvas, "RulesButton", "Rules", 0, -180, 320, 100, () => Wertungs_Panel.me?.show()); // until the main menu exists
         // Until the main menu exists: its advertising button and panel.
         var adPanel = AdLayout.BuildAdvertisingPanel(canvas);
-        Ui.Button(canvas, "AdsButton", "Ads", 0, -420, 320, 100, () => adPanel.gameObject.SetActive(true));
+        Ui.Button(canvas, "AdsButton", "Ads", 400, -180, 320, 100, () => adPanel.gameObject.SetActive(true));
         RulesPanelLayout.Build(canvas);
     }
 }

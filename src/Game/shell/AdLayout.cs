@@ -36,6 +36,16 @@ public static class AdLayout
         var canvas = Ui.Canvas(scene, "AdCanvas", AdCanvasOrder);
         var screen = canvas.AddComponent<AdScreen>();
 
+        // The banner first: a video covers it.
+        var banner = Ui.Image(canvas, "AdBanner", 0, 0, BannerSize.X, BannerSize.Y, BannerColor, Resources.Load<Sprite>("UI/panel"));
+        banner.transform.Anchor(0.5f, 0f);
+        banner.transform.pivot = new Vector2(0.5f, 0f);
+        // The strip does not take taps: a control of the game beneath it still answers.
+        banner.raycastTarget = false;
+        Ui.Label(banner.gameObject, "Tag", "Ad", -440, 0, 70, 50, 28, TextAnchor.MiddleCenter, Gold);
+        Ui.Label(banner.gameObject, "Text", "Example Games · more games for your phone", 30, 0, 820, 80, 38);
+        screen.banner = banner.gameObject;
+
         // The shade takes every tap, so nothing of the game underneath reacts while a video plays.
         var panel = Ui.Image(canvas, "AdVideo", 0, 0, 0, 0, Shade);
         panel.transform.Stretch();
@@ -48,17 +58,9 @@ public static class AdLayout
         screen.kindText = Ui.Label(frame.gameObject, "Kind", "Video", 0, -150, 900, 60, 36, TextAnchor.MiddleCenter, Gold);
         screen.progress = Ui.Progress(frame.gameObject, "Progress", 0, -320, 1180, 18);
         screen.countdown = Ui.Label(p, "Countdown", "", 560, 470, 220, 80, 52, TextAnchor.MiddleCenter, Color.white);
-        screen.closeButton = Ui.Button(p, "Close", "✕ Close", 810, 470, 240, 84, null, new Color(0.9f, 0.9f, 0.9f), 36);
+        screen.closeButton = Ui.Button(p, "Close", "Close", 810, 470, 240, 84, null, new Color(0.9f, 0.9f, 0.9f), 36);
         screen.videoPanel = p;
 
-        var banner = Ui.Image(canvas, "AdBanner", 0, 0, BannerSize.X, BannerSize.Y, BannerColor, Resources.Load<Sprite>("UI/panel"));
-        banner.transform.Anchor(0.5f, 0f);
-        banner.transform.pivot = new Vector2(0.5f, 0f);
-        // The strip does not take taps: a control of the game beneath it still answers.
-        banner.raycastTarget = false;
-        Ui.Label(banner.gameObject, "Tag", "Ad", -440, 0, 70, 50, 28, TextAnchor.MiddleCenter, Gold);
-        Ui.Label(banner.gameObject, "Text", "Example Games · more games for your phone", 30, 0, 820, 80, 38);
-        screen.banner = banner.gameObject;
         return screen;
     }
 

@@ -17,6 +17,7 @@ public class AdScreen : Component, IAdScreen
     public GameObject banner;
 
     AdVideo current;
+    int shownSeconds = -1;
 
     public AdVideo Current => current;
 
@@ -43,6 +44,7 @@ public class AdScreen : Component, IAdScreen
     public void ShowVideo(AdVideo video)
     {
         current = video;
+        shownSeconds = -1;
         if (kindText != null)
             kindText.text = video.Kind switch
             {
@@ -56,7 +58,10 @@ public class AdScreen : Component, IAdScreen
 
     void Refresh()
     {
-        if (countdown != null) countdown.text = current.Ended ? "Finished" : current.SecondsLeft.ToString();
+        // The text changes once a second, not every frame.
+        int left = current.Ended ? 0 : current.SecondsLeft;
+        if (countdown != null && left != shownSeconds) countdown.text = current.Ended ? "Finished" : left.ToString();
+        shownSeconds = left;
         if (progress != null) progress.value = current.Duration > 0 ? 1f - current.Remaining / current.Duration : 1f;
         closeButton?.gameObject.SetActive(current.CanClose);
     }
