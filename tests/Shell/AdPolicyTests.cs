@@ -243,4 +243,46 @@ public class AdPolicyTests
         Assert.Equal(0, ShellRig.Service.ListenerCount);
         Assert.Null(Werbung.me);
     }
+
+    [Fact]
+    public void A_video_cut_off_by_a_scene_change_ends_and_its_placement_loads_again()
+    {
+        using var h = GameHost.Create();
+        Android(h);
+        var finished = new List<(string, AdResult)>();
+        var listener = new FinishRecorder(finished);
+        Werbung.me.ShowAd_now();
+        Assert.True(h.RunUntil(() => ShellRig.Service.Showing != null, 5));
+        ShellRig.Service.AddListener(listener);
+
+        ShellRig.Load(h);                   // the banner stays up, the video is gone
+
+        Assert.Null(ShellRig.Service.Showing);
+        Assert.Equal(new[] { ("video", AdResult.Skipped) }, finished);
+        Assert.False(ShellRig.Service.IsReady("video"));
+        Werbung.me.ShowAd_now();
+        Assert.True(h.RunUntil(() => ShellRig.Service.Showing != null, 5));
+        Assert.True(h.Find("AdCanvas/AdVideo").activeInHierarchy);
+    }
+
+    sealed class FinishRecorder : IAdListener
+    {
+        readonly List<(string, AdResult)> into;
+        public FinishRecorder(List<(string, AdResult)> into) { this.into = into; }
+        public void OnAdReady(string placementId) { }
+        public void OnAdError(string message) { }
+        public void OnAdStarted(string placementId) { }
+        public void OnAdFinished(string placementId, AdResult result) => into.Add((placementId, result));
+    }
+
+    [Fact]
+    public void A_shown_banner_stays_up_on_the_next_scene()
+    {
+        using var h = GameHost.Create();
+        Android(h);
+        Werbung.me.ShowBanner_now();
+        h.Frame();
+        ShellRig.Load(h);
+        Assert.True(h.Find("AdCanvas/AdBanner").activeInHierarchy);
+    }
 }
