@@ -20,8 +20,9 @@ public static class DiceScene
         TemporaryCoreLayout.Build(canvas);
         Ui.Button(canvas, "RulesButton", "Rules", 0, -180, 320, 100, () => Wertungs_Panel.me?.show()); // until the main menu exists
         // Until the main menu exists: its advertising button and panel.
-        var adPanel = AdLayout.BuildAdvertisingPanel(canvas);
+        panel_werbung adPanel = null;
         Ui.Button(canvas, "AdsButton", "Ads", 400, -180, 320, 100, () => adPanel.gameObject.SetActive(true));
+        adPanel = AdLayout.BuildAdvertisingPanel(canvas);
         RulesPanelLayout.Build(canvas);
     }
 }

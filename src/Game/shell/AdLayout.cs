@@ -71,7 +71,7 @@ public static class AdLayout
     public static panel_werbung BuildAdvertisingPanel(GameObject parent,
         int minRankShort = 5, int minLevelShort = 10, int minRankFewer = 10, int minLevelFewer = 20)
     {
-        var bg = Ui.Panel(parent, "panel_werbung", 0, 0, 1100, 760, new Color(0.1f, 0.12f, 0.2f, 0.97f));
+        var bg = Ui.Panel(parent, "panel_werbung", 0, 0, 1100, 760, new Color(0.1f, 0.12f, 0.2f));
         var g = bg.gameObject;
         var pw = g.AddComponent<panel_werbung>();
         pw.MinRank_kurzeWerbung = minRankShort; pw.MinChapter_kurzeWerbung = minLevelShort;
@@ -81,12 +81,14 @@ public static class AdLayout
         Ui.Label(g, "Intro", "Play on to see fewer ads.", 0, 235, 900, 60, 36);
 
         Ui.Button(g, "FewerAds", "Fewer ads", -250, 110, 420, 100, pw.wenigerWerbungclicked, fontSize: 40);
+        Ui.Label(g, "FewerAdsNeeds", $"from rank {minRankFewer} and story level {minLevelFewer}", -250, 40, 480, 40, 26, TextAnchor.MiddleCenter, new Color(0.8f, 0.8f, 0.85f));
         var active = Ui.Label(g, "lessAds_activated", "✓ Fewer ads active", 250, 110, 420, 100, 38, TextAnchor.MiddleCenter, new Color(0.5f, 0.95f, 0.5f));
         pw.lessAds_activated = active.gameObject;
         active.gameObject.SetActive(false);
 
-        Ui.Button(g, "ShortVideos", "Short videos", -250, -40, 420, 100, pw.kurzeWerbungclicked, fontSize: 40);
-        var shortRow = Ui.Node(g, "kurzeVideo", 250, -40, 420, 100);
+        Ui.Button(g, "ShortVideos", "Short videos", -250, -70, 420, 100, pw.kurzeWerbungclicked, fontSize: 40);
+        Ui.Label(g, "ShortVideosNeeds", $"from rank {minRankShort} and story level {minLevelShort}", -250, -140, 480, 40, 26, TextAnchor.MiddleCenter, new Color(0.8f, 0.8f, 0.85f));
+        var shortRow = Ui.Node(g, "kurzeVideo", 250, -70, 420, 100);
         Ui.Button(shortRow, "WatchShort", "Watch a short video", 0, 0, 420, 100, () => Werbung.me?.ShowShortAd_now(), new Color(0.6f, 0.85f, 1f), 34);
         pw.kurzeVideo = shortRow;
         shortRow.SetActive(false);
@@ -103,7 +105,7 @@ public static class AdLayout
 
     static GameObject InfoPanel(GameObject parent, string name, string text)
     {
-        var bg = Ui.Panel(parent, name, 0, 0, 900, 420, new Color(0.2f, 0.2f, 0.28f, 0.99f));
+        var bg = Ui.Panel(parent, name, 0, 0, 900, 420, new Color(0.2f, 0.2f, 0.28f));
         var g = bg.gameObject;
         Ui.Label(g, "Text", text, 0, 60, 800, 200, 40);
         Ui.Button(g, "OK", "OK", 0, -130, 240, 90, () => g.SetActive(false), fontSize: 40);
