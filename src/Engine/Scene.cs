@@ -78,8 +78,9 @@ public sealed class Scene
     internal void FinishBuild()
     {
         // Awake may make further objects (copies of templates, added components); they are created too,
-        // still before any of the scene's objects is enabled or started.
-        var all = AllComponents();
+        // still before any of the scene's objects is enabled or started. Set-up objects come first, so every
+        // other component sees them in its own creation and start.
+        var all = EarlyFirst(AllComponents());
         for (int pass = 0; pass < 64; pass++)
         {
             bool any = false;
@@ -89,10 +90,10 @@ public sealed class Scene
                 if (!c.awoken) { any = true; EnsureAwake(c); }
             }
             if (!any) break;
-            all = AllComponents();
+            all = EarlyFirst(AllComponents());
         }
         IsBuilt = true;
-        foreach (var c in AllComponents())
+        foreach (var c in EarlyFirst(AllComponents()))
             if (!c.gameObject.IsDestroyed && c.gameObject.activeInHierarchy && c.enabled) { c.SafeEnable(); QueueStart(c); }
     }
 
@@ -122,6 +123,15 @@ public sealed class Scene
     internal void QueueDestroy(GameObject g)
     {
         if (!pendingDestroy.Contains(g)) pendingDestroy.Add(g);
+    }
+
+    /// <summary>The same components, those marked <see cref="IEarlyStartup"/> first, otherwise in tree order.</summary>
+    static List<Component> EarlyFirst(List<Component> list)
+    {
+        var ordered = new List<Component>(list.Count);
+        foreach (var c in list) if (c is IEarlyStartup) ordered.Add(c);
+        foreach (var c in list) if (c is not IEarlyStartup) ordered.Add(c);
+        return ordered;
     }
 
     List<Component> AllComponents()

@@ -11,6 +11,7 @@ public static class DiceScene
         var canvas = Ui.Canvas(scene, "Canvas");
         GameScreenLayout.Build(canvas);
         RulesPanelLayout.Build(canvas);
+        AdLayout.BuildAdScreen(scene);
         // Until the main menu exists the scene goes straight into a match against the computer.
         var starter = new GameObject("MatchStarter", canvas.Find("Logic"));
         starter.AddComponent<MatchStarter>();

@@ -29,6 +29,7 @@ public static class RouletteScene
     public static void Build(Scene scene)
     {
         var canvas = Ui.Canvas(scene, "Canvas");
+        AdLayout.PlaceShell(scene, canvas, ads: false);
         var bg = Ui.Image(canvas, "Background", 0, 0, 0, 0, Felt, Resources.Load<Sprite>("Game/felt"));
         bg.transform.Stretch();
         bg.raycastTarget = false;

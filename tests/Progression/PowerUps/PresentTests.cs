@@ -253,10 +253,11 @@ public class PresentTests : IDisposable
     public void The_items_button_is_offered_in_every_edition_but_one(_GameVersion.Distribution edition, bool offered)
     {
         host = GameHost.Create();
+        EditionConfig.Source = new FixedEditionSource(edition.ToString());
         host.Load("edition-bench", s =>
         {
             var canvas = Ui.Canvas(s, "Canvas");
-            canvas.AddComponent<_GameVersion>().dist = edition;
+            canvas.AddComponent<_GameVersion>();
             PowerUpLayout.BuildItems(canvas, 780, 490);
         });
         Assert.Equal(offered, host.Find("Canvas/ItemsButton").activeInHierarchy);

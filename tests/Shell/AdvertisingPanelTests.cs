@@ -1,0 +1,106 @@
+using DiceCollection.Engine;
+using DiceCollection.Game;
+using Xunit;
+
+namespace DiceCollection.Tests.Shell;
+
+public class AdvertisingPanelTests
+{
+    const int RankShort = 5, LevelShort = 10, RankFewer = 10, LevelFewer = 20;
+
+    static panel_werbung Open(HeadlessHost h)
+    {
+        panel_werbung pw = null;
+        h.Load("dice", s =>
+        {
+            var c = Ui.Canvas(s, "Canvas");
+            AdLayout.PlaceShell(s, c, ads: true);
+            pw = AdLayout.BuildAdvertisingPanel(c, RankShort, LevelShort, RankFewer, LevelFewer);
+        });
+        pw.gameObject.SetActive(true);
+        h.Frame();
+        return pw;
+    }
+
+    static void Progress(int rank, int level)
+    {
+        PlayerPrefs.SetInt("Rank", rank);
+        PlayerPrefs.SetInt("HighestPlayableLevel", level);
+    }
+
+    [Theory]
+    [InlineData(10, 20, true)]
+    [InlineData(31, 30, true)]
+    [InlineData(9, 30, false)]
+    [InlineData(31, 19, false)]
+    [InlineData(0, 0, false)]
+    public void Fewer_ads_unlock_at_both_limits_otherwise_the_info_explains(int rank, int level, bool unlocked)
+    {
+        using var h = GameHost.Create();
+        Progress(rank, level);
+        var pw = Open(h);
+        h.Tap("Canvas/panel_werbung/FewerAds");
+        Assert.Equal(unlocked, pw.lessAds_activated.activeSelfSafe());
+        Assert.Equal(!unlocked, pw.notWenigerWerbungInfo.activeSelfSafe());
+        Assert.False(pw.notKurzeWerbungInfo.activeSelfSafe());
+        Assert.Equal(unlocked ? 1 : 0, PlayerPrefs.GetInt("keineZwischenwerbung"));
+    }
+
+    [Theory]
+    [InlineData(5, 10, true)]
+    [InlineData(4, 10, false)]
+    [InlineData(5, 9, false)]
+    public void Short_videos_unlock_at_both_limits_otherwise_the_info_explains(int rank, int level, bool unlocked)
+    {
+        using var h = GameHost.Create();
+        Progress(rank, level);
+        var pw = Open(h);
+        h.Tap("Canvas/panel_werbung/ShortVideos");
+        Assert.Equal(unlocked, pw.kurzeVideo.activeSelfSafe());
+        Assert.Equal(!unlocked, pw.notKurzeWerbungInfo.activeSelfSafe());
+        if (!unlocked)
+        {
+            h.Tap("Canvas/panel_werbung/notKurzeWerbungInfo/OK");
+            Assert.False(pw.notKurzeWerbungInfo.activeSelfSafe());
+        }
+    }
+
+    [Fact]
+    public void The_marker_shows_on_opening_exactly_when_fewer_ads_were_unlocked_and_videos_go_on()
+    {
+        using var h = GameHost.Create();
+        PlayerPrefs.SetInt("keineZwischenwerbung", 1);
+        ShellRig.Configure("Alder", "Android");
+        var pw = Open(h);
+        Assert.True(pw.lessAds_activated.activeSelfSafe());
+
+        Werbung.me.ShowAd_now();
+        Assert.True(h.RunUntil(() => Ads.Local.Showing != null, 5));
+    }
+
+    [Fact]
+    public void Without_the_key_the_marker_stays_hidden()
+    {
+        using var h = GameHost.Create();
+        var pw = Open(h);
+        Assert.False(pw.lessAds_activated.activeSelfSafe());
+    }
+
+    [Fact]
+    public void The_unlocked_short_video_button_asks_for_a_short_video()
+    {
+        using var h = GameHost.Create();
+        Progress(RankShort, LevelShort);
+        ShellRig.Configure("Alder", "Android");
+        Open(h);
+        h.Tap("Canvas/panel_werbung/ShortVideos");
+        h.Tap("Canvas/panel_werbung/kurzeVideo/WatchShort");
+        Assert.True(h.RunUntil(() => Ads.Local.Showing != null, 5));
+        Assert.Equal("video", Ads.Local.Showing.Placement);
+    }
+}
+
+static class ActiveExtensions
+{
+    public static bool activeSelfSafe(this GameObject g) => g != null && g.ActiveSelf;
+}
