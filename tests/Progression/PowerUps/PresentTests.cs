@@ -253,7 +253,7 @@ public class PresentTests : IDisposable
     public void The_items_button_is_offered_in_every_edition_but_one(_GameVersion.Distribution edition, bool offered)
     {
         host = GameHost.Create();
-        EditionConfig.Source = new FixedEditionSource(edition.ToString());
+        EditionConfig.Source = new FixedEditionSource { Edition = edition.ToString() };
         host.Load("edition-bench", s =>
         {
             var canvas = Ui.Canvas(s, "Canvas");

@@ -61,7 +61,7 @@ public static class StoryHooks
         keptPowerUp = null;
         ShowNoSkipAd = () => Werbung.me?.ShowNoSkipAd_now();
         ShowAd = () => Werbung.me?.ShowAd_now();
-        SendAnylticsEvent = name => Log.Debug($"analytics event {name}");
+        SendAnylticsEvent = name => _GameVersion.SendAnylticsEvent(name);
         ItemsPanel = () => null;
         AddPowerUp = kind => { if (UI_elements.me != null) UI_elements.me.add_powerup(kind); else PowerUpArea.me?.add_powerup(kind); };
         HumanPowerUp = () => dice_script.me != null ? dice_script.me.pUPhuman : keptPowerUp;
