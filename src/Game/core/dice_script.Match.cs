@@ -32,12 +32,7 @@ public partial class dice_script
             settings.win_time = 0;
         }
         if (win_cond_text != null) win_cond_text.text = WinConditionText();
-        if (_GameVersion.me == null || _GameVersion.me.dist != _GameVersion.Distribution.Cedar)
-        {
-            Werbung.me?.ShowBanner_now();
-            if (PlayerPrefs.HasKey("Has_Played_Before")) Werbung.me?.ShowAd_now();
-            else PlayerPrefs.SetInt("Has_Played_Before", 1);
-        }
+        AdPolicy.MatchStart();
         StartCoroutine(prepare_game());
     }
 

@@ -321,11 +321,6 @@ public partial class dice_script : Component
         c.punkte += bonus;
     }
 
-    static readonly (int points, int adnr)[] midAdThresholds =
-    {
-        (7000, 1), (12000, 2), (18000, 3), (23000, 4), (28000, 5), (32000, 6), (38000, 7), (42000, 8), (47000, 9),
-    };
-
     public void punkte_hinzufügen()
     {
         score[cp] += c.punkte;
@@ -339,7 +334,7 @@ public partial class dice_script : Component
                 else ProfileRules.RaiseRank(out _);
             }
             pr?.update_ladebalken();
-            foreach (var (p, n) in midAdThresholds) show_mid_ad(p, n);
+            AdPolicy.AfterHumanBank(score[cp]);
             if (ProfilePrefs.Pref_int_get("hs_round") < c.punkte) ProfilePrefs.Pref_int_set("hs_round", c.punkte);
             if (settings.dyn_win_score == 10000 && ProfilePrefs.Pref_int_get("hs_game") < score[cp]) ProfilePrefs.Pref_int_set("hs_game", score[cp]);
         }
@@ -351,14 +346,7 @@ public partial class dice_script : Component
         else StartCoroutine(game_over());
     }
 
-    public void show_mid_ad(int points, int adnr)
-    {
-        var w = Werbung.me;
-        if (w == null || score[cp] <= points || w.mid_ads_shown[adnr]) return;
-        w.mid_ads_shown[adnr] = true;
-        w.ShowBanner_now();
-        w.ShowAd_now();
-    }
+    public void show_mid_ad(int points, int adnr) => AdPolicy.show_mid_ad(score[cp], points, adnr);
 
     public IEnumerator round_fail()
     {
