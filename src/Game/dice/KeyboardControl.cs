@@ -11,6 +11,8 @@ public class KeyboardControl : Component
 
     public override void Start() => d = dice_script.me;
 
+    static bool MarkAllOffered() => UI_elements.me?.mark_button != null && UI_elements.me.mark_button.activeInHierarchy;
+
     public override void Update()
     {
         d ??= dice_script.me;
@@ -19,7 +21,8 @@ public class KeyboardControl : Component
         if (Input.GetKeyDown("space") && (ps == dice_script.Status.würfelbar || ps == dice_script.Status.keepable)
             && !ThrowGuard.ThrowUnderWay())
             d.collect();
-        if (Input.GetKeyDown("left ctrl") && ps == dice_script.Status.markierbar) d.mark_all();
+        // The turn leaves "markierbar" in the same step that offers the mark-all button, so the key follows the button.
+        if (Input.GetKeyDown("left ctrl") && (ps == dice_script.Status.markierbar || MarkAllOffered())) d.mark_all();
         if (Input.GetKeyDown("enter") && ps == dice_script.Status.keepable) d.keep();
 
         // The computer's dice are its own: the click shield keeps taps off them, so do the keys.

@@ -115,6 +115,20 @@ public static class GameScreenLayout
         stack.vertical = true;
         stack.spacing = 4;
         ui.marker_panel = marker_panel;
+        // Marker templates: entry n - 1 shows a group of n dice set aside in one throw.
+        var templates = At(game, "MarkerTemplates", 90, 75, 170, 110);
+        for (int n = 1; n <= 6; n++)
+        {
+            var mk = Ui.Image(templates, "marker_" + n, 0, 0, 160, 26, new Color(0, 0, 0, 0.35f), Resources.Load<Sprite>("UI/panel"));
+            mk.raycastTarget = false;
+            for (int k = 0; k < n; k++)
+            {
+                var pip = Ui.Image(mk.gameObject, "die_" + k, -62 + k * 25, 0, 20, 20, Color.white, Resources.Load<Sprite>("Dice/dieWhite1"));
+                pip.raycastTarget = false;
+            }
+            mk.gameObject.SetActive(false);
+            ui.markers[n - 1] = mk.gameObject;
+        }
         BoardLayout.BuildFlatPresenter(logic, board, dice, row.gameObject);
 
         // Click shield over board and row during the computer's turn; cup shield over the human's cup.
