@@ -154,6 +154,8 @@ public static class EventSystem
         }
         else if (target != null && RaycastTop(p) == target && target.activeInHierarchy)
             HandlerFor<IPointerClickHandler>(target)?.OnPointerClick(current);
+        else if (target == null && RaycastTop(p) == null)
+            Camera3DView.TapWorld(p); // not over any control: the tap goes to the 3D board, if there is one
         current = null; pressedObject = null; dragTarget = null; dragging = false;
     }
 

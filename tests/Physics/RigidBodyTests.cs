@@ -159,3 +159,56 @@ public class RigidBodyTests
         Assert.Equal(half, b.extents.X, 4); Assert.Equal(0.5f, b.extents.Y, 4); Assert.Equal(half, b.extents.Z, 4);
     }
 }
+
+public class PhysicsStepAllocationTests
+{
+    [Fact]
+    public void Steps_of_tumbling_dice_allocate_nothing_once_warmed_up()
+    {
+        var w = new PhysicsWorld();
+        var root = new GameObject("t");
+        DiceCollection.Game.DiceTable3D.BuildBoard(root);
+        DiceCollection.Game.DiceTable3D.AddTo(w, root);
+        var rnd = new SeededRandom(3);
+        var dice = new Rigidbody[6];
+        for (int i = 0; i < 6; i++)
+        {
+            dice[i] = PhysicsScaffold.Box(w, Vector3.Zero, Vector3.One, mass: 50f);
+            DiceCollection.Game.DiceTable3D.Throw(dice[i], DiceCollection.Game.DiceTable3D.SpawnPoint + new Vector3(0, 2 * i, 0),
+                DiceCollection.Game.DiceTable3D.TargetCorner, DiceCollection.Game.DiceTable3D.TargetSize, rnd);
+        }
+        for (int i = 0; i < 60; i++) w.Step(Time.FixedStep); // contact lists grow to their size here
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) w.Step(Time.FixedStep);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
+
+public class DiceFacesTests
+{
+    public static TheoryData<int, Vector3> FaceUp => new()
+    {
+        { 1, new Vector3(0, 0, 1) }, { 2, new Vector3(0, -1, 0) }, { 3, new Vector3(-1, 0, 0) },
+        { 4, new Vector3(1, 0, 0) }, { 5, new Vector3(0, 1, 0) }, { 6, new Vector3(0, 0, -1) },
+    };
+
+    [Theory, MemberData(nameof(FaceUp))]
+    public void Laying_flat_keeps_the_face_that_was_nearest_to_up(int face, Vector3 local)
+    {
+        // Tilt the face up by 30 degrees and turn the die about the vertical; laid flat it shows the same face.
+        var toUp = FromTo(local, Vector3.UnitY);
+        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.1f) * Quaternion.CreateFromAxisAngle(Vector3.Normalize(new Vector3(1, 0, 1)), 0.52f) * toUp;
+        Assert.True(DiceCollection.Game.DiceFaces3D.IsSkewedAngle(DiceCollection.Game.DiceFaces3D.Tilt(q)));
+        var flat = DiceCollection.Game.DiceFaces3D.LaidFlat(q);
+        Assert.InRange(DiceCollection.Game.DiceFaces3D.Tilt(flat), 0f, 0.1f);
+        Assert.Equal(face, DiceCollection.Game.DiceFaces3D.ValueOf(DiceCollection.Game.DiceFaces3D.UpInDie(flat)));
+    }
+
+    static Quaternion FromTo(Vector3 a, Vector3 b)
+    {
+        var c = Vector3.Cross(a, b);
+        float d = Vector3.Dot(a, b);
+        if (c.Length() < 1e-6f) return d > 0 ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        return Quaternion.CreateFromAxisAngle(Vector3.Normalize(c), MathF.Acos(d));
+    }
+}

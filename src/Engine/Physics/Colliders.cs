@@ -53,6 +53,8 @@ public abstract class Collider : Component
     public float friction = 0.5f;
     /// <summary>Share of the closing speed given back on impact; two touching colliders use the larger.</summary>
     public float restitution = 0.2f;
+    /// <summary>A shape that marks an area only: bodies pass through it and world ray casts ignore it.</summary>
+    public bool isTrigger;
     Transform3D pose;
     Rigidbody body;
     bool bodyLooked;

@@ -39,7 +39,7 @@ public static class Physics3D
         if (body != null) sceneWorld.Add(body);
         else
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Collider c && c.enabled) sceneWorld.AddFixed(c);
+                if (comps[i] is Collider c && c.enabled && !c.isTrigger) sceneWorld.AddFixed(c);
         var ch = g.Children;
         for (int i = 0; i < ch.Count; i++) Gather(ch[i]);
     }
@@ -72,7 +72,7 @@ public static class Physics3D
     {
         if (!g.ActiveSelf || g.IsDestroyed) return;
         var comps = g.Components;
-        for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider c && c.enabled) scratchColliders.Add(c);
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider c && c.enabled && !c.isTrigger) scratchColliders.Add(c);
         var ch = g.Children;
         for (int i = 0; i < ch.Count; i++) CollectColliders(ch[i]);
     }
