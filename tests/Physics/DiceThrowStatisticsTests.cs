@@ -68,6 +68,7 @@ public class DiceThrowStatisticsTests
         var table = new Table();
         var rnd = new SeededRandom(20261223);
         const int throws = 1000;
+        int skewWall = 0, skewDie = 0, skewAlone = 0;
         int rested = 0, skewed = 0, stacked = 0, unread = 0, totalSteps = 0, maxSteps = 0;
         var faces = new int[7];
         for (int n = 0; n < throws; n++)
@@ -78,7 +79,14 @@ public class DiceThrowStatisticsTests
             foreach (var d in table.dice)
             {
                 float tilt = DiceFaces3D.Tilt(d.rotation);
-                if (DiceFaces3D.IsSkewedAngle(tilt)) { skewed++; continue; }
+                if (DiceFaces3D.IsSkewedAngle(tilt))
+                {
+                    skewed++;
+                    bool wall = MathF.Abs(d.position.X) > DiceTable3D.HalfWidth - 1.2f || d.position.Z < DiceTable3D.NearZ + 1.2f || d.position.Z > DiceTable3D.FarZ - 1.2f;
+                    bool die = Array.Exists(table.dice, o => o != d && Vector3.Distance(o.position, d.position) < 1.6f);
+                    if (wall) skewWall++; else if (die) skewDie++; else skewAlone++;
+                    continue;
+                }
                 if (d.position.Y > 0.6f) { stacked++; continue; }
                 int v = DiceFaces3D.ValueOf(Vector3.Normalize(DiceFaces3D.UpInDie(d.rotation)));
                 if (v == 0) unread++;
@@ -88,6 +96,7 @@ public class DiceThrowStatisticsTests
         int dice = rested * 6;
         output.WriteLine($"throws {throws}, at rest {rested} ({100.0 * rested / throws:0.0} %), mean steps to rest {(rested > 0 ? totalSteps / (double)rested : 0):0} (max {maxSteps})");
         output.WriteLine($"dice {dice}: skewed {skewed} ({100.0 * skewed / dice:0.00} %), resting on another die {stacked} ({100.0 * stacked / dice:0.00} %)");
+        output.WriteLine($"skewed against a wall {skewWall}, against a die {skewDie}, alone {skewAlone}");
         int flat = 0; for (int v = 1; v <= 6; v++) flat += faces[v];
         double chi2 = 0; for (int v = 1; v <= 6; v++) { double e = flat / 6.0; chi2 += (faces[v] - e) * (faces[v] - e) / e; }
         for (int v = 1; v <= 6; v++) output.WriteLine($"face {v}: {faces[v]} ({100.0 * faces[v] / flat:0.00} %)");

@@ -23,7 +23,7 @@ public sealed class Rigidbody : Component
     /// <summary>Cap on the spin in radians per second.</summary>
     public float maxAngularVelocity = 50f;
     /// <summary>Below these squared speeds (per unit of mass, as kinetic energy) the body starts to fall asleep.</summary>
-    public float sleepThreshold = 0.01f;
+    public float sleepThreshold = 0.0025f;
 
     internal Vector3 force, torque;
     internal float sleepTimer;

@@ -10,24 +10,26 @@ namespace DiceCollection.Game;
 /// </summary>
 public static class DiceTable3D
 {
-    public const float HalfWidth = 10f;       // inner board x from -10 to 10
-    public const float NearZ = -15f, FarZ = 5f; // inner board z
-    public const float WallHeight = 2.2f, WallThickness = 1f;
+    public const float HalfWidth = 9f;          // inner board x from -9 to 9
+    public const float NearZ = -15f, FarZ = -3f; // inner board z
+    public const float WallHeight = 1.3f, WallThickness = 1f;
     /// <summary>Invisible walls reach this high so no die leaves the board.</summary>
     public const float BarrierHeight = 12f;
-    public const float SlotZ = 8f, SlotSpacing = 1.8f, RerollZ = -14f, RerollHeight = 1f;
+    public const float SlotZ = -0.5f, SlotSpacing = 1.6f, RerollZ = -14f, RerollHeight = 1f;
     public static readonly Vector3 SpawnPoint = new(0, 4f, -12f);
     /// <summary>The aim area's corner and size; aim points lie between the corner and the corner plus the size.</summary>
     public static readonly Vector3 TargetCorner = new(-4f, 4f, -17f), TargetSize = new(8f, 2f, 2f);
     /// <summary>A die's mass: with it the throw's push of 300 to 500 starts a die at 6 to 10 units a second.</summary>
     public const float DieMass = 50f;
-    public const float DieFriction = 0.45f, DieRestitution = 0.3f, FeltFriction = 0.55f, FeltRestitution = 0.25f;
+    public const float DieFriction = 0.35f, DieRestitution = 0.3f, FeltFriction = 0.55f, FeltRestitution = 0.25f;
     public const float Drag = 0.3f, AngularDrag = 0.6f;
 
     public static readonly Material Felt = new("felt", new Color(0.07f, 0.36f, 0.2f), new Color(0.05f, 0.28f, 0.15f));
     public static readonly Material Wood = new("wood", new Color(0.45f, 0.26f, 0.12f), new Color(0.32f, 0.18f, 0.08f));
 
-    public static float SlotX(int k) => (k - 2.5f) * SlotSpacing;
+    /// <summary>Slot k's x: the player looks along +z, so slot 0 (at +x) is on the left.</summary>
+    public static float SlotX(int k) => (2.5f - k) * SlotSpacing;
+    public static readonly Vector3 CameraEye = new(0, 16.5f, -18.5f), CameraLookAt = new(0, 0, -7.4f);
 
     /// <summary>The board's floor and walls (fixed shapes) under a parent.</summary>
     public static GameObject BuildBoard(GameObject parent)
@@ -56,7 +58,7 @@ public static class DiceTable3D
         Transform3D.Of(g).position = foot + new Vector3(0, BarrierHeight / 2, 0);
         var c = g.AddComponent<BoxCollider>();
         c.size = new Vector3(footprint.X, BarrierHeight, footprint.Z);
-        c.friction = 0.3f; c.restitution = 0.35f;
+        c.friction = 0.1f; c.restitution = 0.35f;
         var r = g.AddComponent<MeshRenderer3D>();
         r.mesh = "box"; r.material = Wood;
         // Only the low rim is drawn; the barrier above it is invisible.
