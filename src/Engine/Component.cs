@@ -9,8 +9,23 @@ public abstract class Component
     public GameObject gameObject { get; internal set; }
     public RectTransform transform => gameObject.transform;
     public string name => gameObject?.name;
-    public bool enabled = true;
-    internal bool awoken, started;
+    bool isEnabled = true;
+    internal bool awoken, started, startQueued;
+
+    /// <summary>A disabled component gets no Start, Update or FixedUpdate; enabling it again resumes them.</summary>
+    public bool enabled
+    {
+        get => isEnabled;
+        set
+        {
+            if (isEnabled == value) return;
+            isEnabled = value;
+            var g = gameObject;
+            if (g?.scene == null || !g.scene.IsBuilt || !awoken || g.IsDestroyed || !g.activeInHierarchy) return;
+            if (value) { SafeEnable(); g.scene.QueueStart(this); }
+            else SafeDisable();
+        }
+    }
 
     /// <summary>Called once when the object is created, for every object of a scene before any Start.</summary>
     public virtual void Awake() { }
@@ -22,6 +37,10 @@ public abstract class Component
     /// <summary>Called every fixed step (Time.fixedDeltaTime, 0.02 s).</summary>
     public virtual void FixedUpdate() { }
     public virtual void OnDestroy() { }
+
+    // A failing hook is reported and the rest of the scene goes on, as for Awake and Start.
+    internal void SafeEnable() { try { OnEnable(); } catch (Exception e) { Log.Exception(e); } }
+    internal void SafeDisable() { try { OnDisable(); } catch (Exception e) { Log.Exception(e); } }
 
     public bool isActiveAndEnabled => enabled && gameObject != null && gameObject.activeInHierarchy;
 
@@ -62,13 +81,17 @@ static class ComponentCloner
     public static Component Clone(Component c)
     {
         var copy = (Component)memberwise.Invoke(c, null);
-        copy.awoken = false; copy.started = false;
+        copy.awoken = false; copy.started = false; copy.startQueued = false;
         // Lists and arrays are copied so the clone never shares mutable collections with its template.
         foreach (var f in Fields(c.GetType()))
         {
             var v = f.GetValue(copy);
-            if (v is Array a && !f.IsInitOnly) f.SetValue(copy, a.Clone());
-            else if (v is IList l && v.GetType().IsGenericType && !f.IsInitOnly && f.FieldType.GetConstructor(Type.EmptyTypes) != null)
+            // Each copy gets its own listener lists: a listener added to one row must not fire for its template.
+            if (v is UiEvent ev) f.SetValue(copy, ev.Copy());
+            else if (v != null && v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(UiEvent<>))
+                f.SetValue(copy, v.GetType().GetMethod(nameof(UiEvent.Copy), BindingFlags.Instance | BindingFlags.NonPublic).Invoke(v, null));
+            else if (v is Array a) f.SetValue(copy, a.Clone());
+            else if (v is IList l && v.GetType().IsGenericType && v.GetType().GetConstructor(Type.EmptyTypes) != null)
             {
                 var nl = (IList)Activator.CreateInstance(v.GetType());
                 foreach (var item in l) nl.Add(item);
@@ -84,20 +107,28 @@ static class ComponentCloner
     {
         foreach (var f in Fields(c.GetType()))
         {
-            if (f.IsInitOnly) continue;
             var v = f.GetValue(c);
             if (v == null) continue;
             if ((v is GameObject || v is Component || v is RectTransform) && map.TryGetValue(v, out var m)) f.SetValue(c, m);
-            else if (v is Array a && (typeof(GameObject).IsAssignableFrom(a.GetType().GetElementType()) || typeof(Component).IsAssignableFrom(a.GetType().GetElementType())))
+            else if (v is Array a && IsSceneType(a.GetType().GetElementType()))
                 for (int i = 0; i < a.Length; i++) { var e = a.GetValue(i); if (e != null && map.TryGetValue(e, out var me)) a.SetValue(me, i); }
+            else if (v is IList l && v.GetType().IsGenericType && IsSceneType(v.GetType().GetGenericArguments()[0]))
+                for (int i = 0; i < l.Count; i++) { var e = l[i]; if (e != null && map.TryGetValue(e, out var me)) l[i] = me; }
         }
     }
 
-    static IEnumerable<FieldInfo> Fields(Type t)
+    static bool IsSceneType(Type t) =>
+        typeof(GameObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || typeof(RectTransform).IsAssignableFrom(t);
+
+    static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+
+    static FieldInfo[] Fields(Type t)
     {
-        for (; t != null && t != typeof(Component); t = t.BaseType)
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                yield return f;
+        if (fieldCache.TryGetValue(t, out var cached)) return cached;
+        var list = new List<FieldInfo>();
+        for (var k = t; k != null && k != typeof(Component); k = k.BaseType)
+            list.AddRange(k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        return fieldCache[t] = list.ToArray();
     }
 }
 

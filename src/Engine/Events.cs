@@ -11,6 +11,7 @@ public class UiEvent
     public void RemoveAllListeners() => listeners.Clear();
     public int ListenerCount => listeners.Count;
     public void Invoke() { foreach (var l in listeners.ToArray()) l(); }
+    internal UiEvent Copy() { var e = new UiEvent(); e.listeners.AddRange(listeners); return e; }
 }
 
 public class UiEvent<T>
@@ -21,6 +22,7 @@ public class UiEvent<T>
     public void RemoveAllListeners() => listeners.Clear();
     public int ListenerCount => listeners.Count;
     public void Invoke(T v) { foreach (var l in listeners.ToArray()) l(v); }
+    internal UiEvent<T> Copy() { var e = new UiEvent<T>(); e.listeners.AddRange(listeners); return e; }
 }
 
 public sealed class PointerEvent

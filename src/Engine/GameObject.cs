@@ -5,7 +5,7 @@ namespace DiceCollection.Engine;
 /// <summary>A screen object: a node of the scene tree carrying a transform and components.</summary>
 public sealed class GameObject
 {
-    readonly List<Component> components = new();
+    internal readonly List<Component> components = new();
     internal readonly List<GameObject> children = new();
     bool activeSelf = true;
     internal bool destroyed;
@@ -16,11 +16,20 @@ public sealed class GameObject
     public Scene scene { get; internal set; }
     public RectTransform transform { get; }
 
+    /// <summary>A new object under a parent; without one it becomes a root of the running scene (if any).</summary>
     public GameObject(string name = "GameObject", GameObject parent = null)
     {
         this.name = name;
         transform = new RectTransform(this);
         if (parent != null) SetParent(parent);
+        else SceneManager.ActiveScene?.AddRoot(this);
+    }
+
+    /// <summary>An object outside every scene (copies under construction, scene roots being made).</summary>
+    internal GameObject(string name, bool detached)
+    {
+        this.name = name;
+        transform = new RectTransform(this);
     }
 
     public IReadOnlyList<GameObject> Children => children;
@@ -56,10 +65,12 @@ public sealed class GameObject
     void NotifyActivation(bool shown)
     {
         if (!activeSelf && shown) return;
+        // While the scene is still being laid out, FinishBuild does creation and enabling in one pass.
+        if (scene == null || !scene.IsBuilt) return;
         foreach (var c in components.ToArray())
         {
-            if (shown) { scene?.EnsureAwake(c); c.OnEnable(); scene?.QueueStart(c); }
-            else c.OnDisable();
+            if (shown) { scene.EnsureAwake(c); if (c.enabled) { c.SafeEnable(); scene.QueueStart(c); } }
+            else if (c.enabled && c.awoken) c.SafeDisable();
         }
         foreach (var ch in children.ToArray())
             if (ch.activeSelf) ch.NotifyActivation(shown);
@@ -71,12 +82,25 @@ public sealed class GameObject
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException("an object cannot become its own descendant");
         Vector3 world = transform.position;
-        parent?.children.Remove(this);
+        bool wasShown = scene != null && activeInHierarchy;
+        if (parent != null) parent.children.Remove(this);
+        else scene?.roots.Remove(this);
         parent = newParent;
-        newParent?.children.Add(this);
-        if (newParent?.scene != null && scene != newParent.scene) SetSceneRecursive(newParent.scene);
+        var oldScene = scene;
+        if (newParent != null)
+        {
+            newParent.children.Add(this);
+            if (newParent.scene != null && scene != newParent.scene) SetSceneRecursive(newParent.scene);
+        }
+        else scene?.AddRoot(this);
         if (worldPositionStays) transform.position = world;
+        // An object made outside the scene and then hung into it comes alive like one made inside it.
+        if (oldScene == null && scene != null && !adopting) scene.Adopt(this);
+        // Moving between a hidden and a shown parent hides or shows the object like SetActive does.
+        else if (oldScene != null && !adopting && activeSelf && wasShown != activeInHierarchy) NotifyActivation(!wasShown);
     }
+
+    bool adopting;
 
     void SetSceneRecursive(Scene s)
     {
@@ -115,7 +139,11 @@ public sealed class GameObject
     {
         c.gameObject = this;
         components.Add(c);
-        if (scene != null && scene.IsBuilt) { scene.EnsureAwake(c); if (activeInHierarchy) { c.OnEnable(); scene.QueueStart(c); } }
+        if (scene != null && scene.IsBuilt && !destroyed)
+        {
+            scene.EnsureAwake(c);
+            if (activeInHierarchy && c.enabled) { c.SafeEnable(); scene.QueueStart(c); }
+        }
     }
 
     internal void RemoveComponent(Component c) => components.Remove(c);
@@ -151,6 +179,8 @@ public sealed class GameObject
     public T[] GetComponentsInChildren<T>(bool includeInactive = true) where T : class
     {
         var list = new List<T>();
+        // Without hidden ones, an object under a hidden parent has nothing to give either.
+        if (!includeInactive && !activeInHierarchy) return list.ToArray();
         Collect(this, list, includeInactive);
         return list.ToArray();
     }
@@ -201,15 +231,26 @@ public sealed class GameObject
     public string Path => parent == null ? name : parent.Path + "/" + name;
 
     /// <summary>Copies a template with its whole subtree and components under a parent.</summary>
-    public static GameObject Instantiate(GameObject template, GameObject parent = null)
+    /// <remarks>
+    /// Without a parent the copy goes beside its template. A hidden template gives a hidden copy, created
+    /// (Awake) at once and started when it is first shown. References between objects of the copied
+    /// subtree are pointed at the copies; references to anything outside stay as they were.
+    /// </remarks>
+    public static GameObject Instantiate(GameObject template, GameObject parent = null) =>
+        Instantiate(template, parent, out _);
+
+    static GameObject Instantiate(GameObject template, GameObject parent, out Dictionary<object, object> map)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        if (template == null) throw new ArgumentNullException(nameof(template));
+        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CloneTree(template, map);
         parent ??= template.parent;
         var targetScene = parent?.scene ?? template.scene ?? SceneManager.ActiveScene;
+        copy.adopting = true;
         if (parent != null) copy.SetParent(parent);
         else targetScene?.AddRoot(copy);
-        copy.SetSceneRecursive(targetScene);
+        copy.adopting = false;
+        if (targetScene != null) copy.SetSceneRecursive(targetScene);
         foreach (var c in copy.GetComponentsInChildren<Component>()) ComponentCloner.RemapReferences(c, map);
         targetScene?.Adopt(copy);
         return copy;
@@ -217,13 +258,13 @@ public sealed class GameObject
 
     public static T Instantiate<T>(T template, GameObject parent = null) where T : Component
     {
-        var go = Instantiate(template.gameObject, parent);
-        return go.GetComponent<T>();
+        Instantiate(template.gameObject, parent, out var map);
+        return (T)map[template];
     }
 
     static GameObject CloneTree(GameObject src, Dictionary<object, object> map)
     {
-        var g = new GameObject(src.name) { tag = src.tag, activeSelf = src.activeSelf };
+        var g = new GameObject(src.name, detached: true) { tag = src.tag, activeSelf = src.activeSelf };
         map[src] = g;
         map[src.transform] = g.transform;
         g.transform.CopyFrom(src.transform);
@@ -251,23 +292,42 @@ public sealed class GameObject
         else g.DestroyNow();
     }
 
+    /// <summary>Removes one component at once; its routines end with it.</summary>
     public static void Destroy(Component c)
     {
-        if (c == null) return;
-        c.OnDestroy();
-        c.gameObject?.RemoveComponent(c);
+        if (c == null || c.gameObject == null) return;
+        var g = c.gameObject;
+        if (!g.components.Contains(c)) return;
+        g.scene?.Scheduler.StopAllFor(c);
+        try
+        {
+            if (c.awoken && c.enabled && g.activeInHierarchy) c.OnDisable();
+            if (c.awoken) c.OnDestroy();
+        }
+        catch (Exception e) { Log.Exception(e); }
+        g.RemoveComponent(c);
     }
 
     internal void DestroyNow()
     {
         if (destroyed) return;
+        bool wasShown = activeInHierarchy;
         foreach (var ch in children.ToArray()) ch.DestroyNow();
+        var comps = components.ToArray();
+        // Disabling first lets widgets let go of shared state (a focused text field ends its edit).
+        if (wasShown)
+            foreach (var c in comps)
+            {
+                try { if (c.awoken && c.enabled) c.OnDisable(); }
+                catch (Exception e) { Log.Exception(e); }
+            }
         destroyed = true;
-        foreach (var c in components.ToArray())
+        foreach (var c in comps)
         {
             try { if (c.awoken) c.OnDestroy(); }
             catch (Exception e) { Log.Exception(e); }
         }
+        if (EventSystem.Focused is Component fc && fc.gameObject == this) EventSystem.Focus(null);
         scene?.Scheduler.StopAllFor(this);
         if (parent != null) parent.children.Remove(this);
         else scene?.roots.Remove(this);

@@ -5,9 +5,10 @@ namespace DiceCollection.Engine;
 /// <summary>Keyboard state for the current frame, by key name ("space", "left ctrl", "enter", "1" ... "6").</summary>
 public static class Input
 {
-    static readonly HashSet<string> downThisFrame = new();
-    static readonly HashSet<string> queued = new();
-    static readonly HashSet<string> held = new();
+    // Key names are compared without regard to case ("Space" and "space" are one key).
+    static readonly HashSet<string> downThisFrame = new(StringComparer.OrdinalIgnoreCase);
+    static readonly HashSet<string> queued = new(StringComparer.OrdinalIgnoreCase);
+    static readonly HashSet<string> held = new(StringComparer.OrdinalIgnoreCase);
     public static Vector2 mousePosition;
     public static float mouseScroll;
 
@@ -18,9 +19,13 @@ public static class Input
     /// <summary>Reports a key press; it is seen by the next frame.</summary>
     public static void PressKey(string name)
     {
-        if (EventSystem.Focused is ITextReceiver r && (name == "backspace" || name == "enter" || name == "escape"))
+        if (string.IsNullOrEmpty(name)) return;
+        // While a text field has the focus every key belongs to it, decided when the key goes down:
+        // a digit typed just before "enter" ends the edit must not reach the game either.
+        if (EventSystem.Focused is ITextReceiver r)
         {
-            r.OnKey(name);
+            var key = name.ToLowerInvariant();
+            if (key is "backspace" or "enter" or "return" or "escape") r.OnKey(key == "return" ? "enter" : key);
             return;
         }
         queued.Add(name);
@@ -34,8 +39,7 @@ public static class Input
     internal static void BeginFrame()
     {
         downThisFrame.Clear();
-        // While a text field has the focus, typed digits and space belong to it, not to the game.
-        if (EventSystem.Focused == null) foreach (var k in queued) downThisFrame.Add(k);
+        foreach (var k in queued) downThisFrame.Add(k);
         queued.Clear();
     }
 
@@ -52,14 +56,30 @@ public static class EventSystem
     /// <summary>Distance in canvas units after which a press becomes a drag instead of a tap.</summary>
     public const float DragThreshold = 12f;
 
-    public static ITextReceiver Focused { get; private set; }
+    static ITextReceiver focused;
+
+    /// <summary>The text field that receives typing; never one that was destroyed.</summary>
+    public static ITextReceiver Focused
+    {
+        get
+        {
+            if (focused is Component c && (c.gameObject == null || c.gameObject.IsDestroyed)) focused = null;
+            return focused;
+        }
+    }
 
     public static void Focus(ITextReceiver r)
     {
-        if (Focused == r) return;
-        var old = Focused;
-        Focused = r;
+        if (focused == r) return;
+        var old = focused;
+        focused = r;
         old?.OnFocusLost();
+    }
+
+    /// <summary>Forgets presses and focus that belong to a scene being replaced.</summary>
+    internal static void ForgetScene()
+    {
+        focused = null; pressedObject = null; dragTarget = null; current = null; dragging = false;
     }
 
     /// <summary>The topmost shown graphic under a canvas point that takes taps, or null.</summary>
@@ -68,8 +88,9 @@ public static class EventSystem
         var scene = SceneManager.ActiveScene;
         if (scene == null) return null;
         GameObject best = null;
-        foreach (var canvas in CanvasesInDrawOrder(scene))
-            Walk(canvas.gameObject, point, ref best);
+        CanvasesInDrawOrder(scene, canvasBuffer);
+        for (int i = 0; i < canvasBuffer.Count; i++) Walk(canvasBuffer[i].gameObject, point, ref best);
+        canvasBuffer.Clear();
         return best;
     }
 
@@ -77,37 +98,58 @@ public static class EventSystem
     public static List<Canvas> CanvasesInDrawOrder(Scene scene)
     {
         var list = new List<Canvas>();
-        foreach (var r in scene.RootObjects)
-        {
-            var c = r.GetComponent<Canvas>();
-            if (c != null && r.activeInHierarchy) list.Add(c);
-        }
-        // A stable sort keeps the scene's order among canvases of equal sorting order.
-        return list.Select((c, i) => (c, i)).OrderBy(t => t.c.sortingOrder).ThenBy(t => t.i).Select(t => t.c).ToList();
+        CanvasesInDrawOrder(scene, list);
+        return list;
     }
+
+    /// <summary>Fills a list with the shown root canvases in draw order (no allocation once the list has room).</summary>
+    public static void CanvasesInDrawOrder(Scene scene, List<Canvas> into)
+    {
+        into.Clear();
+        var roots = scene.roots;
+        for (int r = 0; r < roots.Count; r++)
+        {
+            var g = roots[r];
+            if (g.IsDestroyed || !g.ActiveSelf) continue;
+            var c = g.GetComponent<Canvas>();
+            if (c == null || !c.enabled) continue;
+            // Insertion keeps the scene's order among canvases of equal sorting order.
+            int at = into.Count;
+            while (at > 0 && into[at - 1].sortingOrder > c.sortingOrder) at--;
+            into.Insert(at, c);
+        }
+    }
+
+    static readonly List<Canvas> canvasBuffer = new();
 
     static void Walk(GameObject g, Vector2 point, ref GameObject best)
     {
         if (!g.ActiveSelf || g.IsDestroyed) return;
         var cg = g.GetComponent<CanvasGroup>();
-        if (cg != null && !cg.blocksRaycasts) return;
-        if (g.GetComponent<Mask>() != null && !g.transform.ContainsWorldPoint(point, out _)) return;
-        foreach (var c in g.Components)
+        if (cg != null && cg.enabled && !cg.blocksRaycasts) return;
+        var mask = g.GetComponent<Mask>();
+        if (mask != null && mask.enabled && !g.transform.ContainsWorldPoint(point, out _)) return;
+        var comps = g.components;
+        for (int i = 0; i < comps.Count; i++)
         {
-            if (c is Graphic gr && gr.enabled && gr.raycastTarget && g.transform.ContainsWorldPoint(point, out var uv) && gr.HitsAt(uv))
+            if (comps[i] is Graphic gr && gr.enabled && gr.raycastTarget && g.transform.ContainsWorldPoint(point, out var uv) && gr.HitsAt(uv))
             {
                 best = g; // later in draw order wins
                 break;
             }
         }
-        foreach (var ch in g.children) Walk(ch, point, ref best);
+        var ch = g.children;
+        for (int i = 0; i < ch.Count; i++) Walk(ch[i], point, ref best);
     }
 
     static T HandlerFor<T>(GameObject g) where T : class
     {
         for (var o = g; o != null; o = o.parent)
-            foreach (var c in o.Components)
-                if (c is T t && c.enabled) return t;
+        {
+            var comps = o.components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is T t && comps[i].enabled) return t;
+        }
         return null;
     }
 
@@ -119,8 +161,8 @@ public static class EventSystem
         current.pressed = pressedObject;
         dragging = false;
         dragTarget = null;
-        if (Focused is Component fc && (pressedObject == null || HandlerFor<ITextReceiver>(pressedObject) != Focused)) Focus(null);
-        else if (Focused != null && pressedObject == null) Focus(null);
+        // A press anywhere but on the focused field ends its edit.
+        if (Focused != null && (pressedObject == null || HandlerFor<ITextReceiver>(pressedObject) != Focused)) Focus(null);
         if (pressedObject != null) HandlerFor<IPointerDownHandler>(pressedObject)?.OnPointerDown(current);
     }
 
@@ -134,6 +176,8 @@ public static class EventSystem
         {
             dragging = true;
             current.dragging = true;
+            // The first drag step covers the way from the press, so dragged content keeps up with the pointer.
+            current.delta = p - current.pressPosition;
             var h = HandlerFor<IDragHandler>(pressedObject);
             dragTarget = (h as Component)?.gameObject;
             h?.OnBeginDrag(current);
@@ -152,8 +196,13 @@ public static class EventSystem
         {
             if (dragTarget != null) HandlerFor<IDragHandler>(dragTarget)?.OnEndDrag(current);
         }
-        else if (target != null && RaycastTop(p) == target && target.activeInHierarchy)
-            HandlerFor<IPointerClickHandler>(target)?.OnPointerClick(current);
+        else if (target != null && target.activeInHierarchy)
+        {
+            // A click needs the release over the same widget as the press (any of its parts).
+            var handler = HandlerFor<IPointerClickHandler>(target);
+            var over = RaycastTop(p);
+            if (handler != null && over != null && HandlerFor<IPointerClickHandler>(over) == handler) handler.OnPointerClick(current);
+        }
         else if (target == null && RaycastTop(p) == null)
             Camera3DView.TapWorld(p); // not over any control: the tap goes to the 3D board, if there is one
         current = null; pressedObject = null; dragTarget = null; dragging = false;
@@ -176,5 +225,5 @@ public static class EventSystem
     }
 
     [StaticReset]
-    internal static void Reset() { Focused = null; pressedObject = null; dragTarget = null; current = null; dragging = false; }
+    internal static void Reset() => ForgetScene();
 }

@@ -53,8 +53,17 @@ public static class Log
             sb = enabled ? new StringBuilder(literalLength + formattedCount * 8) : null;
         }
         public void AppendLiteral(string s) => sb.Append(s);
-        public void AppendFormatted<T>(T v) => sb.Append(v);
-        public void AppendFormatted<T>(T v, string format) => sb.Append(v is IFormattable f ? f.ToString(format, null) : v?.ToString());
+        // Log lines read the same on every machine: numbers are written in the invariant culture.
+        public void AppendFormatted<T>(T v) => AppendFormatted(v, 0, null);
+        public void AppendFormatted<T>(T v, string format) => AppendFormatted(v, 0, format);
+        public void AppendFormatted<T>(T v, int alignment, string format = null)
+        {
+            var s = v is IFormattable f ? f.ToString(format, System.Globalization.CultureInfo.InvariantCulture) : v?.ToString();
+            s ??= "";
+            if (alignment > 0) sb.Append(s.PadLeft(alignment));
+            else if (alignment < 0) sb.Append(s.PadRight(-alignment));
+            else sb.Append(s);
+        }
         public string ToStringAndClear() { var s = sb.ToString(); sb = null; return s; }
     }
 }

@@ -41,8 +41,9 @@ public sealed class ScriptedRandom : IRandomSource
         if (ints.Count > 0)
         {
             int v = ints.Dequeue();
-            if (v < min || (maxExclusive > min && v >= maxExclusive))
-                throw new InvalidOperationException($"scripted draw {v} is outside [{min}, {maxExclusive})");
+            // An empty range can only give its lower bound, as the seeded source does.
+            bool inside = maxExclusive > min ? v >= min && v < maxExclusive : v == min;
+            if (!inside) throw new InvalidOperationException($"scripted draw {v} is outside [{min}, {maxExclusive})");
             return v;
         }
         if (Strict) throw new InvalidOperationException("no scripted integer left");
@@ -51,12 +52,19 @@ public sealed class ScriptedRandom : IRandomSource
 
     public float Range(float min, float max)
     {
-        if (floats.Count > 0) return floats.Dequeue();
+        if (floats.Count > 0)
+        {
+            float v = floats.Dequeue();
+            float lo = Math.Min(min, max), hi = Math.Max(min, max);
+            if (!(v >= lo && v <= hi)) throw new InvalidOperationException($"scripted draw {v} is outside [{min}, {max}]");
+            return v;
+        }
         if (Strict) throw new InvalidOperationException("no scripted real left");
         return fallback.Range(min, max);
     }
 
-    public float Value => floats.Count > 0 ? floats.Dequeue() : fallback.Value;
+    /// <summary>The next queued real (checked to lie in [0, 1]), else the fallback's.</summary>
+    public float Value => Range(0f, 1f);
 }
 
 /// <summary>The game's random sources: one for rules (throws, draws), one for looks (spots, flicker, effects).</summary>

@@ -97,6 +97,9 @@ public sealed class RectTransform
 
     public Matrix4x4 worldToLocal => Matrix4x4.Invert(localToWorld, out var inv) ? inv : Matrix4x4.Identity;
 
+    /// <summary>The inverse of localToWorld; false for an object scaled flat to nothing.</summary>
+    public bool TryGetWorldToLocal(out Matrix4x4 inverse) => Matrix4x4.Invert(localToWorld, out inverse);
+
     /// <summary>World position of the pivot.</summary>
     public Vector3 position
     {
@@ -137,18 +140,37 @@ public sealed class RectTransform
     /// <summary>The four world corners: bottom-left, top-left, top-right, bottom-right.</summary>
     public Vector2[] GetWorldCorners()
     {
+        var corners = new Vector2[4];
+        GetWorldCorners(corners);
+        return corners;
+    }
+
+    /// <summary>The four world corners into a span of four, for drawing every frame without allocating.</summary>
+    public void GetWorldCorners(Span<Vector2> corners)
+    {
+        if (corners.Length < 4) throw new ArgumentException("room for four corners is needed", nameof(corners));
         var (min, s) = rect;
         var m = localToWorld;
-        Vector2 W(float x, float y) { var v = Vector3.Transform(new Vector3(x, y, 0), m); return new Vector2(v.X, v.Y); }
-        return new[] { W(min.X, min.Y), W(min.X, min.Y + s.Y), W(min.X + s.X, min.Y + s.Y), W(min.X + s.X, min.Y) };
+        corners[0] = World(min.X, min.Y, m);
+        corners[1] = World(min.X, min.Y + s.Y, m);
+        corners[2] = World(min.X + s.X, min.Y + s.Y, m);
+        corners[3] = World(min.X + s.X, min.Y, m);
+    }
+
+    static Vector2 World(float x, float y, in Matrix4x4 m)
+    {
+        var v = Vector3.Transform(new Vector3(x, y, 0), m);
+        return new Vector2(v.X, v.Y);
     }
 
     /// <summary>True when a world point lies inside the rectangle (rotation and scale honoured).</summary>
     public bool ContainsWorldPoint(Vector2 world, out Vector2 uv)
     {
-        var local = Vector3.Transform(new Vector3(world, 0), worldToLocal);
-        var (min, s) = rect;
         uv = default;
+        // A rectangle scaled to nothing covers no point (its inverse does not exist).
+        if (!TryGetWorldToLocal(out var inv)) return false;
+        var local = Vector3.Transform(new Vector3(world, 0), inv);
+        var (min, s) = rect;
         if (s.X <= 0 || s.Y <= 0) return false;
         float u = (local.X - min.X) / s.X, v = (local.Y - min.Y) / s.Y;
         uv = new Vector2(u, v);

@@ -27,10 +27,13 @@ public sealed class Routine
     internal double wakeAt;
     internal Func<bool> until;
     internal bool waitFixed;
+    internal long resumeFixed;
     internal long resumeFrame;
     public bool IsDone { get; internal set; }
     public void Stop() => IsDone = true;
-    /// <summary>Lets a routine wait for another: yield return otherRoutine.</summary>
+    Func<bool> doneCondition;
+    // Made on first use and kept, so waiting for a routine costs no closure on the per-frame path.
+    internal Func<bool> DoneCondition => doneCondition ??= () => IsDone;
 }
 
 /// <summary>Runs the routines of one scene on the main thread, reading one clock.</summary>
@@ -40,13 +43,19 @@ public sealed class Scheduler
     readonly List<Routine> adding = new();
     internal double now;
     internal long frame;
+    internal long fixedSteps;
+    /// <summary>A wait counts as over this close to its end, so float frame times never cost a whole extra frame.</summary>
+    const double TimeTolerance = 1e-5;
 
     public int Count => routines.Count + adding.Count;
 
     public Routine Start(Component owner, IEnumerator body)
     {
+        if (body == null) throw new ArgumentNullException(nameof(body));
         var r = new Routine { owner = owner };
         r.stack.Push(body);
+        // Waits are measured from the current frame, also when the routine starts before this frame's tick.
+        now = Time.timeAsDouble; frame = Time.frameCount;
         // A routine runs up to its first wait at once, as a player expects a tap to act immediately.
         Advance(r);
         if (!r.IsDone) adding.Add(r);
@@ -65,8 +74,15 @@ public sealed class Scheduler
         foreach (var r in adding) if (r.owner == c) r.IsDone = true;
     }
 
+    internal void Clear()
+    {
+        foreach (var r in routines) r.IsDone = true;
+        foreach (var r in adding) r.IsDone = true;
+        routines.Clear(); adding.Clear();
+    }
+
     /// <summary>Resumes the routines whose wait is over. Called once per frame.</summary>
-    internal void Tick(double time, long frameNo, bool afterFixed)
+    internal void Tick(double time, long frameNo)
     {
         now = time; frame = frameNo;
         routines.AddRange(adding);
@@ -75,12 +91,20 @@ public sealed class Scheduler
         {
             var r = routines[i];
             if (r.IsDone || r.owner?.gameObject == null || r.owner.gameObject.IsDestroyed) { r.IsDone = true; continue; }
-            if (r.waitFixed) { if (!afterFixed) continue; r.waitFixed = false; }
-            else if (r.until != null) { if (!r.until()) continue; r.until = null; }
-            else if (frameNo < r.resumeFrame || time + 1e-9 < r.wakeAt) continue;
+            if (r.waitFixed) { if (fixedSteps < r.resumeFixed) continue; r.waitFixed = false; }
+            else if (r.until != null)
+            {
+                bool ready;
+                try { ready = r.until(); }
+                catch (Exception e) { Log.Exception(e); r.IsDone = true; continue; }
+                if (!ready) continue;
+                r.until = null;
+            }
+            else if (frameNo < r.resumeFrame || time + TimeTolerance < r.wakeAt) continue;
+            now = time; frame = frameNo;
             Advance(r);
         }
-        routines.RemoveAll(r => r.IsDone);
+        routines.RemoveAll(static r => r.IsDone);
     }
 
     void Advance(Routine r)
@@ -100,16 +124,22 @@ public sealed class Scheduler
                 case WaitForSeconds w:
                     r.resumeFrame = frame + 1; r.wakeAt = now + w.seconds; return;
                 case WaitForFixedUpdate:
-                    r.waitFixed = true; return;
+                    r.waitFixed = true; r.resumeFixed = fixedSteps + 1; return;
                 case WaitUntil u:
-                    if (u.condition()) continue;
+                {
+                    bool ready;
+                    try { ready = u.condition(); }
+                    catch (Exception e) { Log.Exception(e); r.IsDone = true; return; }
+                    if (ready) continue;
                     r.until = u.condition; return;
+                }
                 case IEnumerator nested:
                     r.stack.Push(nested); continue;
                 case Routine other:
-                    r.until = () => other.IsDone; if (other.IsDone) { r.until = null; continue; } return;
+                    if (other.IsDone) continue;
+                    r.until = other.DoneCondition; return;
                 default:
-                    r.resumeFrame = frame + 1; return;
+                    r.resumeFrame = frame + 1; r.wakeAt = 0; return;
             }
         }
         r.IsDone = true;

@@ -12,6 +12,8 @@ public sealed class Scene
     readonly List<Component> pendingStart = new();
     readonly List<GameObject> pendingDestroy = new();
     readonly List<Component> buffer = new();
+    readonly List<Component> startBuffer = new();
+    readonly List<GameObject> destroyBuffer = new();
     double fixedAccumulator;
 
     public Scene(string name) { this.name = name; }
@@ -21,7 +23,7 @@ public sealed class Scene
     /// <summary>Makes a root object of this scene (usually a canvas).</summary>
     public GameObject CreateRoot(string objName)
     {
-        var g = new GameObject(objName);
+        var g = new GameObject(objName, detached: true);
         AddRoot(g);
         return g;
     }
@@ -42,9 +44,14 @@ public sealed class Scene
     public GameObject Find(string path)
     {
         var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        // Several roots may share a name; the first one that holds the whole path wins.
         foreach (var r in roots)
             if (r.name == parts[0] && !r.IsDestroyed)
-                return parts.Length == 1 ? r : r.Find(parts[1]);
+            {
+                var found = parts.Length == 1 ? r : r.Find(parts[1]);
+                if (found != null) return found;
+            }
         return null;
     }
 
@@ -53,6 +60,7 @@ public sealed class Scene
     {
         foreach (var r in roots)
         {
+            if (r.IsDestroyed) continue;
             if (r.name == objName) return r;
             var f = r.FindDeep(objName);
             if (f != null) return f;
@@ -69,35 +77,46 @@ public sealed class Scene
     /// <summary>Runs creation for every component, then queues scene start for the shown ones.</summary>
     internal void FinishBuild()
     {
-        foreach (var c in AllComponents()) AssignScene(c);
-        foreach (var c in AllComponents()) EnsureAwake(c);
+        // Awake may make further objects (copies of templates, added components); they are created too,
+        // still before any of the scene's objects is enabled or started.
+        var all = AllComponents();
+        for (int pass = 0; pass < 64; pass++)
+        {
+            bool any = false;
+            foreach (var c in all)
+            {
+                c.gameObject.scene ??= this;
+                if (!c.awoken) { any = true; EnsureAwake(c); }
+            }
+            if (!any) break;
+            all = AllComponents();
+        }
         IsBuilt = true;
         foreach (var c in AllComponents())
-            if (c.gameObject.activeInHierarchy) { c.OnEnable(); QueueStart(c); }
+            if (!c.gameObject.IsDestroyed && c.gameObject.activeInHierarchy && c.enabled) { c.SafeEnable(); QueueStart(c); }
     }
-
-    void AssignScene(Component c) { c.gameObject.scene ??= this; }
 
     internal void Adopt(GameObject g)
     {
         if (!IsBuilt) return;
-        foreach (var c in g.GetComponentsInChildren<Component>()) EnsureAwake(c);
-        foreach (var c in g.GetComponentsInChildren<Component>())
-            if (c.gameObject.activeInHierarchy) { c.OnEnable(); QueueStart(c); }
+        var comps = g.GetComponentsInChildren<Component>();
+        foreach (var c in comps) EnsureAwake(c);
+        foreach (var c in comps)
+            if (c.gameObject.activeInHierarchy && c.enabled && !c.gameObject.IsDestroyed) { c.SafeEnable(); QueueStart(c); }
     }
 
     internal void EnsureAwake(Component c)
     {
-        if (c.awoken || !IsBuiltOrBuilding) return;
+        if (c.awoken) return;
         c.awoken = true;
         try { c.Awake(); } catch (Exception e) { Log.Exception(e); }
     }
 
-    bool IsBuiltOrBuilding => true;
-
     internal void QueueStart(Component c)
     {
-        if (!c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
+        if (c.started || c.startQueued) return;
+        c.startQueued = true;
+        pendingStart.Add(c);
     }
 
     internal void QueueDestroy(GameObject g)
@@ -114,40 +133,45 @@ public sealed class Scene
 
     internal void RunStarts()
     {
+        // Starts may show or make further objects; those start in the same pass, up to a sane depth.
         for (int guard = 0; guard < 8 && pendingStart.Count > 0; guard++)
         {
-            buffer.Clear();
-            buffer.AddRange(pendingStart);
+            startBuffer.Clear();
+            startBuffer.AddRange(pendingStart);
             pendingStart.Clear();
-            foreach (var c in buffer)
+            for (int i = 0; i < startBuffer.Count; i++)
             {
-                if (c.started || c.gameObject == null || c.gameObject.IsDestroyed) continue;
-                if (!c.isActiveAndEnabled) continue; // starts later, when shown
+                var c = startBuffer[i];
+                c.startQueued = false;
+                if (c.started || c.gameObject == null || c.gameObject.IsDestroyed || c.gameObject.scene != this) continue;
+                // Hidden or disabled: queued again when it is shown or enabled.
+                if (!c.isActiveAndEnabled) continue;
                 c.started = true;
                 try { c.Start(); } catch (Exception e) { Log.Exception(e); }
             }
         }
+        startBuffer.Clear();
     }
 
     /// <summary>One frame: starts, fixed steps, updates, routines, tweens, destructions.</summary>
     internal void Frame(float dt)
     {
+        Time.deltaTime = dt;
         RunStarts();
         fixedAccumulator += dt;
-        bool didFixed = false;
-        float frameDt = dt;
+        // Fixed steps at 0.02 s of game time; what is left over carries into the next frame.
         while (fixedAccumulator >= Time.FixedStep - 1e-6)
         {
             fixedAccumulator -= Time.FixedStep;
             Time.deltaTime = Time.FixedStep;
             Each(fixedUpdaters: true);
             Physics.Step(this, Time.FixedStep);
-            didFixed = true;
+            Scheduler.fixedSteps++;
         }
-        Time.deltaTime = frameDt;
+        Time.deltaTime = dt;
         Each(fixedUpdaters: false);
-        Scheduler.Tick(Time.timeAsDouble, Time.frameCount, didFixed);
-        Tween.Tick(this, frameDt);
+        Scheduler.Tick(Time.timeAsDouble, Time.frameCount);
+        Tween.Tick(this, dt);
         FlushDestroy();
     }
 
@@ -155,17 +179,19 @@ public sealed class Scene
     {
         while (pendingDestroy.Count > 0)
         {
-            var list = pendingDestroy.ToArray();
+            destroyBuffer.Clear();
+            destroyBuffer.AddRange(pendingDestroy);
             pendingDestroy.Clear();
-            foreach (var g in list) g.DestroyNow();
+            for (int i = 0; i < destroyBuffer.Count; i++) destroyBuffer[i].DestroyNow();
         }
+        destroyBuffer.Clear();
     }
 
     void Each(bool fixedUpdaters)
     {
         buffer.Clear();
-        foreach (var r in roots) Gather(r, buffer, fixedUpdaters);
-        // The list is rebuilt every frame from the tree, so objects made during the frame wait for the next one.
+        for (int r = 0; r < roots.Count; r++) Gather(roots[r], buffer, fixedUpdaters);
+        // The list is rebuilt from the tree each time, so objects made during the frame wait for the next one.
         for (int i = 0; i < buffer.Count; i++)
         {
             var c = buffer[i];
@@ -173,12 +199,13 @@ public sealed class Scene
             try { if (fixedUpdaters) c.FixedUpdate(); else c.Update(); }
             catch (Exception e) { Log.Exception(e); }
         }
+        buffer.Clear();
     }
 
     static void Gather(GameObject g, List<Component> into, bool fixedUpdaters)
     {
         if (!g.ActiveSelf || g.IsDestroyed) return;
-        var comps = g.Components;
+        var comps = g.components;
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
@@ -192,6 +219,10 @@ public sealed class Scene
     {
         foreach (var r in roots.ToArray()) r.DestroyNow();
         roots.Clear();
+        pendingStart.Clear();
+        pendingDestroy.Clear();
+        Scheduler.Clear();
+        Tween.KillScene(this);
     }
 
     static class Overrides
@@ -200,11 +231,13 @@ public sealed class Scene
         static (bool, bool) Get(Type t)
         {
             if (cache.TryGetValue(t, out var v)) return v;
-            bool Over(string n) => t.GetMethod(n, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-            v = (Over("Update"), Over("FixedUpdate"));
+            v = (Overridden(t, "Update"), Overridden(t, "FixedUpdate"));
             cache[t] = v;
             return v;
         }
+
+        static bool Overridden(Type t, string method) =>
+            t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
         public static bool Update(Type t) => Get(t).Item1;
         public static bool Fixed(Type t) => Get(t).Item2;
     }

@@ -48,11 +48,13 @@ public static class SceneManager
     /// <summary>Builds a scene right now. Hosts and tests use this; game code uses LoadScene.</summary>
     public static Scene LoadNow(string name)
     {
+        if (!builders.TryGetValue(name, out var build)) { Log.Error($"scene \"{name}\" is not part of this program"); return ActiveScene; }
         var old = ActiveScene;
         old?.Unload();
+        EventSystem.ForgetScene();
         var s = new Scene(name);
         ActiveScene = s;
-        builders[name](s);
+        build(s);
         s.FinishBuild();
         SceneLoaded?.Invoke(s);
         return s;

@@ -41,5 +41,5 @@ public static class Time
     public static float maximumDeltaTime = 0.1f;
 
     [StaticReset]
-    internal static void Reset() { deltaTime = 0; timeAsDouble = 0; frameCount = 0; }
+    internal static void Reset() { deltaTime = 0; timeAsDouble = 0; frameCount = 0; maximumDeltaTime = 0.1f; }
 }

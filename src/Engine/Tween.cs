@@ -8,7 +8,9 @@ public static class Easing
 {
     public static float Apply(Ease e, float t)
     {
-        t = Math.Clamp(t, 0, 1);
+        // Every curve starts at exactly 0 and ends at exactly 1, whatever its rounding in between.
+        if (!(t > 0)) return 0;
+        if (t >= 1) return 1;
         switch (e)
         {
             case Ease.InQuad: return t * t;
@@ -39,6 +41,8 @@ public sealed class Tween
     readonly Ease ease;
     float elapsed;
     internal GameObject owner;
+    /// <summary>The scene the tween belongs to; it ends when that scene is unloaded.</summary>
+    internal Scene scene;
     public bool IsDone { get; private set; }
     public Action onComplete;
     static readonly List<Tween> running = new();
@@ -47,6 +51,7 @@ public sealed class Tween
     Tween(GameObject owner, float duration, Ease ease, Action<float> apply)
     {
         this.owner = owner; this.duration = duration; this.ease = ease; this.apply = apply;
+        scene = owner?.scene ?? SceneManager.ActiveScene;
     }
 
     public static int Running => running.Count;
@@ -96,27 +101,40 @@ public sealed class Tween
     {
         if (IsDone) return;
         IsDone = true;
-        apply(1f);
-        onComplete?.Invoke();
+        try { apply(1f); onComplete?.Invoke(); }
+        catch (Exception e) { Log.Exception(e); }
     }
 
     public void Kill() => IsDone = true;
 
     public static void KillAll(GameObject g) { foreach (var t in running) if (t.owner == g) t.IsDone = true; }
 
+    /// <summary>Ends the tweens of an unloaded scene, so none of them touches its objects later.</summary>
+    internal static void KillScene(Scene s)
+    {
+        foreach (var t in running) if (t.scene == s) t.IsDone = true;
+        running.RemoveAll(static t => t.IsDone);
+    }
+
     internal static void Tick(Scene scene, float dt)
     {
         buffer.Clear();
         buffer.AddRange(running);
-        foreach (var t in buffer)
+        for (int i = 0; i < buffer.Count; i++)
         {
+            var t = buffer[i];
             if (t.IsDone) continue;
-            if (t.owner != null && t.owner.IsDestroyed) { t.IsDone = true; continue; }
+            if ((t.owner != null && t.owner.IsDestroyed) || (t.scene != null && t.scene != scene)) { t.IsDone = true; continue; }
             t.elapsed += dt;
             if (t.elapsed >= t.duration) t.Finish();
-            else t.apply(Easing.Apply(t.ease, t.elapsed / t.duration));
+            else
+            {
+                try { t.apply(Easing.Apply(t.ease, t.elapsed / t.duration)); }
+                catch (Exception e) { Log.Exception(e); t.IsDone = true; }
+            }
         }
-        running.RemoveAll(t => t.IsDone);
+        buffer.Clear();
+        running.RemoveAll(static t => t.IsDone);
     }
 
     [StaticReset]

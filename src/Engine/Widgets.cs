@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 
 namespace DiceCollection.Engine;
@@ -139,17 +140,22 @@ public class Slider : Selectable, IPointerDownHandler, IDragHandler
 
     float Clamp(float v)
     {
-        v = Math.Clamp(v, Math.Min(minValue, maxValue), Math.Max(minValue, maxValue));
-        return wholeNumbers ? MathF.Round(v) : v;
+        float lo = Math.Min(minValue, maxValue), hi = Math.Max(minValue, maxValue);
+        if (float.IsNaN(v)) v = lo;
+        v = Math.Clamp(v, lo, hi);
+        if (!wholeNumbers) return v;
+        // Halves round away from zero (2.5 gives 3, like 3.5 gives 4), then stay inside the range.
+        v = MathF.Round(v, MidpointRounding.AwayFromZero);
+        if (v > hi) v = MathF.Floor(hi);
+        if (v < lo) v = MathF.Ceiling(lo);
+        return v;
     }
 
     void Sync()
     {
         if (handleRect == null) return;
-        var w = transform.size.X;
         handleRect.anchorMin = handleRect.anchorMax = new Vector2(normalizedValue, 0.5f);
         handleRect.anchoredPosition = Vector2.Zero;
-        _ = w;
     }
 
     public override void Awake() => Sync();
@@ -176,8 +182,10 @@ public sealed class OptionData
 }
 
 /// <summary>A choice list. Tapping opens the options on top of everything; tapping one chooses it.</summary>
-public class Dropdown : Selectable, IPointerClickHandler
+public class Dropdown : Selectable, IPointerClickHandler, ICloneHook
 {
+    /// <summary>The option list is a canvas of its own drawn above every other canvas.</summary>
+    public const int ListSortingOrder = 30000;
     int val;
     public List<OptionData> options = new();
     public readonly UiEvent<int> onValueChanged = new();
@@ -199,38 +207,57 @@ public class Dropdown : Selectable, IPointerClickHandler
     public void RefreshShownValue() { if (captionText != null) captionText.text = val < options.Count ? options[val].text : ""; }
     public override void Awake() => RefreshShownValue();
 
+    /// <summary>The open list's root ("Dropdown List"), or null while closed.</summary>
+    public GameObject ListObject => IsExpanded ? openList : null;
+
+    /// <summary>The row of option i in the open list, or null while closed.</summary>
+    public GameObject OptionItem(int i) => IsExpanded ? openList.Find("List/Item " + i) : null;
+
     public void OnPointerClick(PointerEvent e)
     {
         if (!IsInteractable()) return;
         if (IsExpanded) Hide(); else Show();
     }
 
-    /// <summary>Opens the option list over the whole canvas (a blocker closes it when tapped elsewhere).</summary>
+    /// <summary>Opens the option list under the dropdown (above it when there is no room below);
+    /// a blocker over the whole screen closes it when tapped elsewhere.</summary>
     public void Show()
     {
-        if (IsExpanded) return;
+        if (IsExpanded || options.Count == 0) return;
+        var scene = gameObject.scene ?? SceneManager.ActiveScene;
+        if (scene == null) return;
         var root = gameObject;
         while (root.parent != null) root = root.parent;
-        openList = new GameObject("Dropdown List", root);
-        openList.transform.Stretch();
+
+        openList = scene.CreateRoot("Dropdown List");
+        openList.transform.CopyFrom(root.transform);
+        openList.AddComponent<Canvas>().sortingOrder = ListSortingOrder;
         var blocker = new GameObject("Blocker", openList);
         blocker.transform.Stretch();
         blocker.AddComponent<Image>().color = new Color(0, 0, 0, 0.25f);
         blocker.AddComponent<Button>().onClick.AddListener(Hide);
+
+        // Work in the list canvas's own units so a moved or scaled canvas still lines the list up.
         var corners = transform.GetWorldCorners();
-        var rootInv = root.transform.worldToLocal;
-        var bottomLeft = Vector3.Transform(new Vector3(corners[0], 0), rootInv);
-        float w = transform.size.X;
+        var toList = openList.transform.worldToLocal;
+        Vector2 L(Vector2 w) { var v = Vector3.Transform(new Vector3(w, 0), toList); return new Vector2(v.X, v.Y); }
+        Vector2 bottomLeft = L(corners[0]), topLeft = L(corners[1]), bottomRight = L(corners[3]);
+        float w = Vector2.Distance(bottomLeft, bottomRight);
         float totalH = itemHeight * options.Count;
+        var (cmin, csize) = openList.transform.rect;
+        float bottom = cmin.Y, top = cmin.Y + csize.Y;
+        float listTop;
+        if (bottomLeft.Y - totalH >= bottom) listTop = bottomLeft.Y;
+        else if (topLeft.Y + totalH <= top) listTop = topLeft.Y + totalH;
+        else listTop = Math.Min(top, Math.Max(bottom + totalH, bottomLeft.Y));
+        float left = Math.Max(cmin.X, Math.Min(bottomLeft.X, cmin.X + csize.X - w));
+
         var list = new GameObject("List", openList);
         var lt = list.transform;
+        lt.anchorMin = lt.anchorMax = Vector2.Zero;
         lt.pivot = new Vector2(0, 1);
         lt.sizeDelta = new Vector2(w, totalH);
-        lt.position = Vector3.Transform(new Vector3(bottomLeft.X, bottomLeft.Y, 0), root.transform.localToWorld);
-        // Keep the list on the canvas: open upward when there is no room below.
-        var rootMin = root.transform.rect.min;
-        if (lt.position.Y - totalH < Vector3.Transform(new Vector3(rootMin, 0), root.transform.localToWorld).Y)
-            lt.position = new Vector3(lt.position.X, corners[1].Y + totalH, 0);
+        lt.localPosition = new Vector3(left, listTop, 0);
         list.AddComponent<Image>().color = new Color(0.97f, 0.97f, 0.95f);
         for (int i = 0; i < options.Count; i++)
         {
@@ -256,6 +283,8 @@ public class Dropdown : Selectable, IPointerClickHandler
     }
 
     public override void OnDisable() => Hide();
+    public override void OnDestroy() => Hide();
+    void ICloneHook.AfterClone(Component original) => openList = null;
 }
 
 public enum ContentType { Standard, IntegerNumber, DecimalNumber, Name }
@@ -292,23 +321,40 @@ public class InputField : Selectable, IPointerClickHandler, ITextReceiver
 
     public void OnText(string s)
     {
-        foreach (var ch in s)
+        if (string.IsNullOrEmpty(s)) return;
+        for (int i = 0; i < s.Length;)
         {
-            if (char.IsControl(ch)) continue;
-            if (contentType == ContentType.IntegerNumber && !(char.IsDigit(ch) || (ch == '-' && txt.Length == 0))) continue;
-            if (contentType == ContentType.DecimalNumber && !(char.IsDigit(ch) || ch == '.' || ch == ',' || (ch == '-' && txt.Length == 0))) continue;
-            if (characterLimit > 0 && txt.Length >= characterLimit) break;
-            text = txt + ch;
+            // A surrogate pair (an emoji) is one character: taken or refused whole, never split.
+            int len = char.IsSurrogatePair(s, i) ? 2 : 1;
+            var piece = s.Substring(i, len);
+            i += len;
+            if (len == 1 && (char.IsControl(piece[0]) || char.IsSurrogate(piece[0]))) continue;
+            if (!Accepts(piece)) continue;
+            if (characterLimit > 0 && txt.Length + len > characterLimit) break;
+            text = txt + piece;
         }
     }
+
+    bool Accepts(string piece)
+    {
+        if (contentType is ContentType.Standard or ContentType.Name) return true;
+        if (piece.Length != 1) return false;
+        char ch = piece[0];
+        if (char.IsAsciiDigit(ch)) return true;
+        if (ch == '-') return txt.Length == 0;
+        return contentType == ContentType.DecimalNumber && (ch == '.' || ch == ',') && txt.IndexOfAny(Separators) < 0;
+    }
+
+    static readonly char[] Separators = { '.', ',' };
 
     public void OnKey(string key)
     {
         if (key == "backspace" && txt.Length > 0)
         {
-            // Remove a whole surrogate pair so an emoji never leaves half a character behind.
-            int cut = txt.Length >= 2 && char.IsLowSurrogate(txt[^1]) ? 2 : 1;
-            text = txt[..^cut];
+            // Remove the whole last character as the player sees it (an emoji, a letter with its accent).
+            var si = new StringInfo(txt);
+            int n = si.LengthInTextElements;
+            text = n <= 1 ? "" : si.SubstringByTextElements(0, n - 1);
         }
         else if (key == "enter" || key == "escape") EventSystem.Focus(null);
     }

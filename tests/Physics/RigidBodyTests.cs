@@ -128,7 +128,7 @@ public class RigidBodyTests
         var box = Box(w, new Vector3(1, 1, 1), new Vector3(2, 1, 1));
         box.rotation = Transform3D.FromEuler(new Vector3(ex, ey, ez));
         var ray = new Ray(new Vector3(1 + ox, 5, 1 + oz), -Vector3.UnitY);
-        Assert.True(Engine.Physics3D.Raycast(ray, box.collider, 10f, out var hit));
+        Assert.True(Physics3D.Raycast(ray, box.collider, 10f, out var hit));
         var local = box.transform3D.InverseTransformPoint(hit.point);
         Assert.Equal(lx, local.X, 3); Assert.Equal(ly, local.Y, 3); Assert.Equal(lz, local.Z, 3);
         Assert.Equal(1f, hit.normal.Y, 3);
@@ -141,9 +141,9 @@ public class RigidBodyTests
         var w = new PhysicsWorld();
         var box = Box(w, Vector3.Zero, Vector3.One);
         box.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
-        Assert.False(Engine.Physics3D.Raycast(new Ray(new Vector3(0.8f, 5, 0.8f), -Vector3.UnitY), box.collider, 10f, out _));
-        Assert.False(Engine.Physics3D.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), box.collider, 4.4f, out _));
-        Assert.True(Engine.Physics3D.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), box.collider, 4.6f, out var hit));
+        Assert.False(Physics3D.Raycast(new Ray(new Vector3(0.8f, 5, 0.8f), -Vector3.UnitY), box.collider, 10f, out _));
+        Assert.False(Physics3D.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), box.collider, 4.4f, out _));
+        Assert.True(Physics3D.Raycast(new Ray(new Vector3(0, 5, 0), -Vector3.UnitY), box.collider, 4.6f, out var hit));
         Assert.Equal(0.5f, hit.point.Y, 3);
     }
 

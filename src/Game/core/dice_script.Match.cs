@@ -1,0 +1,201 @@
+using System.Collections;
+using System.Globalization;
+using DiceCollection.Engine;
+
+namespace DiceCollection.Game;
+
+/// <summary>Match start and preparation, the game clock and limits, the end of a match and leaving it.</summary>
+public partial class dice_script
+{
+    /// <summary>Chooses the dice presenter once the scene's objects exist.</summary>
+    public override void Start()
+    {
+        _DiceManager chosen = _DiceManager_2D.me;
+        if (settings._3D)
+        {
+            if (PhysicalPresenter != null) chosen = PhysicalPresenter;
+            else Log.Warning("physical dice are not available here; using the flat dice");
+        }
+        Global_Parent_Access.dice_manager = chosen;
+        UI_elements.me?.show_2D_background(chosen == _DiceManager_2D.me);
+    }
+
+    /// <summary>The physical presenter when the scene has one (it registers itself here).</summary>
+    public static _DiceManager PhysicalPresenter;
+
+    public void start_game()
+    {
+        if (!settings.story_mode)
+        {
+            settings.win_rounds = 0;
+            settings.dyn_win_score = settings.std_win_score;
+            settings.win_time = 0;
+        }
+        if (win_cond_text != null) win_cond_text.text = WinConditionText();
+        if (_GameVersion.me == null || _GameVersion.me.dist != _GameVersion.Distribution.Cedar)
+        {
+            Werbung.me?.ShowBanner_now();
+            if (PlayerPrefs.HasKey("Has_Played_Before")) Werbung.me?.ShowAd_now();
+            else PlayerPrefs.SetInt("Has_Played_Before", 1);
+        }
+        StartCoroutine(prepare_game());
+    }
+
+    public static string WinConditionText() =>
+        ">" + settings.dyn_win_score + "\n" +
+        (settings.win_rounds <= 0 ? "-" : "< " + settings.win_rounds) + "\n" +
+        (settings.win_time <= 0 ? "-" : "< " + settings.win_time + ":00");
+
+    public IEnumerator prepare_game()
+    {
+        yield return new WaitForSeconds(0);
+        runde = 1;
+        runden_label?.label_next_round(1);
+        settings.statistics_mode = false;
+        timer = 0;
+        timestop = false;
+        settings.game_ongoing = true;
+        profile.me?.update_ladebalken();
+        var p = Global_Parent_Access.dice_manager;
+        for (int i = 0; i < 6; i++)
+        {
+            var d = new dice();
+            dice_data[i] = d;
+            if (p != null && p.dice[i] != null)
+            {
+                d.würfel = p.dice[i];
+                d.würfel.init(i, d);
+            }
+        }
+        c = new dice_calculations(dice_data);
+        var u = ui;
+        u?.delete_history();
+        if (u != null) foreach (var bar in u.progress_bar) if (bar != null) bar.value = 0;
+        cp = 0; lastPlayer = 0; runde = 1;
+        Fireworks.me?.end_effects();
+        Canvas_Changer.me?.Change_to_Overlay();
+        alpha = new Color(1, 1, 1, 0.5f);
+        if (player[1]?.background != null) player[1].background.color = alpha;
+        if (player[0]?.background != null) player[0].background.color = Color.white;
+        human[0] = true;
+        human[1] = settings.vs_human;
+        if (player[0]?.text_name != null) player[0].text_name.text = options.initPref("Name", "Player");
+        if (player[1]?.text_name != null)
+            player[1].text_name.text = human[1] ? options.initPref("Friend", "Friend") : options.initPref("AI", "Computer");
+        score[0] = score[1] = 0;
+        foreach (var pl in player) if (pl?.text_points != null) CountTo(pl.text_points, 0);
+        SetCounterText(punkteanzeige, "");
+        if (u != null)
+        {
+            foreach (var bar in u.progress_bar) bar?.gameObject.SetActive(settings.bar == 1);
+            foreach (var h in u.histories) h?.gameObject.SetActive(settings.log == 1);
+            u.last_round_button?.SetActive(settings.lastround == 1);
+        }
+        continue_button?.SetActive(false);
+        reset_round();
+    }
+
+    public override void FixedUpdate()
+    {
+        if (timestop) return;
+        timer += Time.fixedDeltaTime;
+        if (time_text != null) time_text.text = ClockText(timer);
+    }
+
+    /// <summary>The game clock: minutes of 59 seconds, each part with at least two digits.</summary>
+    public static string ClockText(float seconds)
+    {
+        int minutes = (int)Math.Floor(seconds / 59f);
+        float rest = seconds % 59f;
+        return minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + rest.ToString("00", CultureInfo.InvariantCulture);
+    }
+
+    public bool getOnTime() => settings.win_time <= 0 || (int)Math.Floor(timer / 59f) < settings.win_time;
+    public bool getOnRounds() => settings.win_rounds <= 0 || runde <= settings.win_rounds;
+
+    public IEnumerator game_over()
+    {
+        timestop = true;
+        yield return new WaitForSeconds(1f);
+        reset_round();
+        becher?.SetActive(false);
+        bool a = getOnTime(), b = getOnRounds();
+        Increase("Finished");
+        settings.won = cp == 0 && a && b;
+        if (!settings._3D) Canvas_Changer.me?.Change_to_Camera();
+        if (settings.vs_human && !settings.won)
+        {
+            audi.playclip(audi.me?.player2);
+            yield return new WaitForSeconds(1.5f);
+            Fireworks.me?.show_win(true, true);
+            PlayerPrefs.Save();
+        }
+        else if (settings.won)
+        {
+            Increase("Won");
+            Fireworks.me?.show_win(true, true);
+            PlayerPrefs.Save();
+        }
+        else
+        {
+            if (!a || !b)
+            {
+                if (a && !b) round_over_panel?.SetActive(true);
+                else time_over_panel?.SetActive(true);
+            }
+            Increase("Loose");
+            Fireworks.me?.show_loose(true, true);
+            PlayerPrefs.Save();
+        }
+        yield return new WaitForSeconds(5f);
+        if (!settings._3D) Canvas_Changer.me?.Change_to_Overlay();
+        round_over_panel?.SetActive(false);
+        time_over_panel?.SetActive(false);
+        if (settings.story_mode)
+        {
+            if (settings.won)
+            {
+                int stars = LoadLevelStarsCount(settings.current_level);
+                if (stars == 0) PlayerPrefs.SetInt("HighestPlayableLevel", settings.current_level + 1);
+                SaveLevelStarsCount(settings.current_level, Math.Min(stars + 1, 3));
+                PlayerPrefs.Save();
+            }
+            SceneManager.LoadScene("game");
+        }
+        else start_game();
+    }
+
+    static void Increase(string key) => PlayerPrefs.SetInt(key, PlayerPrefs.GetInt(key, 0) + 1);
+
+    public void beenden()
+    {
+        settings.statistics_mode = false;
+        if (settings.story_mode) SceneManager.LoadScene("game");
+        else
+        {
+            settings.modus = 2;
+            SceneManager.LoadScene("dice");
+        }
+    }
+
+    public void new_start()
+    {
+        settings.modus = 1;
+        SceneManager.LoadScene("dice");
+    }
+
+    public void storymode_start() => SceneManager.LoadScene("game");
+
+    public void computer_banner_clicked() => panel_pc?.SetActive(true);
+    public void computer_banner_back_clicked() => panel_pc?.SetActive(false);
+    public void privacy_click() { if (panel_privacy != null) panel_privacy.SetActive(!panel_privacy.ActiveSelf); }
+
+    public static string GetLevelKey(int number) => string.Format(CultureInfo.InvariantCulture, "Level.{0:000}.StarsCount", number);
+    public static int LoadLevelStarsCount(int level) => PlayerPrefs.GetInt(GetLevelKey(level), 0);
+
+    public static void SaveLevelStarsCount(int level, int starsCount)
+    {
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "Stars count {0} of level {1} saved.", starsCount, level));
+        PlayerPrefs.SetInt(GetLevelKey(level), starsCount);
+    }
+}

@@ -1,0 +1,300 @@
+using System.Numerics;
+using DiceCollection.Engine;
+
+namespace DiceCollection.Game;
+
+/// <summary>
+/// Lays out the math game panel in code: a green table with a chalkboard for the target and the distance, three big
+/// dice with multiplier badges, two operator slots between them, the operator palette, the check and next buttons,
+/// the five task markers, throw again, own target, help, welcome, the end-of-game board and the back button.
+/// </summary>
+public static class MathGameLayout
+{
+    public const string RootName = "MathGame";
+
+    static readonly Color Felt = new(0.06f, 0.36f, 0.2f);
+    static readonly Color Slate = new(0.12f, 0.19f, 0.16f);
+    static readonly Color Wood = new(0.45f, 0.28f, 0.12f);
+    static readonly Color Chalk = new(0.94f, 0.95f, 0.9f);
+    static readonly Color ChalkDim = new(0.75f, 0.8f, 0.75f);
+    static readonly Color Gold = new(1f, 0.84f, 0.3f);
+    static readonly Color Shade = new(0, 0, 0, 0.55f);
+    static readonly Color CheckGreen = new(0.35f, 0.8f, 0.4f);
+    static readonly Color Dark = new(0.12f, 0.09f, 0.05f);
+
+    public const float DieSize = 200, SlotSize = 150, PaletteSize = 130;
+    static readonly float[] DieX = { -440, 0, 440 };
+    static readonly float[] SlotX = { -220, 220 };
+    const float DiceY = 40;
+
+    /// <summary>Builds the whole panel under a parent, hidden; the returned game's object is the panel's root.</summary>
+    public static mathe_game Build(GameObject parent)
+    {
+        var root = new GameObject(RootName, parent);
+        root.transform.Stretch();
+        var game = root.AddComponent<mathe_game>();
+        game.audioSource = root.AddComponent<AudioSource>();
+
+        var table = Ui.Image(root, "Table", 0, 0, 0, 0, Felt, Resources.Load<Sprite>("Game/felt"));
+        table.transform.Stretch();
+
+        Ui.Label(root, "Title", "Math Dice", 0, 480, 600, 90, 64, TextAnchor.MiddleCenter, Gold);
+        Ui.Button(root, "Back", "◀ Back", -820, 480, 220, 80, () => MathGameHooks.CloseMinigame(), fontSize: 36);
+        Ui.Button(root, "HelpButton", "?", 600, 480, 90, 80, game.toggle_help, fontSize: 48);
+        var newGame = Ui.Button(root, "NewGame", "New game", 810, 480, 260, 80, game.new_game, fontSize: 36);
+        game.NewText = newGame.gameObject.Find("Text").GetComponent<Text>();
+
+        BuildBoard(root, game);
+        BuildDice(root, game);
+        BuildCheckRow(root, game);
+        BuildPalette(root, game);
+        BuildMarkers(root);
+        var select = BuildSideButtons(root, game);
+
+        game.version = Ui.Label(root, "Version", "", 860, -515, 180, 40, 24, TextAnchor.MiddleRight, ChalkDim);
+
+        BuildStandInEffects(root, game);
+        BuildHighscoreBoard(root, game);
+        BuildOwnTargetEditor(root, select);
+        BuildHelp(root, game);
+        BuildWelcome(root, game);
+
+        root.SetActive(false);
+        return game;
+    }
+
+    static void BuildBoard(GameObject root, mathe_game game)
+    {
+        var frame = Ui.Panel(root, "Board", 0, 310, 1120, 250, Wood);
+        var board = Ui.Panel(frame.gameObject, "Slate", 0, 0, 1090, 220, Slate);
+        var b = board.gameObject;
+        Ui.Label(b, "TargetCaption", "Target", -300, 75, 400, 46, 36, TextAnchor.MiddleCenter, ChalkDim);
+        game.Ziel = Ui.Label(b, "Ziel", "", -300, 5, 400, 110, 100, TextAnchor.MiddleCenter, Chalk);
+        game.DeltaCaption = Ui.Label(b, "DeltaCaption", "Distance", 300, 75, 400, 46, 36, TextAnchor.MiddleCenter, ChalkDim);
+        game.Delta = Ui.Label(b, "Delta", "", 300, 5, 400, 110, 100, TextAnchor.MiddleCenter, Chalk);
+        Ui.Image(b, "Divider", 0, 10, 4, 150, new Color(0.9f, 0.9f, 0.85f, 0.35f)).raycastTarget = false;
+        game.Status = Ui.Label(b, "Status", "", 0, -82, 1040, 44, 30, TextAnchor.MiddleCenter, Gold);
+    }
+
+    static void BuildDice(GameObject root, mathe_game game)
+    {
+        var row = Ui.Node(root, "Dice", 0, DiceY, 1200, 320);
+        var slots = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var holder = Ui.Node(row, "Dice" + (i + 1), DieX[i], 0, DieSize + 20, 320);
+            var face = Ui.Image(holder, "Die", 0, 30, DieSize, DieSize, Color.white, Resources.Load<Sprite>("Dice/dieWhite1"));
+            var zahl = face.gameObject.AddComponent<mathe_zahl>();
+            zahl.face = face;
+            var btn = face.gameObject.AddComponent<Button>();
+            btn.targetGraphic = face;
+            btn.onClick.AddListener(zahl.setMulti);
+            var badge = Ui.Image(face.gameObject, "Badge", 0, -135, 140, 60, Gold, Resources.Load<Sprite>("UI/button"));
+            zahl.mText = Ui.Label(badge.gameObject, "Text", "×1", 0, 0, 130, 56, 36, TextAnchor.MiddleCenter, Dark);
+            slots[i] = holder;
+        }
+        game.dice1 = slots[0]; game.dice2 = slots[1]; game.dice3 = slots[2];
+        game.op1 = Slot(row, "Op1", SlotX[0]);
+        game.op2 = Slot(row, "Op2", SlotX[1]);
+        Ui.Label(row, "Hint", "Tap a die: ×1 → ×10 → ×100", 0, -190, 900, 40, 28, TextAnchor.MiddleCenter, ChalkDim);
+    }
+
+    static mathe_symbol Slot(GameObject row, string name, float x)
+    {
+        var s = Symbol(row, name, x, 30, SlotSize, mathe_symbol.type.plus, palette: false);
+        Ui.Image(s.gameObject, "Ring", 0, 0, SlotSize + 16, SlotSize + 16, new Color(1f, 1f, 1f, 0.25f), Resources.Load<Sprite>("UI/circle"))
+          .raycastTarget = false;
+        s.gameObject.Find("Ring").SetAsFirstSibling();
+        return s;
+    }
+
+    static mathe_symbol Symbol(GameObject parent, string name, float x, float y, float size, mathe_symbol.type t, bool palette)
+    {
+        var img = Ui.Image(parent, name, x, y, size, size, Color.white, Resources.Load<Sprite>(palette ? "UI/button" : "UI/circle"));
+        var s = img.gameObject.AddComponent<mathe_symbol>();
+        s.typ = t;
+        s.palette = palette;
+        s.background = img;
+        img.color = s.normalColor;
+        s.label = Ui.Label(img.gameObject, "Sign", mathe_symbol.Sign(t), 0, 4, size, size, (int)(size * 0.6f), TextAnchor.MiddleCenter, Dark);
+        var btn = img.gameObject.AddComponent<Button>();
+        btn.targetGraphic = img;
+        btn.onClick.AddListener(s.clicked);
+        return s;
+    }
+
+    static void BuildCheckRow(GameObject root, mathe_game game)
+    {
+        game.Expression = Ui.Label(root, "Expression", "", 0, -200, 1100, 70, 56, TextAnchor.MiddleCenter, Chalk);
+        game.btn_Show = Ui.Button(root, "Check", "Check", 0, -290, 360, 100, game.show_result, CheckGreen, 48).gameObject;
+        var result = Ui.Panel(root, "Result", 0, -290, 360, 100, Slate);
+        game.disp_erg = result.gameObject;
+        game.Erg = Ui.Label(game.disp_erg, "Erg", "", 0, 0, 340, 96, 60, TextAnchor.MiddleCenter, Chalk);
+        game.disp_erg.SetActive(false);
+        game.next_btn = Ui.Button(root, "Next", "Next ▶", 340, -290, 260, 100, game.start_rext_round, fontSize: 44).gameObject;
+        game.next_btn.SetActive(false);
+    }
+
+    static void BuildPalette(GameObject root, mathe_game game)
+    {
+        var tray = Ui.Panel(root, "Palette", 0, -425, 700, 150, new Color(0.03f, 0.25f, 0.13f, 0.85f));
+        var types = new[] { mathe_symbol.type.plus, mathe_symbol.type.minus, mathe_symbol.type.mal, mathe_symbol.type.geteilt };
+        var names = new[] { "Plus", "Minus", "Times", "Divide" };
+        game.palette = new mathe_symbol[types.Length];
+        for (int i = 0; i < types.Length; i++)
+            game.palette[i] = Symbol(tray.gameObject, names[i], -255 + 170 * i, 0, PaletteSize, types[i], palette: true);
+        Ui.Label(root, "PaletteHint", "Pick an operator and a slot, or drag it onto a slot", 0, -520, 1000, 36, 26, TextAnchor.MiddleCenter, ChalkDim);
+    }
+
+    static void BuildMarkers(GameObject root)
+    {
+        var col = Ui.Panel(root, "Markers", -800, 20, 170, 640, new Color(0.03f, 0.25f, 0.13f, 0.85f));
+        var row = col.gameObject.AddComponent<TaskMarkerRow>();
+        Ui.Label(col.gameObject, "Caption", "Tasks", 0, 275, 160, 50, 34, TextAnchor.MiddleCenter, ChalkDim);
+        row.points = new GameObject[mathe_game.Tasks];
+        for (int i = 0; i < mathe_game.Tasks; i++)
+        {
+            var m = Ui.Image(col.gameObject, "Marker" + (i + 1), 0, 170 - 105 * i, 90, 90, row.emptyColor, Resources.Load<Sprite>("UI/circle"));
+            m.raycastTarget = false;
+            Ui.Label(m.gameObject, "Text", "", 0, 0, 80, 80, 44, TextAnchor.MiddleCenter, Color.white);
+            row.points[i] = m.gameObject;
+        }
+    }
+
+    static mathe_select BuildSideButtons(GameObject root, mathe_game game)
+    {
+        var side = Ui.Node(root, "Side", 800, 20, 300, 640);
+        game.throw_btn = Ui.Button(side, "ThrowAgain", "Throw again", 0, 200, 270, 90, game.wurfeln_MVC, fontSize: 36).gameObject;
+        var editor = Ui.Fill(root, "OwnTargetEditor");
+        var select = editor.AddComponent<mathe_select>();
+        game.own_target_btn = Ui.Button(side, "OwnTarget", "Own target", 0, 90, 270, 90, select.open_edit, fontSize: 36).gameObject;
+
+        game.pup25 = Badge(side, "pup25", "25%");
+        game.pup50 = Badge(side, "pup50", "50%");
+        return select;
+    }
+
+    static GameObject Badge(GameObject side, string name, string percent)
+    {
+        var badge = Ui.Node(side, name, 0, -130, 280, 260);
+        Ui.Image(badge, "Glow", 0, 20, 200, 200, new Color(1f, 0.9f, 0.4f, 0.35f), Resources.Load<Sprite>("UI/circle")).raycastTarget = false;
+        Ui.Image(badge, "Coin", 0, 20, 150, 150, Gold, Resources.Load<Sprite>("UI/circle")).raycastTarget = false;
+        Ui.Label(badge, "Percent", percent, 0, 20, 140, 80, 52, TextAnchor.MiddleCenter, Dark);
+        Ui.Label(badge, "Caption", "Power-up won!", 0, -95, 280, 44, 30, TextAnchor.MiddleCenter, Gold);
+        badge.SetActive(false);
+        return badge;
+    }
+
+    static void BuildStandInEffects(GameObject root, mathe_game game)
+    {
+        var fw = Ui.Fill(root, "FireworkStandIn");
+        var rays = new[] { (-600f, 250f), (620f, 280f), (-520f, -180f), (560f, -220f), (0f, 420f) };
+        for (int i = 0; i < rays.Length; i++)
+            Ui.Image(fw, "Star" + i, rays[i].Item1, rays[i].Item2, 120, 120, Gold, Resources.Load<Sprite>("UI/star")).raycastTarget = false;
+        Ui.Label(fw, "Text", "Well done!", 0, 160, 1000, 140, 110, TextAnchor.MiddleCenter, Gold);
+        fw.SetActive(false);
+        game.firework_stand_in = fw;
+
+        var th = Ui.Fill(root, "ThunderStandIn");
+        var dark = th.AddComponent<Image>();
+        dark.color = new Color(0.05f, 0.05f, 0.15f, 0.45f);
+        dark.raycastTarget = false;
+        Ui.Label(th, "Text", "⚡ Game over ⚡", 0, 160, 1000, 140, 100, TextAnchor.MiddleCenter, new Color(0.85f, 0.9f, 1f));
+        th.SetActive(false);
+        game.thunder_stand_in = th;
+    }
+
+    static void BuildHighscoreBoard(GameObject root, mathe_game game)
+    {
+        var holder = Ui.Fill(root, "Highscore");
+        var hs = holder.AddComponent<math_highscore>();
+        var board = Ui.Fill(holder, "Chalkboard");
+        board.AddComponent<Image>().color = Shade;
+        var frame = Ui.Panel(board, "Frame", 0, 0, 940, 640, Wood);
+        var slate = Ui.Panel(frame.gameObject, "Slate", 0, 0, 900, 600, Slate).gameObject;
+        Ui.Label(slate, "Title", "Game won", 0, 230, 800, 80, 64, TextAnchor.MiddleCenter, Chalk);
+        Ui.Label(slate, "PunkteCaption", "This game", -200, 120, 360, 50, 36, TextAnchor.MiddleCenter, ChalkDim);
+        hs.punkte = Ui.Label(slate, "Punkte", "", -200, 40, 360, 110, 100, TextAnchor.MiddleCenter, Chalk);
+        Ui.Label(slate, "HighscoreCaption", "Best so far", 200, 120, 360, 50, 36, TextAnchor.MiddleCenter, ChalkDim);
+        hs.highscore = Ui.Label(slate, "Highscore", "", 200, 40, 360, 110, 100, TextAnchor.MiddleCenter, Chalk);
+        hs.wintext = Ui.Label(slate, "Wintext", "New record!", 0, -70, 800, 70, 56, TextAnchor.MiddleCenter, Gold).gameObject;
+        Ui.Label(slate, "Rule", "Lower is better", 0, -130, 800, 40, 28, TextAnchor.MiddleCenter, ChalkDim);
+        Ui.Button(slate, "NewGame", "New game", -170, -220, 300, 90, game.new_game, CheckGreen, 40);
+        Ui.Button(slate, "Back", "Back", 170, -220, 300, 90, () => MathGameHooks.CloseMinigame(), fontSize: 40);
+        hs.chalkboard = board;
+        board.SetActive(false);
+    }
+
+    static void BuildOwnTargetEditor(GameObject root, mathe_select select)
+    {
+        var editor = select.gameObject;
+        editor.SetAsLastSibling();
+        var edit = Ui.Fill(editor, "EditPanel");
+        edit.AddComponent<Image>().color = Shade;
+        var box = Ui.Panel(edit, "Box", 0, 40, 720, 480, Slate).gameObject;
+        Ui.Label(box, "Caption", "Your own target", 0, 190, 680, 60, 44, TextAnchor.MiddleCenter, Chalk);
+
+        var dicePanel = Ui.Node(box, "DicePanel", 0, 95, 420, 110);
+        select.dice = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var img = Ui.Image(dicePanel, "Die" + (i + 1), -130 + 130 * i, 0, 100, 100, Color.white, Resources.Load<Sprite>("Dice/dieWhite1"));
+            img.raycastTarget = false;
+            select.dice[i] = img.gameObject;
+        }
+
+        var fieldHolder = Ui.Node(box, "InputFeld", 0, -30, 320, 100);
+        var input = Ui.Input(fieldHolder, "Input", 0, 0, 320, 100, "1 – 100");
+        input.contentType = ContentType.IntegerNumber;
+        input.characterLimit = 7;
+        input.textComponent.alignment = TextAnchor.MiddleCenter;
+        input.textComponent.fontSize = 60;
+        input.placeholder.alignment = TextAnchor.MiddleCenter;
+        Ui.Button(box, "Ok", "OK", 0, -170, 240, 90, select.close, CheckGreen, 44);
+
+        select.edit_panel = edit;
+        select.dice_panel = dicePanel;
+        select.inputfeld = fieldHolder;
+        select.input = input;
+        input.onEndEdit.AddListener(_ => select.close());
+        select.hint = Ui.Label(editor, "Hint", "", 0, 150, 1000, 50, 32, TextAnchor.MiddleCenter, new Color(1f, 0.6f, 0.5f));
+        edit.SetActive(false);
+        select.hint.gameObject.SetActive(false);
+    }
+
+    static void BuildHelp(GameObject root, mathe_game game)
+    {
+        var help = Ui.Fill(root, "Help");
+        help.AddComponent<Image>().color = Shade;
+        var box = Ui.Panel(help, "Box", 0, 0, 1200, 760, Slate).gameObject;
+        Ui.Label(box, "Caption", "How to play", 0, 320, 1100, 70, 56, TextAnchor.MiddleCenter, Gold);
+        Ui.Label(box, "Text",
+            "Reach the target with the three dice, in the order shown.\n" +
+            "Put an operator (+ − × ÷) into each slot between the dice: pick it from the palette and tap a slot, or drag it there.\n" +
+            "Tap a die to multiply it by 10 or 100.\n" +
+            "Times and divided by come before plus and minus; the result is rounded.\n" +
+            "Check your sum: the distance to the target is your score for the task. A distance of 10 or more ends the game.\n" +
+            "After five tasks the distances add up to your total – lower is better. A total of 0 wins a 50 % power-up, 10 or less a 25 % power-up.\n" +
+            "\"Throw again\" gives new dice, \"Own target\" lets you choose the target.",
+            0, -10, 1100, 540, 32, TextAnchor.UpperLeft, Chalk);
+        Ui.Button(box, "Close", "Close", 0, -320, 260, 80, game.toggle_help, fontSize: 40);
+        help.SetActive(false);
+        game.help_panel = help;
+    }
+
+    static void BuildWelcome(GameObject root, mathe_game game)
+    {
+        var welcome = Ui.Fill(root, "Welcome");
+        welcome.AddComponent<Image>().color = Shade;
+        var frame = Ui.Panel(welcome, "Frame", 0, 0, 1040, 600, Wood);
+        var box = Ui.Panel(frame.gameObject, "Box", 0, 0, 1000, 560, Slate).gameObject;
+        Ui.Label(box, "Caption", "Welcome to Math Dice", 0, 200, 940, 80, 60, TextAnchor.MiddleCenter, Gold);
+        Ui.Label(box, "Text",
+            "Five tasks: bring three dice as close to the target as you can with + − × ÷ and multipliers of 10 and 100.\n" +
+            "Stay within 9 of every target – and aim for a total of 0.",
+            0, 30, 900, 240, 36, TextAnchor.MiddleCenter, Chalk);
+        Ui.Button(box, "Start", "Let's go", 0, -190, 320, 100, game.close_entry_msg, CheckGreen, 48);
+        welcome.SetActive(false);
+        game.entry_message = welcome;
+    }
+}

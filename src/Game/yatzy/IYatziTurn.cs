@@ -1,0 +1,32 @@
+using System.Collections;
+using DiceCollection.Engine;
+
+namespace DiceCollection.Game;
+
+/// <summary>
+/// What the score sheet and the computer need from the Yatzy turn controller: the current dice, the throw count,
+/// who is playing, and the few moves the computer makes. The controller registers itself in <see cref="YatziCalc.master"/>.
+/// </summary>
+public interface IYatziTurn
+{
+    /// <summary>Throws made in the current turn (0 before the first throw).</summary>
+    int versuch { get; set; }
+    /// <summary>Current round, 1 to 13.</summary>
+    int round { get; }
+    /// <summary>Index of the player whose turn it is.</summary>
+    int cp { get; }
+    /// <summary>Face value of die i (0 to 4).</summary>
+    int dice_value(int i);
+    /// <summary>Sets die i aside; it stays aside for the rest of the turn once the next throw starts.</summary>
+    void block_a_dice(int i);
+    /// <summary>True lifts the free dice into the set-aside row so that the sheet behind them is visible.</summary>
+    void show_yatzilist(bool b);
+    /// <summary>Throws the dice that are not set aside.</summary>
+    void wurfeln();
+    /// <summary>The hand-over routine: waits briefly and gives the turn to the next player.</summary>
+    IEnumerator nextplayer();
+    /// <summary>The current player's sheet.</summary>
+    YatziList get_CP_YL();
+    /// <summary>Runs a routine on the controller's own object (components have this already).</summary>
+    Routine StartCoroutine(IEnumerator routine);
+}

@@ -1,0 +1,59 @@
+using System.Collections;
+using DiceCollection.Engine;
+
+namespace DiceCollection.Tests.Engine;
+
+/// <summary>Writes every life-cycle call of its object into a shared journal ("a.Awake", "a.Update" ...).</summary>
+public sealed class Journal : Component
+{
+    public static readonly List<string> Lines = new();
+    public static float LastFixedDelta, LastUpdateDelta;
+    public static readonly List<float> FixedDeltas = new();
+
+    string Id => gameObject.name;
+    public override void Awake() => Lines.Add(Id + ".Awake");
+    public override void OnEnable() => Lines.Add(Id + ".OnEnable");
+    public override void OnDisable() => Lines.Add(Id + ".OnDisable");
+    public override void Start() => Lines.Add(Id + ".Start");
+    public override void Update() { LastUpdateDelta = Time.deltaTime; Lines.Add(Id + ".Update"); }
+    /// <summary>Fixed steps go into the journal only when a test asks for them.</summary>
+    public static bool RecordFixed;
+    public override void FixedUpdate() { LastFixedDelta = Time.deltaTime; FixedDeltas.Add(Time.deltaTime); if (RecordFixed) Lines.Add(Id + ".FixedUpdate"); }
+    public override void OnDestroy() => Lines.Add(Id + ".OnDestroy");
+
+    public static void Clear() { Lines.Clear(); FixedDeltas.Clear(); LastFixedDelta = LastUpdateDelta = 0; RecordFixed = false; }
+    public static int CountOf(string line) => Lines.FindAll(l => l == line).Count;
+}
+
+/// <summary>A component that does nothing but carry references, to check what copying does to them.</summary>
+public sealed class Holder : Component
+{
+    public GameObject child;
+    public Holder sibling;
+    public GameObject outside;
+    public RectTransform childTransform;
+    public GameObject[] rows;
+    public List<GameObject> rowList = new();
+    public readonly List<int> numbers = new();
+    public int counter;
+}
+
+/// <summary>Runs whatever routine a test hands it.</summary>
+public sealed class RoutineRunner : Component
+{
+    public Routine Run(IEnumerator body) => StartCoroutine(body);
+}
+
+static class Kit
+{
+    /// <summary>A host with one test scene built by the given layout and its first frame run.</summary>
+    public static HeadlessHost Host(Action<Scene> layout, string name = "test")
+    {
+        Journal.Clear();
+        var host = GameHost.Create();
+        host.Load(name, layout);
+        return host;
+    }
+
+    public static GameObject Canvas(Scene s, string name = "Canvas", int order = 0) => Ui.Canvas(s, name, order);
+}

@@ -1,0 +1,131 @@
+using DiceCollection.Engine;
+using DiceCollection.Game;
+using Xunit;
+
+namespace DiceCollection.Tests.Roulette;
+
+public class RouletteMenuTests
+{
+    const string Menu = "MenuCanvas/MainMenu";
+    const string Board = "MenuCanvas/Leaderboard";
+
+    static void Shown(RouletteTable t, bool menu, bool board)
+    {
+        Assert.Equal(menu, t.Host.Find(Menu).activeInHierarchy);
+        Assert.Equal(board, t.Host.Find(Board).activeInHierarchy);
+    }
+
+    /// <summary>Wins or loses on one field so that the money reaches a given amount, then opens the menu.</summary>
+    static void PlayTo(RouletteTable t, int money)
+    {
+        if (money > 100)
+        {
+            t.Bet(1, Enumerable.Repeat("red", money - 100).ToArray());
+            t.Draws(1);
+            t.Spin();
+            t.Collect();
+            t.Host.RunFor(Roulette_main.CollectSeconds);
+        }
+        else if (money < 100)
+        {
+            t.Bet(1, Enumerable.Repeat("black", 100 - money).ToArray());
+            t.Draws(1);
+            t.Spin();
+        }
+        Assert.Equal(money, t.Main.myMoney);
+        t.Host.Tap("Canvas/MenuButton");
+    }
+
+    [Fact]
+    public void The_scene_opens_on_its_menu_and_play_shows_the_table()
+    {
+        using var t = new RouletteTable(showTable: false);
+        Shown(t, menu: true, board: false);
+        Assert.Equal("100", t.Label("MenuCanvas/MainMenu/Box/Money"));
+        t.Host.Tap("MenuCanvas/MainMenu/Box/Play");
+        Shown(t, menu: false, board: false);
+        t.Bet(10, "red");
+        Assert.Equal("90", t.Balance);
+    }
+
+    [Fact]
+    public void Cashing_out_150_puts_Player_on_the_leaderboard_and_reopens_on_the_menu_with_the_leaderboard()
+    {
+        using var t = new RouletteTable();
+        PlayTo(t, 150);
+        Assert.Equal("150", t.Label("MenuCanvas/MainMenu/Box/Money"));
+        t.Host.Tap("MenuCanvas/MainMenu/Box/CashOut");
+        t.Host.Frame();
+
+        Assert.Equal(new[] { new RouletteLeaderboard.Entry("Player", 150) }, RouletteLeaderboard.Entries);
+        Assert.Equal(Roulette_setting.ShowLeaderboard, Roulette_setting.setting_id);
+        Shown(t, menu: true, board: true);
+        Assert.Contains("Player", t.Label(Board + "/Box/Rows/Row0"));
+        Assert.Contains("150", t.Label(Board + "/Box/Rows/Row0"));
+        Assert.Equal((100, "100", "0"), (t.Main.myMoney, t.Balance, t.Stat("counter")));
+
+        t.Host.Tap(Board + "/Box/Close");
+        Shown(t, menu: true, board: false);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-100)]
+    public void Cashing_out_nothing_adds_no_entry_and_reopens_on_the_plain_menu(int money)
+    {
+        using var t = new RouletteTable();
+        if (money < 0) { t.Bet(100, "black", "black"); t.Draws(1); t.Spin(); t.Host.Tap("Canvas/MenuButton"); }
+        else PlayTo(t, money);
+        Assert.Equal(money, t.Main.myMoney);
+        t.Host.Tap("MenuCanvas/MainMenu/Box/CashOut");
+        t.Host.Frame();
+        Assert.Empty(RouletteLeaderboard.Entries);
+        Assert.Equal(Roulette_setting.ShowMenu, Roulette_setting.setting_id);
+        Shown(t, menu: true, board: false);
+        Assert.Equal(100, t.Main.myMoney);
+    }
+
+    [Fact]
+    public void A_new_table_starts_over_with_100_and_skips_the_menu_across_the_reload()
+    {
+        using var t = new RouletteTable(showTable: false);
+        t.Host.Tap("MenuCanvas/MainMenu/Box/Play");
+        PlayTo(t, 90);
+        var before = t.Main;
+        t.Host.Tap("MenuCanvas/MainMenu/Box/NewTable");
+        t.Host.Frame();
+        Assert.NotSame(before, t.Main);
+        Assert.Equal(Roulette_setting.ShowTable, Roulette_setting.setting_id);
+        Shown(t, menu: false, board: false);
+        Assert.Equal((100, "100", "", "0"), (t.Main.myMoney, t.Balance, t.Log("net_log"), t.Stat("counter")));
+
+        t.Host.Scene.FindObjectOfType<Roulette_menu>().back_to_main();
+        t.Host.Frame();
+        Shown(t, menu: true, board: false);
+    }
+
+    [Fact]
+    public void The_leaderboard_button_shows_the_entries_kept_so_far_best_first()
+    {
+        using var t = new RouletteTable(showTable: false);
+        RouletteLeaderboard.Add("Player", 120);
+        RouletteLeaderboard.Add("Player", 340);
+        t.Host.Tap("MenuCanvas/MainMenu/Box/LeaderboardButton");
+        Shown(t, menu: true, board: true);
+        Assert.Contains("340", t.Label(Board + "/Box/Rows/Row0"));
+        Assert.Contains("120", t.Label(Board + "/Box/Rows/Row1"));
+    }
+
+    [Fact]
+    public void The_collection_leads_to_the_roulette_and_its_menu_leads_back()
+    {
+        using var t = new RouletteTable(showTable: false);
+        t.Host.Load("dice");
+        t.Host.Tap("Canvas/Roulette");
+        t.Host.Frame();
+        Assert.Equal("Roulette", t.Host.Scene.name);
+        t.Host.Tap("MenuCanvas/MainMenu/Box/Collection");
+        t.Host.Frame();
+        Assert.Equal("dice", t.Host.Scene.name);
+    }
+}
