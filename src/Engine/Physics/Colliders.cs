@@ -55,6 +55,8 @@ public abstract class Collider : Component
     public float restitution = 0.2f;
     /// <summary>A shape that marks an area only: bodies pass through it and world ray casts ignore it.</summary>
     public bool isTrigger;
+    /// <summary>Met by world ray casts (taps on the board); invisible barriers turn it off.</summary>
+    public bool raycastTarget = true;
     Transform3D pose;
     Rigidbody body;
     bool bodyLooked;

@@ -52,7 +52,7 @@ public static class Physics3D
         return collider.Raycast(ray, out hit, maxDistance);
     }
 
-    /// <summary>The nearest collider of the shown objects of a scene that a ray hits.</summary>
+    /// <summary>The nearest collider of the shown objects of a scene that a ray hits (triggers and non-targets left out).</summary>
     public static bool Raycast(Scene scene, Ray ray, float maxDistance, out RaycastHit hit)
     {
         hit = default;
@@ -72,7 +72,7 @@ public static class Physics3D
     {
         if (!g.ActiveSelf || g.IsDestroyed) return;
         var comps = g.Components;
-        for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider c && c.enabled && !c.isTrigger) scratchColliders.Add(c);
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider c && c.enabled && !c.isTrigger && c.raycastTarget) scratchColliders.Add(c);
         var ch = g.Children;
         for (int i = 0; i < ch.Count; i++) CollectColliders(ch[i]);
     }

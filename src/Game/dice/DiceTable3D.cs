@@ -59,6 +59,7 @@ public static class DiceTable3D
         var c = g.AddComponent<BoxCollider>();
         c.size = new Vector3(footprint.X, BarrierHeight, footprint.Z);
         c.friction = 0.1f; c.restitution = 0.35f;
+        c.raycastTarget = false; // taps pass the invisible barrier on to the dice behind it
         var r = g.AddComponent<MeshRenderer3D>();
         r.mesh = "box"; r.material = Wood;
         // Only the low rim is drawn; the barrier above it is invisible.
