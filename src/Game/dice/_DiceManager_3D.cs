@@ -150,6 +150,17 @@ public class _DiceManager_3D : _DiceManager
         collect_reported = false;
     }
 
+    public override void OnDestroy()
+    {
+        if (me == this) me = null;
+        if (dice_script.PhysicalPresenter == this) dice_script.PhysicalPresenter = null;
+    }
+
     [StaticReset]
-    static void ResetStatics() => me = null;
+    static void ResetStatics()
+    {
+        me = null;
+        // This presenter is what publishes itself to the controller; a later scene must not find an old one.
+        dice_script.PhysicalPresenter = null;
+    }
 }
