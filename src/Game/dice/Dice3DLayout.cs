@@ -33,8 +33,7 @@ public static class Dice3DLayout
         cam.lookAt = DiceTable3D.CameraLookAt;
         cam.viewportMin = viewMin;
         cam.viewportSize = viewSize;
-        // A narrower view than 16:9 needs a wider angle to keep the whole board in sight.
-        cam.fieldOfView = 45f * Math.Clamp((16f / 9f) / Math.Max(0.5f, cam.Aspect), 1f, 1.45f);
+        cam.fieldOfView = 45f;
 
         DiceTable3D.BuildBoard(world);
 

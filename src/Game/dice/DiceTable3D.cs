@@ -29,7 +29,7 @@ public static class DiceTable3D
 
     /// <summary>Slot k's x: the player looks along +z, so slot 0 (at +x) is on the left.</summary>
     public static float SlotX(int k) => (2.5f - k) * SlotSpacing;
-    public static readonly Vector3 CameraEye = new(0, 16.5f, -18.5f), CameraLookAt = new(0, 0, -7.4f);
+    public static readonly Vector3 CameraEye = new(0, 20.5f, -16.5f), CameraLookAt = new(0, 0, -7.3f);
 
     /// <summary>The board's floor and walls (fixed shapes) under a parent.</summary>
     public static GameObject BuildBoard(GameObject parent)
