@@ -151,12 +151,14 @@ public static unsafe class Dice3DRenderer
         if (ready) return;
         ready = true;
         shader = Raylib.LoadShaderFromMemory(VertexShader, FragmentShader);
+        rlMaterial = Raylib.LoadMaterialDefault();
+        // Without GLSL 3.30 the dice are drawn unlit by raylib's own shader rather than not at all.
+        if (Raylib.IsShaderValid(shader)) rlMaterial.Shader = shader;
+        else shader = rlMaterial.Shader;
         locLight = Raylib.GetShaderLocation(shader, "lightDir");
         locView = Raylib.GetShaderLocation(shader, "viewPos");
         locAmbient = Raylib.GetShaderLocation(shader, "ambient");
         locUnlit = Raylib.GetShaderLocation(shader, "unlit");
-        rlMaterial = Raylib.LoadMaterialDefault();
-        rlMaterial.Shader = shader;
 
         dieMesh = RoundedCube(0.5f, 0.11f, 7);
         Raylib.UploadMesh(ref dieMesh, false);

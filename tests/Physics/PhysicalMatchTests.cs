@@ -58,3 +58,62 @@ public class PhysicalMatchTests
         Assert.True(throws > 20);
     }
 }
+
+public class PhysicalDiceFrameTests
+{
+    [Fact]
+    public void Frames_of_tumbling_and_resting_dice_allocate_nothing()
+    {
+        using var rig = new PhysicalDiceRig(seed: 9);
+        rig.Script.start_dice_animation();
+        // Every die in the air: the throw routine has finished handing them out.
+        Assert.True(rig.Host.RunUntil(() => rig.Die(5).state == _DiceObject.State.dicing, 2f));
+        rig.Host.RunFor(0.2f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) rig.Host.Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(rig.Host.RunUntil(() => !rig.Presenter.throwAwaitingRest, 20f));
+        rig.Host.RunFor(0.5f);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) rig.Host.Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
+
+public class PhysicalDiceOptionTests
+{
+    [Theory]
+    [InlineData(new[] { "--3d" }, false, true)]
+    [InlineData(new[] { "--scene", "dice" }, false, false)]
+    [InlineData(new string[0], true, true)]
+    public void The_physical_dice_are_chosen_by_the_command_line_or_the_stored_switch(string[] args, bool stored, bool expected)
+    {
+        using var host = GameHost.Create();
+        if (stored) PhysicalDiceOption.Set(true);
+        settings._3D = false;
+        PhysicalDiceOption.FromCommandLine(args);
+        host.Load("choice", scene =>
+        {
+            var canvas = Ui.Canvas(scene, "Canvas");
+            new GameObject("GameVersion", canvas).AddComponent<_GameVersion>().game = _GameVersion.GameType._10000;
+            new GameObject("scorelist", canvas).AddComponent<scorelist>();
+            var ds = new GameObject("dice_script", canvas).AddComponent<dice_script>();
+            BoardLayout.BuildAll(canvas, ds);
+            Dice3DLayout.Build(scene);
+        });
+        Assert.Equal(expected, settings._3D);
+        Assert.Same(expected ? _DiceManager_3D.me : _DiceManager_2D.me, Global_Parent_Access.dice_manager);
+        host.Frame();
+        Assert.Equal(expected, host.Find("Dice3D/World").ActiveSelf);
+    }
+
+    [Fact]
+    public void Switching_the_option_off_is_kept()
+    {
+        using var host = GameHost.Create();
+        PhysicalDiceOption.Set(true);
+        PhysicalDiceOption.Set(false);
+        Assert.False(settings._3D);
+        Assert.False(PhysicalDiceOption.Stored);
+    }
+}

@@ -12,6 +12,12 @@ public static class PhysicalDiceOption
 
     public static bool Stored => PlayerPrefs.GetInt(Key, 0) == 1;
 
+    /// <summary>"--3d" on the command line switches the physical dice on for this run (the stored choice stays).</summary>
+    public static void FromCommandLine(string[] args)
+    {
+        if (args != null && Array.IndexOf(args, "--3d") >= 0) settings._3D = true;
+    }
+
     public static void Set(bool on)
     {
         settings._3D = on;

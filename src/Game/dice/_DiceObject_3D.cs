@@ -26,8 +26,9 @@ public class _DiceObject_3D : _DiceObject, IPointerClickHandler
 
     Rigidbody body;
     MeshRenderer3D look;
+    Transform3D where;
     public Rigidbody rb => body ??= GetComponent<Rigidbody>();
-    public Transform3D pose => Transform3D.Of(gameObject);
+    public Transform3D pose => where ??= Transform3D.Of(gameObject);
     MeshRenderer3D renderer3D => look ??= GetComponent<MeshRenderer3D>();
     static _DiceManager_3D Manager => _DiceManager_3D.me;
     static _DiceManager Presenter => Global_Parent_Access.dice_manager ?? _DiceManager_3D.me;
