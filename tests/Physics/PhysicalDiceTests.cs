@@ -210,7 +210,8 @@ public class PhysicalDiceTests
         rig.ThrowAndRest();
         int scoring = Array.FindIndex(rig.Data, d => d.has_made_points);
         Assert.True(scoring >= 0, "the seeded throw scores");
-        rig.Data[scoring].select();
+        rig.Script.mark_all();
+        Assert.True(rig.Script.c.geblockte_punkte > 0, $"{string.Join(",", rig.Data.Select(d => d.dice_value))}: nothing set aside counts");
         int throwsBefore = DiceCollection.Tests.Dice.DiceBoardRig.Played(audi.me.audio_würfeln?.name ?? "");
         rig.Script.collect();
         // Nothing moves: the dice are idle at once, and the controller throws again exactly once.

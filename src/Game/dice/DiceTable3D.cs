@@ -19,8 +19,8 @@ public static class DiceTable3D
     public static readonly Vector3 SpawnPoint = new(0, 4f, -12f);
     /// <summary>The aim area's corner and size; aim points lie between the corner and the corner plus the size.</summary>
     public static readonly Vector3 TargetCorner = new(-4f, 4f, -17f), TargetSize = new(8f, 2f, 2f);
-    /// <summary>A die's mass: with it the throw's push of 300 to 500 starts a die at 6 to 10 units a second.</summary>
-    public const float DieMass = 50f;
+    /// <summary>A die's mass: with it the throw's push of 300 to 500 starts a die at 5 to 8 units a second.</summary>
+    public const float DieMass = 60f;
     public const float DieFriction = 0.35f, DieRestitution = 0.3f, FeltFriction = 0.55f, FeltRestitution = 0.25f;
     public const float Drag = 0.3f, AngularDrag = 0.6f;
 
