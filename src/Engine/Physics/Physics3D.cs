@@ -80,7 +80,7 @@ public static class Physics3D
     [StaticReset]
     static void ResetStatics()
     {
-        sceneWorld.Clear();
+        sceneWorld.Reset();
         sceneWorld.gravity = new Vector3(0, -9.81f, 0);
         scratchColliders.Clear();
         Install();

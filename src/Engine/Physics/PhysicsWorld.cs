@@ -28,7 +28,18 @@ public sealed class PhysicsWorld
     public IReadOnlyList<Collider> FixedShapes => fixedShapes;
     internal int ContactCount => contacts.Count;
 
+    /// <summary>Forgets the bodies and shapes (gathered again before each step); the contacts of the last step stay for warm starting.</summary>
     public void Clear() { bodies.Clear(); fixedShapes.Clear(); }
+
+    /// <summary>Forgets everything, the remembered contacts too.</summary>
+    public void Reset()
+    {
+        Clear();
+        contacts.Clear();
+        previous.Clear();
+        Array.Clear(contacts.items);
+        Array.Clear(previous.items);
+    }
     public void Add(Rigidbody b) { if (!bodies.Contains(b)) bodies.Add(b); }
     public void AddFixed(Collider c) { if (!fixedShapes.Contains(c)) fixedShapes.Add(c); }
     public void Remove(Rigidbody b) => bodies.Remove(b);
