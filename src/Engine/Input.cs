@@ -203,6 +203,8 @@ public static class EventSystem
             var over = RaycastTop(p);
             if (handler != null && over != null && HandlerFor<IPointerClickHandler>(over) == handler) handler.OnPointerClick(current);
         }
+        else if (target == null && RaycastTop(p) == null)
+            Camera3DView.TapWorld(p); // not over any control: the tap goes to the 3D board, if there is one
         current = null; pressedObject = null; dragTarget = null; dragging = false;
     }
 
