@@ -152,6 +152,7 @@ public sealed class CanvasRenderer
                     break;
                 case Text txt: DrawText(txt, world, min, size, alpha); break;
                 case ProgressBar bar: DrawProgress(bar, world, min, size, alpha); break;
+                case Viewport3DSlot: Rlgl.DrawRenderBatchActive(); Dice3DRenderer.Blit(); break;
             }
         }
 

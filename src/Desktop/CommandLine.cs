@@ -18,7 +18,9 @@ public static class CommandLine
   --frames N         draw N frames, then exit (N >= 1)
   --screenshot FILE  with --frames: save the last frame as PNG
   --log LEVEL        debug, info, warning, error or off (default: info)
-  --stats N          simulate N matches for statistics (N >= 1)
+  --stats N          play N generated throws at the stored difficulty and
+                     print how often each pattern came up (no window)
+  --play STEPS       play steps in the window: wait:SECONDS;tap:PATH;key:NAME
   --help             show this text";
 
     /// <summary>Parses the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
@@ -47,6 +49,7 @@ public static class CommandLine
                 case "--edition": if ((o.Edition = Text(Next(), a, ref error)) == null) return null; break;
                 case "--platform": if ((o.Platform = Text(Next(), a, ref error)) == null) return null; break;
                 case "--scene": if ((o.Scene = Text(Next(), a, ref error)) == null) return null; break;
+                case "--play": if ((o.Play = Text(Next(), a, ref error)) == null) return null; break;
                 case "--screenshot": if ((o.Screenshot = Text(Next(), a, ref error)) == null) return null; break;
                 case "--seed":
                 {

@@ -42,6 +42,7 @@ public static unsafe class DesktopApp
         Application.UrlOpener = new SystemUrlOpener();
 
         SceneCatalog.RegisterAll();
+        if (options.StatsRuns is int runs) return StatisticsRun.Print(runs);
         WidgetsScene.Register();
         if (!SceneManager.IsRegistered(options.Scene))
         {
@@ -112,7 +113,14 @@ public static unsafe class DesktopApp
         if (audio != null) Audio.Output = audio;
 
         var input = new InputBridge();
+        ScriptedPlay play = null;
+        if (options.Play != null)
+        {
+            try { play = new ScriptedPlay(options.Play); }
+            catch (FormatException e) { Console.Error.WriteLine("DiceCollection: " + e.Message); Raylib.CloseWindow(); return 2; }
+        }
         var loop = new GameLoop(new RealClock());
+        settings._3D = options.ThreeD || PhysicalDiceOption.Stored;
         SceneManager.LoadNow(options.Scene);
         int exit = 0;
         int frames = 0;
@@ -124,12 +132,16 @@ public static unsafe class DesktopApp
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 var box = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 input.Poll(box);
+                play?.Step();
                 loop.Step();
                 renderer.Held = input.Held;
                 renderer.Pointer = input.Pointer;
 
                 long allocBefore = GC.GetAllocatedBytesForCurrentThread();
                 double drawStart = Raylib.GetTime();
+                // The 3D board goes into its own texture first; the screen's 3D slot draws it in order.
+                Dice3DRenderer.Render(SceneManager.ActiveScene, new Rectangle(box.OffsetX, box.OffsetY,
+                    Letterbox.CanvasWidth * box.Scale, Letterbox.CanvasHeight * box.Scale));
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 renderer.Draw(SceneManager.ActiveScene, box);

@@ -32,9 +32,19 @@ public static unsafe class Dice3DRenderer
     /// </summary>
     public static void Draw(Scene scene, Rectangle canvasOnScreen)
     {
-        if (scene == null) return;
+        if (Render(scene, canvasOnScreen)) Blit();
+    }
+
+    static Rectangle lastDest;
+    static bool rendered;
+
+    /// <summary>Renders the scene's 3D board into its texture (before the frame's 2D drawing starts).</summary>
+    public static bool Render(Scene scene, Rectangle canvasOnScreen)
+    {
+        rendered = false;
+        if (scene == null) return false;
         var cam = Camera3DView.FindActive(scene);
-        if (cam == null) return;
+        if (cam == null) return false;
         EnsureReady();
 
         // The camera's canvas rectangle in window pixels (canvas y grows upward, window y downward).
@@ -71,8 +81,17 @@ public static unsafe class Dice3DRenderer
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
 
+        lastDest = dest;
+        rendered = true;
+        return true;
+    }
+
+    /// <summary>Draws the board rendered this frame where the screen's 3D slot is.</summary>
+    public static void Blit()
+    {
+        if (!rendered) return;
         // Render textures are stored upside down.
-        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), dest, Vector2.Zero, 0, RColor.White);
+        Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, targetW, -targetH), lastDest, Vector2.Zero, 0, RColor.White);
     }
 
     static void Collect(GameObject g)

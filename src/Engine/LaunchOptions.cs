@@ -26,6 +26,8 @@ public sealed class LaunchOptions
     public LogLevel LogLevel { get; set; } = LogLevel.Info;
     /// <summary>Number of simulated matches for statistics runs, or null.</summary>
     public int? StatsRuns { get; set; }
+    /// <summary>Steps played in the window as a person would ("wait:1;tap:Canvas/Game/panel_dices/becher").</summary>
+    public string Play { get; set; }
     /// <summary>Folder for preferences and the leaderboard.</summary>
     public string DataDir { get; set; }
 

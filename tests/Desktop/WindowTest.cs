@@ -76,4 +76,39 @@ public class WindowTest
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    [SkippableFact]
+    public void A_whole_turn_is_played_by_cup_and_keys_and_the_dice_lie_on_the_board()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dicecollection-turn-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        try
+        {
+            // A player who banks any proven throw.
+            File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"int\": {\"minimum_value\": 0}}");
+            var shot = Path.Combine(dir, "turn.png");
+            var (exit, output) = RunProgram("--frames", "600", "--screenshot", shot, "--data-dir", data, "--seed", "7",
+                "--play", "wait:1.2;tap:Canvas/Game/panel_dices/becher;wait:3;key:left ctrl;wait:1.5;key:enter");
+            Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            // The bank reached the lifetime total.
+            var prefs = File.ReadAllText(Path.Combine(data, "preferences.json"));
+            var total = System.Text.Json.JsonDocument.Parse(prefs).RootElement.GetProperty("float").GetProperty("totalpoints").GetSingle();
+            Assert.True(total > 0, "no points were banked:\n" + prefs + "\n" + output);
+            // By the end the computer has thrown: white dice lie on the green board.
+            var png = PngImage.Read(shot);
+            int white = 0;
+            for (int y = 110; y < 610; y += 2)
+                for (int x = 130; x < 830; x += 2)
+                {
+                    var c = png[x, y];
+                    if (c.r > 225 && c.g > 225 && c.b > 215) white++;
+                }
+            Assert.True(white > 400, $"only {white} white points on the board: no dice drawn");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
 }

@@ -12,6 +12,9 @@ public static class DiceScene
         GameScreenLayout.Build(canvas);
         RulesPanelLayout.Build(canvas);
         AdLayout.BuildAdScreen(scene);
+        // The physical dice share the board's place; the game screen shows them when they are chosen.
+        Dice3DLayout.Build(scene, new System.Numerics.Vector2(GameScreenLayout.BoardX, GameScreenLayout.BoardY),
+                           new System.Numerics.Vector2(BoardLayout.board_width, BoardLayout.board_height));
         // Until the main menu exists the scene goes straight into a match against the computer.
         var starter = new GameObject("MatchStarter", canvas.Find("Logic"));
         starter.AddComponent<MatchStarter>();

@@ -96,6 +96,8 @@ public static class GameScreenLayout
         var board = BoardLayout.BuildBoard(game);
         board.transform.Anchor(0, 0, BoardX + BoardLayout.board_width / 2, BoardY + BoardLayout.board_height / 2);
         ui.game_background2D = board.GetComponent<Image>();
+        // The physical dice are drawn here: over the table, under the cups and everything after the board.
+        new GameObject("View3D", board).AddComponent<Viewport3DSlot>().gameObject.SetAsFirstSibling();
         ds.becher = BoardLayout.BuildCup(board, true, ds).gameObject;
         ds.pc_becher = BoardLayout.BuildCup(board, false, ds).gameObject;
         ds.pc_becher.transform.localEulerZ = 180;
