@@ -142,6 +142,7 @@ public static class GameScreenLayout
         ui.Becher_Protection = cupShield.gameObject;
         cupShield.gameObject.SetActive(false);
 
+        BuildDecorations(game, ui);
         BuildBoardSigns(game, ds, ui);
         BuildTopStrip(game, ds, ui);
         BuildSideColumn(game, ds, ui);
@@ -153,6 +154,28 @@ public static class GameScreenLayout
         var fw = BoardLayout.BuildFireworks(effects);
         fw.canvas = effects.GetComponent<Canvas>();
         return game;
+    }
+
+    /// <summary>Two looks around the board: gold corner studs (most editions) or a plain old-style frame (Fir).</summary>
+    static void BuildDecorations(GameObject game, UI_elements ui)
+    {
+        float cx = BoardX + BoardLayout.board_width / 2, cy = BoardY + BoardLayout.board_height / 2;
+        var deluxe = At(game, "deluxe", cx, cy, BoardLayout.board_width + 40, BoardLayout.board_height + 40);
+        foreach (var (dx, dy) in new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) })
+        {
+            var stud = Ui.Image(deluxe, "stud", dx * (BoardLayout.board_width / 2 + 6), dy * (BoardLayout.board_height / 2 + 6), 34, 34, Gold, Resources.Load<Sprite>("UI/circle"));
+            stud.raycastTarget = false;
+        }
+        var oldstyle = ImageAt(game, "oldstyle", cx, cy, BoardLayout.board_width + 36, BoardLayout.board_height + 36, new Color(0.45f, 0.3f, 0.16f));
+        oldstyle.raycastTarget = false;
+        oldstyle.gameObject.SetSiblingIndex(game.Find("panel_dices").GetSiblingIndex()); // a frame right under the board
+        var deluxeCount = ImageAt(game, "deluxe_count", 1590, 572, 620, 170, new Color(1f, 0.85f, 0.45f, 0.12f));
+        deluxeCount.raycastTarget = false;
+        var oldCount = ImageAt(game, "oldstyle_count", 1590, 572, 620, 170, new Color(0.45f, 0.3f, 0.16f, 0.6f));
+        oldCount.raycastTarget = false;
+        // UI_elements shows one of the two looks by edition when it is created.
+        ui.deluxe = deluxe; ui.oldstyle = oldstyle.gameObject;
+        ui.deluxe_count = deluxeCount.gameObject; ui.oldstyle_count = oldCount.gameObject;
     }
 
     static void BuildBoardSigns(GameObject game, dice_script ds, UI_elements ui)
