@@ -129,6 +129,26 @@ public class YatziGameTests
     }
 
     [Fact]
+    public void A_die_tapped_in_flight_or_during_the_computer_turn_stays_in_play()
+    {
+        using var host = GameHost.Create();
+        Rng.Rules = new ScriptedRandom(23).Ints(D("1-2-3-4-5"));
+        var ym = Start(host, "VsComputer");
+        host.Tap(Cup);
+        Assert.True(host.RunUntil(() => ym.dice_data[2].würfel.state == _DiceObject.State.dicing, 5f));
+        ym.dice_data[2].würfel.clicked();
+        Assert.Equal(dice.Status.selectable, ym.dice_data[2].state);
+        Assert.True(host.RunUntil(() => !ym.throw_pending, 10f));
+        Assert.Equal(D("1-2-3-4-5"), Values(ym));
+
+        host.Tap(PlayerColumn + "Bg_Street");
+        Assert.True(host.RunUntil(() => ym.cp == 1 && !ym.throw_pending, 10f));
+        var inTurn = ym.dice_data.First(d => d.state == dice.Status.selectable);
+        inTurn.würfel.clicked();
+        Assert.Equal(dice.Status.selectable, inTurn.state);
+    }
+
+    [Fact]
     public void A_throw_with_every_die_kept_moves_nothing_and_the_turn_ends_with_a_box()
     {
         using var host = GameHost.Create();
