@@ -99,6 +99,9 @@ public class YatziGameTests
         host.Tap("Canvas/Game/panel_dices/die_1");
         Assert.True(host.RunUntil(() => ym.dice_data[0].würfel.state == _DiceObject.State.idle, 5f));
         Assert.Equal(dice.Status.blocked_now, ym.dice_data[0].state);
+        // It rests in the first slot of the kept column.
+        var slot = host.Find("Canvas/Game/panel_saved_dice/slot_0").transform.position;
+        Assert.True(System.Numerics.Vector3.Distance(slot, ym.dice_data[0].würfel.transform.position) < 0.5f);
 
         ((ScriptedRandom)Rng.Rules).Ints(D("6-6-6-6"));
         Throw(host, ym);

@@ -93,13 +93,14 @@ public static class YatziScene
         // The kept dice line up in a column right of the board, slot 0 at the top.
         var row = Ui.Image(game, "panel_saved_dice", RowX, BoardY, 150, BoardHeight, new Color(0, 0, 0, 0.3f), Resources.Load<Sprite>("UI/panel"));
         row.raycastTarget = false;
-        Ui.Label(row.gameObject, "Caption", "kept", 0, BoardHeight / 2 - 30, 140, 40, 28, TextAnchor.MiddleCenter, Cream);
         for (int k = 0; k < 5; k++)
         {
             var slot = Ui.Image(row.gameObject, "slot_" + k, 0, 260 - k * 130, BoardLayout.die_size, BoardLayout.die_size,
                                 new Color(1, 1, 1, 0.12f), Resources.Load<Sprite>("UI/panel"));
             slot.raycastTarget = false;
         }
+        // After the slots: the presenter finds slot k as child k of the column.
+        Ui.Label(row.gameObject, "Caption", "kept", 0, BoardHeight / 2 - 30, 140, 40, 28, TextAnchor.MiddleCenter, Cream);
         BoardLayout.BuildFlatPresenter(logic, board, dice, row.gameObject);
     }
 
@@ -119,7 +120,7 @@ public static class YatziScene
         fill.type = ImageType.Filled;
         fill.fillAmount = 0;
         fill.raycastTarget = false;
-        Ui.Label(bar, "Label", "", 0, 0, 280, 40, 26, TextAnchor.MiddleCenter, Ink).transform.Stretch();
+        Ui.Label(bar, "Label", "", 0, 0, 280, 40, 26, TextAnchor.MiddleCenter, Cream).transform.Stretch();
         bar.AddComponent<YatziProgressBar>();
 
         Ui.Label(info, "ThrowsCaption", "Throws left", 0, 200, 290, 50, 32, TextAnchor.MiddleCenter, Cream);
