@@ -152,6 +152,28 @@ public class YatziGameTests
     }
 
     [Fact]
+    public void Space_throws_and_number_keys_keep_dice_but_not_under_the_menu()
+    {
+        using var host = GameHost.Create();
+        Rng.Rules = new ScriptedRandom(29).Ints(D("5-5-2-3-5"));
+        var ym = Start(host, "Alone");
+        host.Press("space");
+        Assert.True(host.RunUntil(() => ym.versuch == 1 && !ym.throw_pending, 10f));
+        Assert.Equal(D("5-5-2-3-5"), Values(ym));
+        host.Press("2");
+        Assert.Equal(dice.Status.blocked_now, ym.dice_data[1].state);
+
+        host.Tap("Canvas/Game/Info/MenuButton");
+        host.Press("1");
+        host.Press("space");
+        host.RunFor(1f);
+        Assert.Equal(dice.Status.selectable, ym.dice_data[0].state);
+        Assert.Equal(1, ym.versuch);
+        host.Tap("MenuCanvas/panel_menu/Frame/Continue");
+        Assert.False(host.Find("MenuCanvas/panel_menu").ActiveSelf);
+    }
+
+    [Fact]
     public void A_throw_with_every_die_kept_moves_nothing_and_the_turn_ends_with_a_box()
     {
         using var host = GameHost.Create();

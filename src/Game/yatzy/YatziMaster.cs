@@ -422,6 +422,21 @@ public class YatziMaster : Component, IYatziTurn
         highscore_label.text = "Highscore: " + hs.ToString(CultureInfo.InvariantCulture);
     }
 
+    // ---------------------------------------------------------------- keys
+
+    static readonly string[] die_keys = { "1", "2", "3", "4", "5" };
+
+    /// <summary>Space throws, 1 to 5 set a die aside or take it back; not while the menu covers the game.</summary>
+    public override void Update()
+    {
+        if (!game_running || !human[cp]) return;
+        var menu = yatzi_menu.me;
+        if (menu != null && menu.panel_menu != null && menu.panel_menu.activeInHierarchy) return;
+        if (Input.GetKeyDown("space")) becher?.GetComponent<becher_script>()?.tapped();
+        for (int k = 0; k < die_keys.Length && k < dice_data.Length; k++)
+            if (Input.GetKeyDown(die_keys[k])) dice_data[k]?.würfel?.clicked();
+    }
+
     // ---------------------------------------------------------------- clock
 
     public override void FixedUpdate()
