@@ -141,7 +141,8 @@ public static class YatziScene
 
     static void BuildResultPanel(GameObject game, YatziMaster ym)
     {
-        var panel = Ui.Panel(game, "win_panel", BoardX, BoardY + 60, 560, 380, PanelColor);
+        // Below the celebration text, which stands over the upper part of the screen.
+        var panel = Ui.Panel(game, "win_panel", BoardX, BoardY - 150, 560, 380, PanelColor);
         Ui.Label(panel.gameObject, "Title", "Game over", 0, 130, 520, 70, 48, TextAnchor.MiddleCenter, Cream);
         ym.score_label = Ui.Label(panel.gameObject, "score_label", "", 0, 30, 520, 110, 60, TextAnchor.MiddleCenter, Gold);
         Ui.Label(panel.gameObject, "Next", "A new game starts in a moment", 0, -55, 520, 50, 28, TextAnchor.MiddleCenter, Cream);
