@@ -104,6 +104,10 @@ public class dice
 
     public void selectyatzi()
     {
+        // During a game only the human in turn moves dice, between throws: a die caught in flight would never
+        // report its landing. Outside a game the dice are hidden and unbound.
+        var ym = YatziMaster.me;
+        if (ym != null && ym.game_running && !ym.dice_tappable) return;
         if (state == Status.selectable) block_a_dice();
         else if (state == Status.blocked_now) unblock_a_dice(YatziMaster.me?.dice_data);
     }

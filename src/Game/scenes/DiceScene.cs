@@ -21,6 +21,9 @@ public static class DiceScene
         var roulette = Ui.Button(canvas.Find("Game"), "RouletteButton", "Roulette", 0, 0, 150, 70, () => SceneManager.LoadScene("Roulette"),
                                  new Color(0.9f, 0.85f, 0.7f), 30, new Color(0.12f, 0.08f, 0.04f));
         roulette.transform.Anchor(0, 0, 1195, 1005);
+        var yatzy = Ui.Button(canvas.Find("Game"), "YatzyButton", "Yatzy", 0, 0, 150, 70, () => SceneManager.LoadScene("yatzi"),
+                              new Color(0.9f, 0.85f, 0.7f), 30, new Color(0.12f, 0.08f, 0.04f));
+        yatzy.transform.Anchor(0, 0, 1355, 1005);
     }
 }
 

@@ -27,6 +27,8 @@ public interface IYatziTurn
     IEnumerator nextplayer();
     /// <summary>The current player's sheet.</summary>
     YatziList get_CP_YL();
+    /// <summary>True while no box may be filled: a throw is under way, the turn is being handed on, or no game runs.</summary>
+    bool scoring_locked => false;
     /// <summary>Runs a routine on the controller's own object (components have this already).</summary>
     Routine StartCoroutine(IEnumerator routine);
 }

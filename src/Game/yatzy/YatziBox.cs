@@ -95,6 +95,8 @@ public sealed class YatziBox : Component
         if (turn.get_CP_YL() != myMaster) return;
         // The hand-over takes a moment; the sheet has already been filled in this turn.
         if (myMaster.scored_in_turn(turn.round, turn.cp)) return;
+        // Not while the dice are still flying (their values are not final) nor between games.
+        if (turn.scoring_locked) return;
 
         YatziCalc.me?.reset_preview();
         selectBox(myType);

@@ -1,0 +1,199 @@
+using System.Numerics;
+using DiceCollection.Engine;
+
+namespace DiceCollection.Game;
+
+/// <summary>
+/// The Yatzy scene "yatzi": the score pad on the left, the felt board with five dice, the kept-dice column and
+/// the cup in the middle, round, clock, throws left and high score on the right; the menu over it all and
+/// the result panel over the board.
+/// </summary>
+public static class YatziScene
+{
+    static readonly Color Wood = new(0.23f, 0.14f, 0.08f);
+    static readonly Color Gold = new(1f, 0.9f, 0.55f);
+    static readonly Color Cream = new(0.98f, 0.95f, 0.86f);
+    static readonly Color Ink = new(0.12f, 0.08f, 0.04f);
+    static readonly Color PanelColor = new(0.1f, 0.16f, 0.12f, 0.94f);
+    static readonly Color Soft = new(0.9f, 0.85f, 0.7f);
+    static readonly Color Danger = new(0.78f, 0.3f, 0.25f);
+
+    public const float SheetX = -560, BoardX = 150, BoardY = 20, BoardWidth = 540, BoardHeight = 777;
+    public const float RowX = 515, InfoX = 770;
+
+    [GameScene("yatzi")]
+    public static void Build(Scene scene)
+    {
+        var canvas = Ui.Canvas(scene, "Canvas");
+        var logic = Ui.Fill(canvas, "Logic");
+        new GameObject("_GameVersion", logic).AddComponent<_GameVersion>();
+        new GameObject("Werbung", logic).AddComponent<Werbung>();
+        BoardLayout.BuildSound(logic);
+        BoardLayout.BuildPics(logic);
+        var calc = new GameObject("YatziCalc", logic).AddComponent<YatziCalc>();
+        var masterObject = new GameObject("YatziMaster", logic);
+        masterObject.AddComponent<AudioSource>();
+        var ym = masterObject.AddComponent<YatziMaster>();
+
+        var game = Ui.Fill(canvas, "Game");
+        var bg = game.AddComponent<Image>();
+        bg.color = Wood;
+        bg.sprite = Resources.Load<Sprite>("Game/wood");
+        bg.raycastTarget = false;
+
+        // The score pad; a soft mark behind the column of the player in turn.
+        var sheet = YatziSheetLayout.Build(game, SheetX, 0, calc, "Player", "My Friend");
+        ym.yatzilists[0] = sheet.player;
+        ym.yatzilists[1] = sheet.opponent;
+        for (int p = 0; p < 2; p++)
+        {
+            var column = p == 0 ? sheet.player : sheet.opponent;
+            var ct = column.transform;
+            var mark = Ui.Image(sheet.root, p == 0 ? "TurnMarkPlayer" : "TurnMarkOpponent", ct.anchoredPosition.X, ct.anchoredPosition.Y,
+                                YatziSheetLayout.ColumnWidth, YatziSheetLayout.RowCount * YatziSheetLayout.RowHeight + 8,
+                                new Color(0.98f, 0.82f, 0.3f, 0.35f));
+            mark.transform.anchoredPosition = new Vector2(ct.anchoredPosition.X,
+                YatziSheetLayout.RowY(0) + YatziSheetLayout.RowHeight / 2 - YatziSheetLayout.RowCount * YatziSheetLayout.RowHeight / 2);
+            mark.raycastTarget = false;
+            mark.gameObject.SetSiblingIndex(column.gameObject.GetSiblingIndex());
+            mark.gameObject.SetActive(false);
+            ym.sheet_marks[p] = mark.gameObject;
+        }
+
+        BuildBoard(logic, game, ym);
+        BuildInfoColumn(game, ym);
+        BuildResultPanel(game, ym);
+
+        var effects = Ui.Canvas(scene, "EffectsCanvas", 5);
+        var fw = BoardLayout.BuildFireworks(effects);
+        fw.canvas = effects.GetComponent<Canvas>();
+
+        BuildMenu(canvas, logic);
+    }
+
+    static void BuildBoard(GameObject logic, GameObject game, YatziMaster ym)
+    {
+        var board = BoardLayout.BuildBoard(game, BoardX, BoardY, BoardWidth, BoardHeight);
+        // Both cups throw from the middle of the bottom edge; the computer's cup is darker and cannot be tapped.
+        var cup = BoardLayout.BuildCup(board, true);
+        var pcCup = BoardLayout.BuildCup(board, true);
+        pcCup.gameObject.name = "pc_becher";
+        var pcImage = pcCup.GetComponent<Image>();
+        pcImage.color = new Color(0.75f, 0.55f, 0.55f);
+        pcImage.raycastTarget = false;
+        pcCup.gameObject.SetActive(false);
+        ym.becher = cup.gameObject;
+        ym.pc_becher = pcCup.gameObject;
+
+        var dice = BoardLayout.BuildFlatDice(board);
+        // Yatzy is played with five dice; the sixth is never bound.
+        dice[5].gameObject.SetActive(false);
+        foreach (var d in dice) d.GetComponent<Image>().enabled = false;
+
+        // The kept dice line up in a column right of the board, slot 0 at the top.
+        var row = Ui.Image(game, "panel_saved_dice", RowX, BoardY, 150, BoardHeight, new Color(0, 0, 0, 0.3f), Resources.Load<Sprite>("UI/panel"));
+        row.raycastTarget = false;
+        for (int k = 0; k < 5; k++)
+        {
+            var slot = Ui.Image(row.gameObject, "slot_" + k, 0, 260 - k * 130, BoardLayout.die_size, BoardLayout.die_size,
+                                new Color(1, 1, 1, 0.12f), Resources.Load<Sprite>("UI/panel"));
+            slot.raycastTarget = false;
+        }
+        // After the slots: the presenter finds slot k as child k of the column.
+        Ui.Label(row.gameObject, "Caption", "kept", 0, BoardHeight / 2 - 30, 140, 40, 28, TextAnchor.MiddleCenter, Cream);
+        BoardLayout.BuildFlatPresenter(logic, board, dice, row.gameObject);
+    }
+
+    static void BuildInfoColumn(GameObject game, YatziMaster ym)
+    {
+        var info = Ui.Node(game, "Info", InfoX, 0, 300, 1080);
+        var round = Ui.Label(info, "runden_label", "Round 1", 0, 440, 290, 80, 56, TextAnchor.MiddleCenter, Gold);
+        ym.runden_label = round.gameObject.AddComponent<dynamic_size>();
+        ym.time_text = Ui.Label(info, "time_text", "00:00", 0, 370, 290, 60, 46, TextAnchor.MiddleCenter, Cream);
+
+        var bar = Ui.Node(info, "Rounds", 0, 300, 280, 40);
+        var back = bar.AddComponent<Image>();
+        back.color = new Color(0, 0, 0, 0.35f);
+        back.raycastTarget = false;
+        var fill = Ui.Image(bar, "Fill", 0, 0, 280, 40, Gold);
+        fill.transform.Stretch();
+        fill.type = ImageType.Filled;
+        fill.fillAmount = 0;
+        fill.raycastTarget = false;
+        Ui.Label(bar, "Label", "", 0, 0, 280, 40, 26, TextAnchor.MiddleCenter, Cream).transform.Stretch();
+        bar.AddComponent<YatziProgressBar>();
+
+        Ui.Label(info, "ThrowsCaption", "Throws left", 0, 200, 290, 50, 32, TextAnchor.MiddleCenter, Cream);
+        var cupSprite = Resources.Load<Sprite>("Game/cup");
+        for (int i = 0; i < 3; i++)
+        {
+            var mini = Ui.Image(info, "mini_becher_" + (i + 1), -90 + i * 90, 130, 70, 80, Color.white, cupSprite);
+            mini.raycastTarget = false;
+            ym.mini_bechers[i] = mini.gameObject;
+        }
+
+        ym.highscore_label = Ui.Label(info, "highscore_label", "Highscore: 0", 0, 30, 290, 60, 36, TextAnchor.MiddleCenter, Gold);
+        Ui.Label(info, "Hint", "Tap the cup to throw. Tap dice to keep them, then tap a box on your column.",
+                 0, -140, 280, 240, 28, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.7f));
+        Ui.Button(info, "MenuButton", "Menu", 0, -380, 240, 80, () => yatzi_menu.me?.end_game_back_main(), Soft, 38, Ink);
+        ym.version = Ui.Label(info, "version", "", 0, -500, 280, 36, 22, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.5f));
+    }
+
+    static void BuildResultPanel(GameObject game, YatziMaster ym)
+    {
+        // Below the celebration text, which stands over the upper part of the screen.
+        var panel = Ui.Panel(game, "win_panel", BoardX, BoardY - 150, 560, 380, PanelColor);
+        Ui.Label(panel.gameObject, "Title", "Game over", 0, 130, 520, 70, 48, TextAnchor.MiddleCenter, Cream);
+        ym.score_label = Ui.Label(panel.gameObject, "score_label", "", 0, 30, 520, 110, 60, TextAnchor.MiddleCenter, Gold);
+        Ui.Label(panel.gameObject, "Next", "A new game starts in a moment", 0, -55, 520, 50, 28, TextAnchor.MiddleCenter, Cream);
+        Ui.Button(panel.gameObject, "NewGame", "New game", 0, -130, 300, 80, () => { ym.restart_ads(); ym.start_game(); }, Gold, 40, Ink);
+        panel.gameObject.SetActive(false);
+        ym.win_panel = panel.gameObject;
+    }
+
+    static void BuildMenu(GameObject canvas, GameObject logic)
+    {
+        var menuCanvas = Ui.Canvas(canvas.scene, "MenuCanvas", 10);
+        var menuObject = new GameObject("yatzi_menu", logic);
+        var menu = menuObject.AddComponent<yatzi_menu>();
+
+        var overlay = Ui.Fill(menuCanvas, "panel_menu");
+        var shade = overlay.AddComponent<Image>();
+        shade.color = new Color(0, 0, 0, 0.65f);
+        var frame = Ui.Panel(overlay, "Frame", 0, 0, 760, 1000, PanelColor).gameObject;
+        Ui.Label(frame, "Title", "YATZY", 0, 420, 600, 110, 96, TextAnchor.MiddleCenter, Gold).fontStyle = FontStyle.Bold;
+        menu.panel_menu = overlay;
+
+        var main = Ui.Node(frame, "panel_main_buttons", 0, -40, 760, 820);
+        var entries = new (string name, string caption, Action act, Color color)[]
+        {
+            ("Alone", "Play alone", () => menu.play(settings.GameMode.alone), Gold),
+            ("VsComputer", "Against the computer", () => menu.play(settings.GameMode.vsComputer), Gold),
+            ("VsFriend", "Against a friend", () => menu.play(settings.GameMode.vsFriend), Gold),
+            ("Leaderboard", "Leaderboard", menu.show_leaderboard, Soft),
+            ("Info", "Feedback and more games", () => menu.show_info(true), Soft),
+            ("BackToCollection", "Back to the collection", menu.back_to_collection, Soft),
+            ("Quit", "Quit", menu.end_game, Danger),
+        };
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var (name, caption, act, color) = entries[i];
+            Ui.Button(main, name, caption, 0, 330 - i * 100, 600, 84, act, color, 40, name == "Quit" ? Color.white : Ink);
+        }
+        menu.panel_main_buttons = main;
+        var cont = Ui.Button(frame, "Continue", "×", 320, 420, 80, 80, menu.close_menu, Danger, 52, Color.white);
+        menu.continue_button = cont.gameObject;
+
+        var infoPanel = Ui.Node(frame, "panel_buttons_info", 0, -40, 760, 820);
+        Ui.Label(infoPanel, "Text", "Tell us what you think of the game, or find the other games of its maker.",
+                 0, 250, 640, 160, 36, TextAnchor.MiddleCenter, Cream);
+        Ui.Button(infoPanel, "Feedback", "Send feedback", 0, 80, 600, 84, menu.SendEmail, Gold, 40, Ink);
+        Ui.Button(infoPanel, "OtherGames", "Other games", 0, -20, 600, 84, menu.open_link_to_other_games, Gold, 40, Ink);
+        Ui.Button(infoPanel, "Back", "Back", 0, -160, 400, 84, () => menu.show_info(false), Soft, 40, Ink);
+        menu.panel_buttons_info = infoPanel;
+
+        // The leaderboard above the menu; it keeps its own store and file path.
+        var table = Quil_LB_Table.BuildPanel(menuCanvas);
+        menu.panel_leaderboard = table.gameObject;
+    }
+}
