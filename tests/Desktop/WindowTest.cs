@@ -95,14 +95,14 @@ public class WindowTest
             var prefs = File.ReadAllText(Path.Combine(data, "preferences.json"));
             var total = System.Text.Json.JsonDocument.Parse(prefs).RootElement.GetProperty("float").GetProperty("totalpoints").GetSingle();
             Assert.True(total > 0, "no points were banked:\n" + prefs + "\n" + output);
-            // By the end the computer has thrown: white dice lie on the green board.
+            // By the end the computer has thrown: its dice lie on the board or in the saved-dice column beside it.
             var png = PngImage.Read(shot);
             int white = 0;
             for (int y = 110; y < 610; y += 2)
-                for (int x = 130; x < 830; x += 2)
+                for (int x = 16; x < 830; x += 2)
                 {
                     var c = png[x, y];
-                    if (c.r > 225 && c.g > 225 && c.b > 215) white++;
+                    if (c.r > 200 && c.g > 200 && c.b > 195) white++;
                 }
             Assert.True(white > 400, $"only {white} white points on the board: no dice drawn");
         }

@@ -369,7 +369,8 @@ public class YatziGameTests
         host.Tap(Menu + "Info");
         host.Tap("MenuCanvas/panel_menu/Frame/panel_buttons_info/Feedback");
         host.Tap("MenuCanvas/panel_menu/Frame/panel_buttons_info/OtherGames");
-        Assert.Equal(new[] { "mailto:feedback@example.com?subject=Feedback%20to%20Yatzi", "https://example.com/games" }, host.Links.Opened);
+        // The other-games link is the edition's download portal.
+        Assert.Equal(new[] { "mailto:feedback@example.com?subject=Feedback%20to%20Yatzi", _GameVersion.me.DownloadPortal }, host.Links.Opened);
 
         host.Tap("MenuCanvas/panel_menu/Frame/panel_buttons_info/Back");
         host.Tap(Menu + "Leaderboard");
