@@ -61,11 +61,11 @@ public static class StoryHooks
         keptPowerUp = null;
         ShowNoSkipAd = () => Log.Debug("unskippable ad requested");
         ShowAd = () => Log.Debug("interstitial ad requested");
-        SendAnylticsEvent = name => Log.Debug($"analytics event {name}");
-        ItemsPanel = () => null;
-        AddPowerUp = kind => PowerUpArea.me?.add_powerup(kind);
-        HumanPowerUp = () => keptPowerUp;
-        SetHumanPowerUp = p => keptPowerUp = p;
+        SendAnylticsEvent = menu.SendEvent;
+        ItemsPanel = () => menu.me?.panel_items;
+        AddPowerUp = kind => { if (UI_elements.me != null) UI_elements.me.add_powerup(kind); else PowerUpArea.me?.add_powerup(kind); };
+        HumanPowerUp = () => dice_script.me != null ? dice_script.me.pUPhuman : keptPowerUp;
+        SetHumanPowerUp = p => { if (dice_script.me != null) dice_script.me.pUPhuman = p; else keptPowerUp = p; };
         PlaySound = PlayNamedClip;
     }
 
