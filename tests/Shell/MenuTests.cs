@@ -79,6 +79,13 @@ public class MenuTests
         h.Frame();
         Assert.True(Shown(h, "Canvas/FlatMenu"));
         Assert.False(Shown(h, "Canvas/Menu"));
+        // Leaving the options comes back to the single page, not to the other editions' menu.
+        Press(h, "Canvas/FlatMenu/Card/Options");
+        h.RunFor(0.3f);
+        Press(h, Options + "Buttons/Back");
+        h.RunFor(0.3f);
+        Assert.True(Shown(h, "Canvas/FlatMenu"));
+        Assert.False(Shown(h, "Canvas/Menu"));
         Press(h, "Canvas/FlatMenu/Card/VsFriend");
         h.RunFor(0.5f);
         Assert.False(Shown(h, "Canvas/FlatMenu"));

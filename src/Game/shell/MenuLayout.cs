@@ -48,6 +48,8 @@ public static class MenuLayout
         items.item_button.transform.sizeDelta = new System.Numerics.Vector2(ButtonW, ButtonH);
         var itemsImage = items.item_button.GetComponent<Image>();
         if (itemsImage != null) itemsImage.color = ButtonCream;
+        var itemsText = items.item_button.Find("Text")?.GetComponent<Text>();
+        if (itemsText != null) itemsText.fontSize = 46;
         var pupButton = panelGame.Find("powerUpButton")?.GetComponent<Button>();
         pupButton?.onClick.AddListener(m.open_items);
 
@@ -55,7 +57,7 @@ public static class MenuLayout
         var p = profile.me ?? logic.GetComponentInChildren<profile>();
         if (p != null)
         {
-            p.inLadebalken = ProfileScreenLayout.BuildRankBar(panelGame, "inLadebalken", 640, 505, 520, 36);
+            p.inLadebalken = ProfileScreenLayout.BuildRankBar(panelGame, "inLadebalken", -235, 500, 300, 40);
             ProfileScreenLayout.BuildNewRankPanel(canvas, p);
         }
         return m;

@@ -118,7 +118,23 @@ public class menu : Component
         if (audi.me != null) audi.playclip(audi.me.wurf);
     }
 
-    static void Show(GameObject g) { if (g != null) PanelAnimation.Show(g); }
+    /// <summary>
+    /// Shows a panel with the panel animation. A whole-screen panel appears at once so nothing behind it shows
+    /// through, and only its card animates in.
+    /// </summary>
+    void Show(GameObject g)
+    {
+        if (g == null) return;
+        var card = g.Find("Card") ?? g.Find("Profile");
+        bool wholeScreen = card != null || g == panel_menu || g == panel_flatmenu || g == panel_minigame;
+        g.SetActive(true);
+        if (card != null) PanelAnimation.Show(card);
+        else if (!wholeScreen) PanelAnimation.Show(g);
+    }
+
+    // The single-page edition has its flat menu where the others have the main menu.
+    void ShowMenuPanel() => Show(IsFlatEdition && panel_flatmenu != null ? panel_flatmenu : panel_menu);
+    void HideMenuPanel() { Hide(panel_menu); Hide(panel_flatmenu); }
     static void Hide(GameObject g) => g?.SetActive(false);
 
     // ---- play choices ----
@@ -141,7 +157,7 @@ public class menu : Component
 
     public void open_story_mode() => Story_cond.open_map();
 
-    public void start_yatzi() => Hide(panel_menu);
+    public void start_yatzi() => HideMenuPanel();
 
     /// <summary>The Yatzy game, where this build has it.</summary>
     public void open_yatzi()
@@ -173,7 +189,7 @@ public class menu : Component
     public void open_minigame()
     {
         SendEvent("MathGame");
-        Hide(panel_menu);
+        HideMenuPanel();
         Hide(panel_main_buttons);
         Show(panel_minigame);
         ThrowSound();
@@ -184,7 +200,7 @@ public class menu : Component
         mathe_game.me?.end_firework();
         Show(panel_main_buttons);
         Hide(panel_play_buttons);
-        Show(panel_menu);
+        ShowMenuPanel();
         Hide(panel_minigame);
         ThrowSound();
     }
@@ -193,13 +209,13 @@ public class menu : Component
 
     public void open_stat()
     {
-        Hide(panel_menu);
+        HideMenuPanel();
         Show(panel_stats);
     }
 
     public void close_stat()
     {
-        Show(panel_menu);
+        ShowMenuPanel();
         Hide(panel_stats);
         ThrowSound();
     }
@@ -207,7 +223,7 @@ public class menu : Component
     public void open_options()
     {
         ThrowSound();
-        Hide(panel_menu);
+        HideMenuPanel();
         options.me?.load_names();
         Show(panel_options);
     }
@@ -215,7 +231,7 @@ public class menu : Component
     public void open_features()
     {
         Show(panel_features);
-        Hide(panel_menu);
+        HideMenuPanel();
         ThrowSound();
     }
 
@@ -229,7 +245,7 @@ public class menu : Component
         ThrowSound();
         Hide(panel_features);
         Hide(panel_options);
-        Show(panel_menu);
+        ShowMenuPanel();
     }
 
     public void match_beenden()
@@ -238,10 +254,10 @@ public class menu : Component
         ThrowSound();
         Show(panel_main_buttons);
         Hide(panel_play_buttons);
-        Show(panel_menu);
+        ShowMenuPanel();
     }
 
-    public void end_game_back_main() => Show(panel_menu);
+    public void end_game_back_main() => ShowMenuPanel();
 
     public void quit_game_and_back_to_menu()
     {
