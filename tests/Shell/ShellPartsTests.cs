@@ -175,4 +175,18 @@ public class ShellPartsTests
         MenuTexts.ChooseLanguage("Klingon");
         Assert.Equal(("German", "German"), (Localization.CurrentLanguage, PlayerPrefs.GetString(MenuTexts.LanguageKey, "")));
     }
+
+    [Fact]
+    public void The_game_screen_captions_follow_the_language()
+    {
+        using var h = GameHost.Create();
+        SeenWelcome();
+        h.Load("dice");
+        var notTaken = GameScreenTexts.Places.Where(p => h.Find("Canvas/" + p).GetComponent<ProfileCaption>() == null).ToList();
+        Assert.Empty(notTaken);
+        MenuTexts.ChooseLanguage("German");
+        Assert.Equal("Sichern", h.Find("Canvas/Game/keep_button/Text").GetComponent<Text>().text);
+        MenuTexts.ChooseLanguage("English");
+        Assert.Equal("Bank", h.Find("Canvas/Game/keep_button/Text").GetComponent<Text>().text);
+    }
 }

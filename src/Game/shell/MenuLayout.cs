@@ -53,6 +53,7 @@ public static class MenuLayout
         var pupButton = panelGame.Find("powerUpButton")?.GetComponent<Button>();
         pupButton?.onClick.AddListener(m.open_items);
 
+        GameScreenTexts.Apply(canvas);
         BuildWelcome(canvas);
         var p = profile.me ?? logic.GetComponentInChildren<profile>();
         if (p != null)
