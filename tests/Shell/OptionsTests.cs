@@ -142,9 +142,14 @@ public class OptionsTests
         h.Load("dice");
         StartMatch(h);
         bool human = dice_script.me.human[1], wait = dice_script.me.wait_option;
-        options.me.toggle_human();
-        options.me.toggle_wait();
+        menu.me.open_options();
+        h.RunFor(0.3f);
+        var humanToggle = h.Find(Options + "SecondHuman").GetComponent<Toggle>();
+        Assert.Equal(human, humanToggle.isOn);
+        Press(h, Options + "SecondHuman");
+        Press(h, Options + "Wait");
         Assert.Equal((!human, !wait), (dice_script.me.human[1], dice_script.me.wait_option));
+        Assert.Equal(!human, humanToggle.isOn);
     }
 
     [Fact]
@@ -159,6 +164,7 @@ public class OptionsTests
                 TypeInto(h, Options + "NameComputer", "Robo");
                 DifficultySlider(h).value = -1;
                 Press(h, Options + "Languages/German");
+                Assert.NotEqual(h.Find(Options + "Languages/German").GetComponent<Image>().color, h.Find(Options + "Languages/English").GetComponent<Image>().color);
                 Assert.Equal("Optionen", h.Find(Options + "Heading").GetComponent<Text>().text);
             }
             using (var h = OpenOptions(folder))

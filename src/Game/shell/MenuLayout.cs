@@ -226,13 +226,16 @@ public static class MenuLayout
         for (int i = 0; i < Localization.Languages.Length; i++)
         {
             var lang = Localization.Languages[i];
-            Btn(langs, lang, "lang_" + lang, -210 + i * 210, 0, () => MenuTexts.ChooseLanguage(lang), w: 196, h: 74, size: 32);
+            var b = Btn(langs, lang, "lang_" + lang, -210 + i * 210, 0, () => MenuTexts.ChooseLanguage(lang), w: 196, h: 74, size: 32);
+            b.gameObject.AddComponent<LanguageButton>().language = lang;
         }
 
         var human = Ui.Toggle(card, "SecondHuman", "", -340, -205, 640, 64, false);
+        o.toggle_second_human = human;
         human.onValueChanged.AddListener(_ => o.toggle_human());
         human.gameObject.Find("Label").AddComponent<ProfileCaption>().key = "opt_second_human";
         var wait = Ui.Toggle(card, "Wait", "", 360, -205, 640, 64, false);
+        o.toggle_wait_option = wait;
         wait.onValueChanged.AddListener(_ => o.toggle_wait());
         wait.gameObject.Find("Label").AddComponent<ProfileCaption>().key = "opt_wait";
 
@@ -269,7 +272,8 @@ public static class MenuLayout
         for (int i = 0; i < Localization.Languages.Length; i++)
         {
             var lang = Localization.Languages[i];
-            Btn(langs, lang, "lang_" + lang, -330 + i * 330, 0, () => MenuTexts.ChooseLanguage(lang), w: 300, h: 90, size: 40);
+            var b = Btn(langs, lang, "lang_" + lang, -330 + i * 330, 0, () => MenuTexts.ChooseLanguage(lang), w: 300, h: 90, size: 40);
+            b.gameObject.AddComponent<LanguageButton>().language = lang;
         }
         Btn(box, "Start", "welcome_start", 0, -240, w.close, PlayGreen, 460, 100, 48, Color.white);
         notice.gameObject.SetActive(false);

@@ -66,6 +66,7 @@ public class menu : Component
             case 1:
                 SendEvent("NormalGame");
                 ShowGame();
+                PrepareSecondPlayer();
                 profile.me?.update_names();
                 dice_script.me?.start_game();
                 settings.modus = 0;
@@ -77,6 +78,7 @@ public class menu : Component
                 SendEvent("StoryLevel");
                 ShowGame();
                 settings.vs_human = false;
+                PrepareSecondPlayer();
                 profile.me?.update_names();
                 StartCoroutine(delayedStart(0.5f));
                 settings.modus = 0;
@@ -113,6 +115,15 @@ public class menu : Component
         panel_flatmenu?.SetActive(false);
     }
 
+    /// <summary>
+    /// The second player of the coming match is already what the match will make it, so the default names are
+    /// chosen for the right opponent (the match sets the same flag when it starts).
+    /// </summary>
+    static void PrepareSecondPlayer()
+    {
+        if (dice_script.me != null) dice_script.me.human[1] = settings.vs_human;
+    }
+
     static void ThrowSound()
     {
         if (audi.me != null) audi.playclip(audi.me.wurf);
@@ -143,6 +154,7 @@ public class menu : Component
     {
         settings.vs_human = false;
         settings.story_mode = false;
+        PrepareSecondPlayer();
         profile.me?.update_names();
         StartCoroutine(delayedStart(0.5f));
     }
@@ -151,6 +163,7 @@ public class menu : Component
     {
         settings.vs_human = true;
         settings.story_mode = false;
+        PrepareSecondPlayer();
         profile.me?.update_names();
         StartCoroutine(delayedStart(0.5f));
     }

@@ -20,6 +20,9 @@ public class options : Component
     /// <summary>The slider's knob: shows a die face and is turned and tinted by the difficulty.</summary>
     public GameObject sliderKnob;
 
+    /// <summary>The two switches of the running match, showing its state when the screen is shown.</summary>
+    public Toggle toggle_second_human, toggle_wait_option;
+
     public const int EasyDifficulty = 2;
 
     [StaticReset]
@@ -41,7 +44,18 @@ public class options : Component
         dress_knob(initPref("difficulty", EasyDifficulty));
     }
 
+    public override void OnEnable() => show_match_switches();
+
     public override void OnDestroy() { if (me == this) me = null; }
+
+    /// <summary>The switches show the running match's second player and waiting.</summary>
+    public void show_match_switches()
+    {
+        var ds = dice_script.me;
+        if (ds == null) return;
+        toggle_second_human?.SetIsOnWithoutNotify(ds.human[1]);
+        toggle_wait_option?.SetIsOnWithoutNotify(ds.wait_option);
+    }
 
     /// <summary>The stored text of a key, or the default when it is absent or empty.</summary>
     public static string initPref(string prefstring, string sonst)
