@@ -41,12 +41,14 @@ public class menu : Component
     public override void OnDestroy() { if (me == this) me = null; }
 
     /// <summary>
-    /// Analytics events of the menu go through here. The editions set-up sends them to the analytics service
-    /// through _GameVersion.SendAnylticsEvent; until then they are logged.
+    /// Every analytics event of the shell, the math game and the story hooks goes through here. It is logged; once
+    /// _GameVersion.SendAnylticsEvent exists the line below the log line becomes
+    /// `_GameVersion.me?.SendAnylticsEvent(name);` and nothing else changes.
     /// </summary>
     public static void SendEvent(string name)
     {
         Log.Info($"analytics event {name}");
+        // (analytics service: see above)
     }
 
     static bool IsFlatEdition => _GameVersion.me != null && _GameVersion.me.dist == _GameVersion.Distribution.Fir;
