@@ -25,7 +25,11 @@ public sealed class MatchDriver : IDisposable
     public MatchDriver(Action stored = null, Action before = null)
     {
         Host = GameHost.Create();
+        // A player who has seen the welcome notice, coming back for a new match (the menu starts it at once).
+        PlayerPrefs.SetInt("WelcomeText", 1);
+        PlayerPrefs.SetInt("Update1Seen", 1);
         stored?.Invoke();
+        settings.modus = 1;
         Host.Load("dice");
         Host.RunFor(0.7f); // the switches load half a second after the scene starts
         scorelist.me.change_rules(scorelist.rules.tenthousand);

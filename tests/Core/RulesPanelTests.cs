@@ -12,6 +12,10 @@ public class RulesPanelTests
     {
         var host = GameHost.Create(folder);
         stored?.Invoke(host);
+        // A player who has seen the welcome notice starts a new match: the scene opens straight on the match.
+        PlayerPrefs.SetInt("WelcomeText", 1);
+        PlayerPrefs.SetInt("Update1Seen", 1);
+        settings.modus = 1;
         host.Load("dice");
         return host;
     }

@@ -85,11 +85,13 @@ public class WindowTest
         Directory.CreateDirectory(data);
         try
         {
-            // A player who banks any proven throw.
-            File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"int\": {\"minimum_value\": 0}}");
+            // A returning player who banks any proven throw.
+            File.WriteAllText(Path.Combine(data, "preferences.json"),
+                "{\"int\": {\"minimum_value\": 0, \"WelcomeText\": 1, \"Update1Seen\": 1}}");
             var shot = Path.Combine(dir, "turn.png");
-            var (exit, output) = RunProgram("--frames", "600", "--screenshot", shot, "--data-dir", data, "--seed", "7",
-                "--play", "wait:1.2;tap:Canvas/Game/panel_dices/becher;wait:3;key:left ctrl;wait:1.5;key:enter");
+            var (exit, output) = RunProgram("--frames", "700", "--screenshot", shot, "--data-dir", data, "--seed", "7",
+                "--play", "wait:1;tap:Canvas/Menu/Card/MainButtons/Play;wait:0.6;tap:Canvas/Menu/Card/PlayButtons/VsComputer;" +
+                          "wait:1.2;tap:Canvas/Game/panel_dices/becher;wait:3;key:left ctrl;wait:1.5;key:enter");
             Assert.True(exit == 0, $"exit code {exit}:\n{output}");
             // The bank reached the lifetime total.
             var prefs = File.ReadAllText(Path.Combine(data, "preferences.json"));

@@ -121,7 +121,9 @@ public class RouletteMenuTests
     {
         using var t = new RouletteTable(showTable: false);
         t.Host.Load("dice");
-        t.Host.Tap("Canvas/Game/RouletteButton");
+        t.Host.Tap("Canvas/WelcomeText/Welcome/Box/Start");
+        t.Host.Tap("Canvas/Menu/Card/MainButtons/Features");
+        t.Host.Tap("Canvas/Features/Card/Roulette");
         t.Host.Frame();
         Assert.Equal("Roulette", t.Host.Scene.name);
         t.Host.Tap("MenuCanvas/MainMenu/Box/Collection");

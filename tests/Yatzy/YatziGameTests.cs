@@ -348,7 +348,9 @@ public class YatziGameTests
         using var host = GameHost.Create();
         Localization.SetLanguage("German");
         host.Load("dice");
-        host.Tap("Canvas/Game/YatzyButton");
+        host.Tap("Canvas/WelcomeText/Welcome/Box/Start");
+        host.Tap("Canvas/Menu/Card/MainButtons/Features");
+        host.Tap("Canvas/Features/Card/Yatzy");
         host.Frame();
         Assert.Equal("yatzi", host.Scene.name);
         Assert.Equal("English", Localization.CurrentLanguage);
@@ -357,7 +359,7 @@ public class YatziGameTests
         host.Tap(Menu + "BackToCollection");
         host.Frame();
         Assert.Equal("dice", host.Scene.name);
-        Assert.Equal(2, settings.modus);
+        Assert.True(host.Find("Canvas/Menu").activeInHierarchy); // back on the collection's menu, no match started
         Assert.Equal("German", Localization.CurrentLanguage);
     }
 

@@ -157,11 +157,7 @@ public class UI_elements : Component
     public static string NextHistory(string text, string entry, int runde)
     {
         text ??= "";
-        if (runde % 20 == 0)
-        {
-            var pieces = text.Split(Environment.NewLine, 11);
-            text = pieces.Length == 11 ? pieces[10] : "";
-        }
+        if (runde % 20 == 0) text = data.DeleteLines(text, 10);
         if (runde == 1) return entry;
         return text + Environment.NewLine + entry;
     }

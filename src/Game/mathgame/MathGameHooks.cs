@@ -98,8 +98,8 @@ public static class MathGameHooks
     [StaticReset]
     static void ResetStatics()
     {
-        ShowInterstitialAd = () => { };
-        SendAnalyticsEvent = name => Log.Debug("analytics event " + name);
+        ShowInterstitialAd = () => Werbung.me?.ShowAd_now();
+        SendAnalyticsEvent = menu.SendEvent;
         Is3D = () => false;
         CanvasToCamera = () => { };
         CanvasToOverlay = () => { };
@@ -112,7 +112,7 @@ public static class MathGameHooks
         PlayThrowSound = () => PlayOwn("audio_würfeln");
         GrantPowerUp = StoreInStock;
         DieFace = zahl => Resources.Load<Sprite>("Dice/dieWhite" + Math.Clamp(zahl, 1, 6));
-        CloseMinigame = () => mathe_game.me?.close_panel();
+        CloseMinigame = () => { if (menu.me != null) menu.me.close_minigame(); else mathe_game.me?.close_panel(); };
     }
 
     static MathGameHooks() => ResetStatics();

@@ -112,6 +112,8 @@ public static class GameScreenLayout
                                 new Color(1, 1, 1, 0.12f), Resources.Load<Sprite>("UI/panel"));
             slot.raycastTarget = false;
         }
+        // The row is drawn before the board: the dice that glide into its slots stay children of the board.
+        row.gameObject.SetSiblingIndex(board.GetSiblingIndex());
         var marker_panel = At(game, "marker_panel", 90, 75, 170, 110);
         var stack = marker_panel.AddComponent<LayoutGroup>();
         stack.vertical = true;

@@ -58,13 +58,13 @@ public static class ProfileHooks
     [StaticReset]
     static void ResetStatics()
     {
-        FirstPlayerNameLabel = null;
-        SecondPlayerNameLabel = null;
-        SecondPlayerIsHuman = null;
-        PlayerNameInput = null;
-        FriendNameInput = null;
-        ComputerNameInput = null;
-        SetDifficultyToEasy = StoreEasyDifficulty;
+        FirstPlayerNameLabel = () => dice_script.me?.player[0]?.text_name;
+        SecondPlayerNameLabel = () => dice_script.me?.player[1]?.text_name;
+        SecondPlayerIsHuman = () => dice_script.me != null ? dice_script.me.human[1] : settings.vs_human;
+        PlayerNameInput = () => options.me?.text_player;
+        FriendNameInput = () => options.me?.text_friend;
+        ComputerNameInput = () => options.me?.text_computer;
+        SetDifficultyToEasy = () => { if (options.me != null) options.me.set_to_easy(); else StoreEasyDifficulty(); };
         PowerUpCountLabel = kind => item_manager.panel_for(kind)?.T_anzahl;
         GiveRankPresent = GivePresent;
     }

@@ -61,8 +61,8 @@ public static class StoryHooks
         keptPowerUp = null;
         ShowNoSkipAd = () => Werbung.me?.ShowNoSkipAd_now();
         ShowAd = () => Werbung.me?.ShowAd_now();
-        SendAnylticsEvent = name => _GameVersion.SendAnylticsEvent(name);
-        ItemsPanel = () => null;
+        SendAnylticsEvent = menu.SendEvent;
+        ItemsPanel = () => menu.me?.panel_items;
         AddPowerUp = kind => { if (UI_elements.me != null) UI_elements.me.add_powerup(kind); else PowerUpArea.me?.add_powerup(kind); };
         HumanPowerUp = () => dice_script.me != null ? dice_script.me.pUPhuman : keptPowerUp;
         SetHumanPowerUp = p => { if (dice_script.me != null) dice_script.me.pUPhuman = p; else keptPowerUp = p; };

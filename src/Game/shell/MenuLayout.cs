@@ -1,0 +1,292 @@
+using DiceCollection.Engine;
+
+namespace DiceCollection.Game;
+
+/// <summary>
+/// Lays out the main menu of the "dice" scene over the game screen: the title with the play choices, the options,
+/// the statistics, more games with power-ups, the math game, the welcome and update notices and the new-rank panel.
+/// </summary>
+public static class MenuLayout
+{
+    static readonly Color Wood = new(0.23f, 0.14f, 0.08f);
+    static readonly Color FeltEdge = new(0.33f, 0.2f, 0.1f);
+    static readonly Color Gold = GameScreenLayout.Gold;
+    static readonly Color Cream = new(0.98f, 0.95f, 0.86f);
+    static readonly Color Ink = new(0.12f, 0.08f, 0.04f);
+    static readonly Color ButtonCream = new(0.96f, 0.9f, 0.74f);
+    static readonly Color PlayGreen = new(0.2f, 0.62f, 0.3f);
+    static readonly Color QuitRed = new(0.75f, 0.3f, 0.25f);
+    static readonly Color Shade = new(0, 0, 0, 0.6f);
+    static readonly Color PanelColor = new(0.1f, 0.16f, 0.12f, 0.97f);
+
+    const float ButtonW = 640, ButtonH = 104, ButtonStep = 124;
+
+    /// <summary>Builds the menu under the canvas over the game panel and returns its <see cref="menu"/>.</summary>
+    public static menu Build(GameObject canvas, GameObject panelGame)
+    {
+        MenuTexts.Register();
+        MenuTexts.ApplyStoredLanguage();
+        var logic = canvas.Find("Logic");
+        var m = new GameObject("menu", logic).AddComponent<menu>();
+        m.panel_game = panelGame;
+
+        BuildMainMenu(canvas, m);
+        BuildFlatMenu(canvas, m);
+        BuildFeatures(canvas, m);
+        BuildOptions(canvas, m);
+        BuildStatistics(canvas, logic, m);
+
+        var math = MathGameLayout.Build(canvas);
+        m.panel_minigame = math.gameObject;
+        m.panel_minigame.SetActive(false);
+
+        var items = PowerUpLayout.BuildItems(canvas, 0, 0);
+        m.panel_items = canvas.Find("Items");
+        // The stock opens from "More games" and from the game screen's power-up button.
+        items.item_button.SetParent(m.panel_features.Find("Card"));
+        items.item_button.transform.anchoredPosition = new System.Numerics.Vector2(0, 290 - 2 * ButtonStep);
+        items.item_button.transform.sizeDelta = new System.Numerics.Vector2(ButtonW, ButtonH);
+        var itemsImage = items.item_button.GetComponent<Image>();
+        if (itemsImage != null) itemsImage.color = ButtonCream;
+        var itemsText = items.item_button.Find("Text")?.GetComponent<Text>();
+        if (itemsText != null) itemsText.fontSize = 46;
+        var pupButton = panelGame.Find("powerUpButton")?.GetComponent<Button>();
+        pupButton?.onClick.AddListener(m.open_items);
+
+        GameScreenTexts.Apply(canvas);
+        BuildWelcome(canvas);
+        var p = profile.me ?? logic.GetComponentInChildren<profile>();
+        if (p != null)
+        {
+            p.inLadebalken = ProfileScreenLayout.BuildRankBar(panelGame, "inLadebalken", -235, 500, 300, 40);
+            ProfileScreenLayout.BuildNewRankPanel(canvas, p);
+        }
+        return m;
+    }
+
+    // ---- pieces ----
+
+    static GameObject Screen(GameObject canvas, string name)
+    {
+        var bg = Ui.Image(canvas, name, 0, 0, 0, 0, Wood, Resources.Load<Sprite>("Game/wood"));
+        bg.transform.Stretch();
+        return bg.gameObject;
+    }
+
+    /// <summary>The felt card with a wooden rim in the middle of a screen.</summary>
+    static GameObject Card(GameObject screen, float w, float h, float y = -20)
+    {
+        var rim = Ui.Panel(screen, "Rim", 0, y, w + 36, h + 36, FeltEdge);
+        rim.raycastTarget = false;
+        var card = Ui.Image(screen, "Card", 0, y, w, h, Color.white, Resources.Load<Sprite>("Game/felt"));
+        card.raycastTarget = false;
+        return card.gameObject;
+    }
+
+    static Text Caption(GameObject parent, string name, string key, float x, float y, float w, float h, int size,
+                        TextAnchor align = TextAnchor.MiddleCenter, Color? color = null)
+    {
+        var t = Ui.Label(parent, name, "", x, y, w, h, size, align, color ?? Cream);
+        t.raycastTarget = false;
+        t.gameObject.AddComponent<ProfileCaption>().key = key;
+        return t;
+    }
+
+    static Button Btn(GameObject parent, string name, string key, float x, float y, Action onClick,
+                      Color? color = null, float w = ButtonW, float h = ButtonH, int size = 46, Color? ink = null)
+    {
+        var b = Ui.Button(parent, name, "", x, y, w, h, onClick, color ?? ButtonCream, size, ink ?? Ink);
+        b.gameObject.Find("Text").AddComponent<ProfileCaption>().key = key;
+        return b;
+    }
+
+    static void Title(GameObject parent, float y)
+    {
+        var shadow = Ui.Label(parent, "TitleShadow", "10000", 6, y - 6, 900, 190, 180, TextAnchor.MiddleCenter, new Color(0, 0, 0, 0.45f));
+        shadow.raycastTarget = false;
+        var title = Ui.Label(parent, "Title", "10000", 0, y, 900, 190, 180, TextAnchor.MiddleCenter, Gold);
+        title.raycastTarget = false;
+        Caption(parent, "Subtitle", "menu_subtitle", 0, y - 120, 900, 64, 48, TextAnchor.MiddleCenter, Cream);
+    }
+
+    static void BuildMainMenu(GameObject canvas, menu m)
+    {
+        var screen = Screen(canvas, "Menu");
+        m.panel_menu = screen;
+        var card = Card(screen, 900, 1000, 0);
+        Title(card, 360);
+
+        var main = Ui.Node(card, "MainButtons", 0, -150, ButtonW, 640);
+        m.panel_main_buttons = main;
+        Btn(main, "Play", "menu_play", 0, 2 * ButtonStep, m.open_play, PlayGreen, size: 54, ink: Color.white);
+        Btn(main, "Options", "menu_options", 0, ButtonStep, m.open_options);
+        Btn(main, "Statistics", "menu_stats", 0, 0, m.open_stat);
+        Btn(main, "Features", "menu_features", 0, -ButtonStep, m.open_features);
+        Btn(main, "Quit", "menu_quit", 0, -2 * ButtonStep, m.end_game, QuitRed, ink: Color.white);
+
+        var play = Ui.Node(card, "PlayButtons", 0, -150, ButtonW, 640);
+        m.panel_play_buttons = play;
+        Btn(play, "VsComputer", "menu_vs_computer", 0, 2 * ButtonStep, m.start_game, PlayGreen, ink: Color.white);
+        Btn(play, "VsFriend", "menu_vs_friend", 0, ButtonStep, m.open_multiplayer, PlayGreen, ink: Color.white);
+        Btn(play, "Story", "menu_story", 0, 0, m.open_story_mode);
+        Btn(play, "MathGame", "menu_math", 0, -ButtonStep, m.open_minigame);
+        Btn(play, "Back", "menu_back", 0, -2 * ButtonStep, m.close_play);
+        play.SetActive(false);
+
+        var version = Ui.Label(screen, "Version", "v" + Application.version, 800, -515, 260, 40, 26, TextAnchor.MiddleRight, new Color(1, 1, 1, 0.5f));
+        version.raycastTarget = false;
+    }
+
+    /// <summary>Every choice on one page, for the edition that has no sub-pages.</summary>
+    static void BuildFlatMenu(GameObject canvas, menu m)
+    {
+        var screen = Screen(canvas, "FlatMenu");
+        m.panel_flatmenu = screen;
+        var card = Card(screen, 1500, 1000, 0);
+        Title(card, 360);
+        float w = 620, h = 100;
+        (string name, string key, Action a, bool green)[] cells =
+        {
+            ("VsComputer", "menu_vs_computer", m.start_game, true), ("VsFriend", "menu_vs_friend", m.open_multiplayer, true),
+            ("Story", "menu_story", m.open_story_mode, false), ("MathGame", "menu_math", m.open_minigame, false),
+            ("Options", "menu_options", m.open_options, false), ("Statistics", "menu_stats", m.open_stat, false),
+            ("Features", "menu_features", m.open_features, false), ("Quit", "menu_quit", m.end_game, false),
+        };
+        for (int i = 0; i < cells.Length; i++)
+        {
+            var c = cells[i];
+            float x = i % 2 == 0 ? -340 : 340, y = 120 - (i / 2) * 125;
+            Btn(card, c.name, c.key, x, y, c.a, c.green ? PlayGreen : (c.name == "Quit" ? QuitRed : ButtonCream), w, h, 42,
+                c.green || c.name == "Quit" ? Color.white : Ink);
+        }
+        screen.SetActive(false);
+    }
+
+    static void BuildFeatures(GameObject canvas, menu m)
+    {
+        var screen = Screen(canvas, "Features");
+        m.panel_features = screen;
+        var card = Card(screen, 900, 1000, 0);
+        Caption(card, "Heading", "menu_features", 0, 420, 800, 90, 72, TextAnchor.MiddleCenter, Gold);
+        var yatzy = Btn(card, "Yatzy", "menu_yatzy", 0, 290, m.open_yatzi);
+        yatzy.interactable = SceneManager.IsRegistered("yatzi");
+        var roulette = Btn(card, "Roulette", "menu_roulette", 0, 290 - ButtonStep, m.open_roulette);
+        roulette.interactable = SceneManager.IsRegistered("Roulette");
+        Btn(card, "OtherGames", "menu_other_games", 0, 290 - 3 * ButtonStep, m.open_link_to_other_games);
+        Btn(card, "About", "menu_about", 0, 290 - 4 * ButtonStep, null);
+        Btn(card, "Back", "menu_back", 0, 290 - 5 * ButtonStep, m.back_to_menu, PlayGreen, ink: Color.white);
+        // The power-up button of the stock is moved here when the stock is laid out (between roulette and other games).
+
+        var about = Ui.Image(canvas, "AboutPanel", 0, 0, 0, 0, Shade);
+        about.transform.Stretch();
+        var info = about.gameObject.AddComponent<infopanel>();
+        var box = Ui.Panel(about.gameObject, "Box", 0, 0, 1100, 560, PanelColor).gameObject;
+        Caption(box, "Heading", "menu_about", 0, 200, 1000, 80, 60, TextAnchor.MiddleCenter, Gold);
+        var text = Caption(box, "Text", "menu_about_text", 0, 20, 960, 260, 36);
+        text.wrap = true;
+        Btn(box, "OK", "menu_ok", 0, -200, info.clicked, w: 300, h: 90);
+        about.gameObject.SetActive(false);
+        card.Find("About").GetComponent<Button>().onClick.AddListener(info.open_info);
+        m.panel_buttons_info = about.gameObject;
+        screen.SetActive(false);
+    }
+
+    static void BuildOptions(GameObject canvas, menu m)
+    {
+        var screen = Screen(canvas, "Options");
+        m.panel_options = screen;
+        var card = Card(screen, 1500, 1000, 0);
+        var host = Ui.Node(card, "options", 0, 0, 10, 10);
+        var o = host.AddComponent<options>();
+        Caption(card, "Heading", "opt_title", 0, 430, 1000, 90, 72, TextAnchor.MiddleCenter, Gold);
+
+        InputField NameRow(string name, string key, float y, Action changed)
+        {
+            Caption(card, name + "Caption", key, -400, y, 560, 70, 38, TextAnchor.MiddleRight);
+            var f = Ui.Input(card, name, 230, y, 620, 76);
+            f.characterLimit = 20;
+            f.onEndEdit.AddListener(_ => changed());
+            return f;
+        }
+        o.text_player = NameRow("NamePlayer", "opt_name", 320, o.my_name_changed);
+        o.text_friend = NameRow("NameFriend", "opt_friend", 225, o.fiend_name_changed);
+        o.text_computer = NameRow("NameComputer", "opt_computer", 130, o.pc_name_changed);
+
+        Caption(card, "DifficultyCaption", "opt_difficulty", -400, 20, 560, 70, 38, TextAnchor.MiddleRight);
+        var slider = Ui.Slider(card, "Difficulty", 230, 20, 560, 26, -2, 2, whole: true);
+        o.difficulty_slider = slider;
+        o.sliderKnob = slider.handleRect.gameObject;
+        slider.handleRect.sizeDelta = new System.Numerics.Vector2(70, 70);
+        slider.onValueChanged.AddListener(_ => o.slider_changed());
+        Caption(card, "Hard", "opt_hard", -80, -25, 160, 40, 28, TextAnchor.MiddleCenter, new Color(1, 0.6f, 0.55f));
+        Caption(card, "Easy", "opt_easy", 540, -25, 160, 40, 28, TextAnchor.MiddleCenter, new Color(0.6f, 1, 0.6f));
+
+        Caption(card, "LanguageCaption", "opt_language", -400, -100, 560, 70, 38, TextAnchor.MiddleRight);
+        var langs = Ui.Node(card, "Languages", 230, -100, 620, 80);
+        for (int i = 0; i < Localization.Languages.Length; i++)
+        {
+            var lang = Localization.Languages[i];
+            var b = Btn(langs, lang, "lang_" + lang, -210 + i * 210, 0, () => MenuTexts.ChooseLanguage(lang), w: 196, h: 74, size: 32);
+            b.gameObject.AddComponent<LanguageButton>().language = lang;
+        }
+
+        var human = Ui.Toggle(card, "SecondHuman", "", -340, -205, 640, 64, false);
+        o.toggle_second_human = human;
+        human.onValueChanged.AddListener(_ => o.toggle_human());
+        human.gameObject.Find("Label").AddComponent<ProfileCaption>().key = "opt_second_human";
+        var wait = Ui.Toggle(card, "Wait", "", 360, -205, 640, 64, false);
+        o.toggle_wait_option = wait;
+        wait.onValueChanged.AddListener(_ => o.toggle_wait());
+        wait.gameObject.Find("Label").AddComponent<ProfileCaption>().key = "opt_wait";
+
+        var buttons = Ui.Node(card, "Buttons", 0, -380, 1400, 110);
+        m.panel_buttons_options = buttons;
+        Btn(buttons, "Review", "opt_review", -470, 0, o.reviewapp, w: 420, h: 96, size: 38);
+        Btn(buttons, "Feedback", "opt_feedback", 0, 0, o.SendEmail, w: 420, h: 96, size: 38);
+        Btn(buttons, "Back", "menu_back", 470, 0, m.back_to_menu, PlayGreen, 420, 96, 40, Color.white);
+        screen.SetActive(false);
+    }
+
+    static void BuildStatistics(GameObject canvas, GameObject logic, menu m)
+    {
+        var screen = Screen(canvas, "Stats");
+        m.panel_stats = screen;
+        ProfileScreenLayout.Build(screen, logic, m.close_stat);
+        screen.SetActive(false);
+    }
+
+    /// <summary>The welcome notice with the language choice, and the update notice; both start hidden.</summary>
+    static void BuildWelcome(GameObject canvas)
+    {
+        var root = Ui.Fill(canvas, "WelcomeText");
+        var w = root.AddComponent<_WelcomeText>();
+
+        var notice = Ui.Image(root, "Welcome", 0, 0, 0, 0, Shade);
+        notice.transform.Stretch();
+        var box = Ui.Panel(notice.gameObject, "Box", 0, 0, 1200, 700, PanelColor).gameObject;
+        Caption(box, "Heading", "welcome_title", 0, 260, 1100, 100, 80, TextAnchor.MiddleCenter, Gold);
+        var text = Caption(box, "Text", "welcome_text", 0, 110, 1050, 160, 40);
+        text.wrap = true;
+        var langs = Ui.Node(box, "Languages", 0, -60, 1000, 100);
+        w.languagePanel = langs;
+        for (int i = 0; i < Localization.Languages.Length; i++)
+        {
+            var lang = Localization.Languages[i];
+            var b = Btn(langs, lang, "lang_" + lang, -330 + i * 330, 0, () => MenuTexts.ChooseLanguage(lang), w: 300, h: 90, size: 40);
+            b.gameObject.AddComponent<LanguageButton>().language = lang;
+        }
+        Btn(box, "Start", "welcome_start", 0, -240, w.close, PlayGreen, 460, 100, 48, Color.white);
+        notice.gameObject.SetActive(false);
+        langs.SetActive(false);
+
+        var update = Ui.Image(root, "Update", 0, 0, 0, 0, Shade);
+        update.transform.Stretch();
+        var ubox = Ui.Panel(update.gameObject, "Box", 0, 0, 1100, 560, PanelColor).gameObject;
+        Caption(ubox, "Heading", "update_title", 0, 190, 1000, 90, 70, TextAnchor.MiddleCenter, Gold);
+        var utext = Caption(ubox, "Text", "update_text", 0, 20, 960, 200, 38);
+        utext.wrap = true;
+        Btn(ubox, "OK", "menu_ok", 0, -190, w.close_update, w: 300, h: 90);
+        update.gameObject.SetActive(false);
+        w.updatePanel = update.gameObject;
+    }
+}
