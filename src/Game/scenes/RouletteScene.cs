@@ -323,8 +323,8 @@ public static class RouletteScene
         menu.main_menu = shade.gameObject;
         var box = Ui.Panel(shade.gameObject, "Box", 0, 0, 700, 820, new Color(0.06f, 0.3f, 0.16f, 0.97f)).gameObject;
         Ui.Label(box, "Title", "Roulette", 0, 330, 600, 110, 80, TextAnchor.MiddleCenter, Gold);
-        Ui.Label(box, "MoneyCaption", "Your money", -90, 240, 300, 60, 38, TextAnchor.MiddleRight, Ink);
-        menu.money_text = Ui.Label(box, "Money", Roulette_main.StartMoney.ToString(), 140, 240, 160, 60, 44, TextAnchor.MiddleLeft, Gold);
+        Ui.Label(box, "MoneyCaption", "Your money", -105, 240, 300, 60, 38, TextAnchor.MiddleRight, Ink);
+        menu.money_text = Ui.Label(box, "Money", Roulette_main.StartMoney.ToString(), 155, 240, 180, 60, 44, TextAnchor.MiddleLeft, Gold);
         Ui.Button(box, "Play", "Play", 0, 140, 480, 90, menu.start_game, Gold, 44);
         Ui.Button(box, "NewTable", "New table", 0, 35, 480, 90, menu.restart, fontSize: 40);
         Ui.Button(box, "CashOut", "Cash out", 0, -70, 480, 90, menu.collect_coin, new Color(0.3f, 0.75f, 0.4f), 40);
