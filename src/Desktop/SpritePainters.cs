@@ -39,6 +39,10 @@ public static class SpritePainters
         ["Roulette/chip"] = Chip,
         ["Roulette/wheel"] = Wheel,
         ["FX/spark"] = Spark,
+        // The leaderboard's sort button: bars for the rows, long for high scores.
+        ["Leaderboard/sortEntry"] = () => SortBars(0.7f, 0.7f, 0.7f),
+        ["Leaderboard/sortAscending"] = () => SortBars(0.35f, 0.62f, 0.9f),
+        ["Leaderboard/sortDescending"] = () => SortBars(0.9f, 0.62f, 0.35f),
     };
 
     static SpritePainters()
@@ -96,6 +100,20 @@ public static class SpritePainters
     }
 
     // ---- plain shapes ----
+
+    /// <summary>Three stacked bars, top to bottom, of the given shares of the width.</summary>
+    static Painting SortBars(float top, float middle, float bottom)
+    {
+        const int n = 128;
+        var pm = new Pixmap(n, n, Rgba.Clear);
+        var lengths = new[] { top, middle, bottom };
+        for (int i = 0; i < 3; i++)
+        {
+            float y0 = 16 + i * 36, x1 = 10 + lengths[i] * (n - 20);
+            pm.Fill((x, y) => Pixmap.RoundedBox(x, y, 10, y0, x1, y0 + 24, 8), Rgba.White);
+        }
+        return new Painting(pm, ArtLayout.Stretch, SpriteShape.Rect);
+    }
 
     static Pixmap RoundedPlate(int n, float r, bool bevel)
     {

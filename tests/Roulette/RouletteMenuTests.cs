@@ -9,6 +9,27 @@ public class RouletteMenuTests
     const string Menu = "MenuCanvas/MainMenu";
     const string Board = "MenuCanvas/Leaderboard";
 
+    /// <summary>Long enough for the panel to open or close and the table to fill its rows and mark the latest.</summary>
+    static void Settle(RouletteTable t) => t.Host.RunFor(0.5f);
+
+    /// <summary>The leaderboard table's rows as shown: position, name and score of each.</summary>
+    static string[] Rows(RouletteTable t) => t.Host.Find(Board + "/Scroll/Content").Children.Select(r =>
+    {
+        var labels = r.GetComponentsInChildren<Text>();
+        return $"{labels[0].text} {labels[2].text} {labels[3].text}";
+    }).ToArray();
+
+    static int MarkedRow(RouletteTable t)
+    {
+        var content = t.Host.Find(Board + "/Scroll/Content");
+        for (int i = 0; i < content.childCount; i++)
+            if (content.GetChild(i).GetComponent<Image>().color == Quil_LB_Table.HighlightColor) return i;
+        return -1;
+    }
+
+    static (string, float)[] Entries() =>
+        (Quil_LB_Manager.LoadLeaderboardData() ?? Array.Empty<Quil_LB_Data>()).Select(e => (e.playerName, e.playerScore)).ToArray();
+
     static void Shown(RouletteTable t, bool menu, bool board)
     {
         Assert.Equal(menu, t.Host.Find(Menu).activeInHierarchy);
@@ -57,15 +78,43 @@ public class RouletteMenuTests
         t.Host.Tap("MenuCanvas/MainMenu/Box/CashOut");
         t.Host.Frame();
 
-        Assert.Equal(new[] { new RouletteLeaderboard.Entry("Player", 150) }, RouletteLeaderboard.Entries);
+        Assert.Equal(new[] { ("Player", 150f) }, Entries());
         Assert.Equal(Roulette_setting.ShowLeaderboard, Roulette_setting.setting_id);
+        Settle(t);
         Shown(t, menu: true, board: true);
-        Assert.Contains("Player", t.Label(Board + "/Box/Rows/Row0"));
-        Assert.Contains("150", t.Label(Board + "/Box/Rows/Row0"));
+        Assert.Equal(new[] { "1 Player 150" }, Rows(t));
+        Assert.Equal(0, MarkedRow(t));
         Assert.Equal((100, "100", "0"), (t.Main.myMoney, t.Balance, t.Stat("counter")));
 
-        t.Host.Tap(Board + "/Box/Close");
+        t.Host.Tap(Board + "/Close");
+        Settle(t);
         Shown(t, menu: true, board: false);
+        // Seen once: coming back to the roulette later opens on the plain menu.
+        Assert.Equal(Roulette_setting.ShowMenu, Roulette_setting.setting_id);
+        t.Host.Tap("MenuCanvas/MainMenu/Box/LeaderboardButton");
+        Settle(t);
+        Shown(t, menu: true, board: true);
+    }
+
+    [Fact]
+    public void A_cash_out_is_still_on_the_leaderboard_after_a_restart()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "roulette-restart-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new RouletteTable(dataFolder: folder))
+            {
+                PlayTo(first, 130);
+                first.Host.Tap("MenuCanvas/MainMenu/Box/CashOut");
+                first.Host.Frame();
+            }
+            using var t = new RouletteTable(showTable: false, dataFolder: folder);
+            Assert.Equal(new[] { ("Player", 130f) }, Entries());
+            t.Host.Tap("MenuCanvas/MainMenu/Box/LeaderboardButton");
+            Settle(t);
+            Assert.Equal(new[] { "1 Player 130" }, Rows(t));
+        }
+        finally { Directory.Delete(folder, true); }
     }
 
     [Theory]
@@ -79,7 +128,7 @@ public class RouletteMenuTests
         Assert.Equal(money, t.Main.myMoney);
         t.Host.Tap("MenuCanvas/MainMenu/Box/CashOut");
         t.Host.Frame();
-        Assert.Empty(RouletteLeaderboard.Entries);
+        Assert.Empty(Entries());
         Assert.Equal(Roulette_setting.ShowMenu, Roulette_setting.setting_id);
         Shown(t, menu: true, board: false);
         Assert.Equal(100, t.Main.myMoney);
@@ -108,12 +157,15 @@ public class RouletteMenuTests
     public void The_leaderboard_button_shows_the_entries_kept_so_far_best_first()
     {
         using var t = new RouletteTable(showTable: false);
-        RouletteLeaderboard.Add("Player", 120);
-        RouletteLeaderboard.Add("Player", 340);
+        var clock = new DateTime(2025, 6, 1, 12, 0, 0, DateTimeKind.Local);
+        Quil_LB_Manager.Now = () => clock = clock.AddMinutes(1);
+        Quil_LB_Manager.AddToLeaderboard("Player", 340);
+        Quil_LB_Manager.AddToLeaderboard("Player", 120);
         t.Host.Tap("MenuCanvas/MainMenu/Box/LeaderboardButton");
+        Settle(t);
         Shown(t, menu: true, board: true);
-        Assert.Contains("340", t.Label(Board + "/Box/Rows/Row0"));
-        Assert.Contains("120", t.Label(Board + "/Box/Rows/Row1"));
+        Assert.Equal(new[] { "1 Player 340", "2 Player 120" }, Rows(t));
+        Assert.Equal(1, MarkedRow(t));
     }
 
     [Fact]

@@ -11,9 +11,10 @@ public sealed class RouletteTable : IDisposable
     /// <summary>Time from the tap on "Spin" until the number is drawn and settled.</summary>
     public const float SpinSeconds = Roulette_main.SpinTurnSeconds + Roulette_main.SpinReturnSeconds + 0.05f;
 
-    public RouletteTable(bool showTable = true)
+    /// <param name="dataFolder">an existing data folder to play on (kept afterwards); null makes a new one</param>
+    public RouletteTable(bool showTable = true, string dataFolder = null)
     {
-        Host = GameHost.Create();
+        Host = GameHost.Create(dataFolder);
         if (showTable) Roulette_setting.setting_id = Roulette_setting.ShowTable;
         Host.Load("Roulette");
     }

@@ -21,6 +21,7 @@ public sealed class Roulette_menu : Component
     public const string CollectionScene = "dice";
 
     public GameObject main_menu;
+    /// <summary>The leaderboard panel; it carries the leaderboard table.</summary>
     public GameObject leaderboard;
     /// <summary>The money the player would cash out, shown in the menu.</summary>
     public Text money_text;
@@ -71,24 +72,38 @@ public sealed class Roulette_menu : Component
         var main = Roulette_main.me;
         if (main != null && main.myMoney > 0)
         {
-            RouletteLeaderboard.Add(CashOutName, main.myMoney);
+            Quil_LB_Manager.AddToLeaderboard(CashOutName, main.myMoney);
             Roulette_setting.setting_id = Roulette_setting.ShowLeaderboard;
         }
         else Roulette_setting.setting_id = Roulette_setting.ShowMenu;
         ReloadScene();
     }
 
+    /// <summary>Shows the leaderboard over the menu with the results read afresh.</summary>
     public void show_leaderboard()
     {
         if (leaderboard == null) return;
-        leaderboard.SetActive(true);
-        RouletteLeaderboard.ShowPanel(leaderboard);
+        PanelAnimation.Show(leaderboard);
+        leaderboard.GetComponentInChildren<Quil_LB_Table>()?.Refresh();
     }
 
-    public void hide_leaderboard() => leaderboard?.SetActive(false);
+    /// <summary>
+    /// Back to the menu. The leaderboard shown after a cash-out has been seen, so the next load of the
+    /// scene opens on the plain menu again.
+    /// </summary>
+    public void hide_leaderboard()
+    {
+        PanelAnimation.Hide(leaderboard);
+        if (Roulette_setting.setting_id == Roulette_setting.ShowLeaderboard)
+            Roulette_setting.setting_id = Roulette_setting.ShowMenu;
+    }
 
-    /// <summary>Leaves the roulette for the collection's menu.</summary>
-    public void back_to_collection() => SceneManager.LoadScene(CollectionScene);
+    /// <summary>Leaves the roulette for the collection's menu; coming back opens on the roulette's menu.</summary>
+    public void back_to_collection()
+    {
+        Roulette_setting.setting_id = Roulette_setting.ShowMenu;
+        SceneManager.LoadScene(CollectionScene);
+    }
 
     static void ReloadScene()
     {

@@ -323,21 +323,22 @@ public static class RouletteScene
         menu.main_menu = shade.gameObject;
         var box = Ui.Panel(shade.gameObject, "Box", 0, 0, 700, 820, new Color(0.06f, 0.3f, 0.16f, 0.97f)).gameObject;
         Ui.Label(box, "Title", "Roulette", 0, 330, 600, 110, 80, TextAnchor.MiddleCenter, Gold);
-        Ui.Label(box, "MoneyCaption", "Your money", -90, 240, 300, 60, 38, TextAnchor.MiddleRight, Ink);
-        menu.money_text = Ui.Label(box, "Money", Roulette_main.StartMoney.ToString(), 140, 240, 160, 60, 44, TextAnchor.MiddleLeft, Gold);
+        Ui.Label(box, "MoneyCaption", "Your money", -105, 240, 300, 60, 38, TextAnchor.MiddleRight, Ink);
+        menu.money_text = Ui.Label(box, "Money", Roulette_main.StartMoney.ToString(), 155, 240, 180, 60, 44, TextAnchor.MiddleLeft, Gold);
         Ui.Button(box, "Play", "Play", 0, 140, 480, 90, menu.start_game, Gold, 44);
         Ui.Button(box, "NewTable", "New table", 0, 35, 480, 90, menu.restart, fontSize: 40);
         Ui.Button(box, "CashOut", "Cash out", 0, -70, 480, 90, menu.collect_coin, new Color(0.3f, 0.75f, 0.4f), 40);
         Ui.Button(box, "LeaderboardButton", "Leaderboard", 0, -175, 480, 90, menu.show_leaderboard, fontSize: 40);
         Ui.Button(box, "Collection", "Back to the collection", 0, -300, 480, 90, menu.back_to_collection, new Color(0.8f, 0.8f, 0.8f), 36);
 
-        var lbShade = Ui.Image(canvas, "Leaderboard", 0, 0, 0, 0, new Color(0, 0, 0, 0.5f));
-        lbShade.transform.Stretch();
-        menu.leaderboard = lbShade.gameObject;
-        var lbBox = Ui.Panel(lbShade.gameObject, "Box", 0, 0, 760, 860, new Color(0.1f, 0.12f, 0.2f, 0.97f)).gameObject;
-        Ui.Label(lbBox, "Title", "Leaderboard", 0, 360, 600, 90, 60, TextAnchor.MiddleCenter, Gold);
-        Ui.Node(lbBox, "Rows", 0, 10, 640, 600);
-        Ui.Button(lbBox, "Close", "Close", 0, -360, 300, 80, menu.hide_leaderboard, fontSize: 38);
+        // The results are kept in the data folder's one leaderboard file, shared with the other games.
+        canvas.AddComponent<Quil_LB_Manager>();
+        var table = Quil_LB_Table.BuildPanel(canvas);
+        var panel = table.gameObject;
+        panel.SetActive(false);
+        menu.leaderboard = panel;
+        // The table's own close button hides the panel; the menu learns of it too.
+        panel.Find("Close")?.GetComponent<Button>()?.onClick.AddListener(menu.hide_leaderboard);
         return menu;
     }
 }
