@@ -8,7 +8,10 @@ namespace DiceCollection.Game;
 public partial class dice_script
 {
     /// <summary>Chooses the dice presenter once the scene's objects exist.</summary>
-    public override void Start()
+    public override void Start() => ChoosePresenter();
+
+    /// <summary>Flat or physical dice by <see cref="settings._3D"/>; a match also checks again, so the options' switch takes effect.</summary>
+    void ChoosePresenter()
     {
         _DiceManager chosen = _DiceManager_2D.me;
         if (settings._3D)
@@ -51,6 +54,7 @@ public partial class dice_script
         timestop = false;
         settings.game_ongoing = true;
         profile.me?.update_ladebalken();
+        ChoosePresenter();
         var p = Global_Parent_Access.dice_manager;
         for (int i = 0; i < 6; i++)
         {

@@ -238,6 +238,10 @@ public static class MenuLayout
         o.toggle_wait_option = wait;
         wait.onValueChanged.AddListener(_ => o.toggle_wait());
         wait.gameObject.Find("Label").AddComponent<ProfileCaption>().key = "opt_wait";
+        // The match screen reads the choice when a match is prepared.
+        var physical = Ui.Toggle(card, "PhysicalDice", "", 0, -290, 900, 64, false);
+        physical.gameObject.AddComponent<PhysicalDiceToggle>();
+        physical.gameObject.Find("Label").AddComponent<ProfileCaption>().key = "opt_3d";
 
         var buttons = Ui.Node(card, "Buttons", 0, -380, 1400, 110);
         m.panel_buttons_options = buttons;
