@@ -239,7 +239,7 @@ public static class MenuLayout
         wait.onValueChanged.AddListener(_ => o.toggle_wait());
         wait.gameObject.Find("Label").AddComponent<ProfileCaption>().key = "opt_wait";
         // The match screen reads the choice when a match is prepared.
-        var physical = Ui.Toggle(card, "PhysicalDice", "", 0, -290, 900, 64, false);
+        var physical = Ui.Toggle(card, "PhysicalDice", "", -340, -280, 640, 64, false);
         physical.gameObject.AddComponent<PhysicalDiceToggle>();
         physical.gameObject.Find("Label").AddComponent<ProfileCaption>().key = "opt_3d";
 
