@@ -117,10 +117,12 @@ public static unsafe class DesktopApp
         int exit = 0;
         int frames = 0;
         var shownCursor = MouseCursor.Default;
+        var timing = options.ReportTiming ? new FrameTiming() : null;
         try
         {
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
             {
+                timing?.BeginFrame(ThrowGuard.ThrowUnderWay());
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 var box = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 input.Poll(box);
@@ -145,12 +147,15 @@ public static unsafe class DesktopApp
                 }
                 bool last = options.Frames is int n && frames >= n;
                 if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exit = 1;
+                long workEnd = timing != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
                 Raylib.EndDrawing();
+                timing?.EndFrame(workEnd);
                 if (last) break;
             }
         }
         finally
         {
+            timing?.Report();
             PlayerPrefs.Save();
             audio?.Dispose();
             art.Dispose();

@@ -26,6 +26,8 @@ public sealed class LaunchOptions
     public LogLevel LogLevel { get; set; } = LogLevel.Info;
     /// <summary>Number of simulated matches for statistics runs, or null.</summary>
     public int? StatsRuns { get; set; }
+    /// <summary>Log the time to the first drawn frame and, at the end, the frame rate and the peak memory.</summary>
+    public bool ReportTiming { get; set; }
     /// <summary>Folder for preferences and the leaderboard.</summary>
     public string DataDir { get; set; }
 
