@@ -209,7 +209,9 @@ public sealed class Scene
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (fixedUpdaters ? Overrides.Fixed(c.GetType()) : Overrides.Update(c.GetType())) into.Add(c);
+            int h = c.hooks;
+            if (h == 0) c.hooks = (byte)(h = Overrides.Hooks(c.GetType()));
+            if ((h & (fixedUpdaters ? Overrides.FixedHook : Overrides.UpdateHook)) != 0) into.Add(c);
         }
         var ch = g.children;
         for (int i = 0; i < ch.Count; i++) Gather(ch[i], into, fixedUpdaters);
@@ -238,7 +240,13 @@ public sealed class Scene
 
         static bool Overridden(Type t, string method) =>
             t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-        public static bool Update(Type t) => Get(t).Item1;
-        public static bool Fixed(Type t) => Get(t).Item2;
+
+        public const int Known = 1, UpdateHook = 2, FixedHook = 4;
+        /// <summary>The hooks of a class as flags; never 0, so a component asks only once.</summary>
+        public static int Hooks(Type t)
+        {
+            var (upd, fix) = Get(t);
+            return Known | (upd ? UpdateHook : 0) | (fix ? FixedHook : 0);
+        }
     }
 }
