@@ -245,12 +245,19 @@ public sealed class Roulette_main : Component
 
     public Result results(int result, bool show)
     {
-        var r = new Result();
-        foreach (var f in dynamic_bets) r.add(f.calc_result(result, show));
-        foreach (var f in static_bets)
-            if (f.amount > 0) r.add(f.calc_result(result, show));
-        r.net = r.money - r.invest;
-        return r;
+        // Summed field by field without a result object per field: a full table has over 150 of them.
+        int invest = 0, money = 0;
+        for (int i = 0; i < dynamic_bets.Count; i++) Add(dynamic_bets[i]);
+        for (int i = 0; i < static_bets.Count; i++) Add(static_bets[i]);
+        return new Result { invest = invest, money = money, net = money - invest };
+
+        void Add(Feld_button f)
+        {
+            if (f.amount <= 0) return;
+            f.settle(result, show, out int stake, out int back);
+            invest += stake;
+            money += back;
+        }
     }
 
     // ---- collecting ----
