@@ -99,7 +99,7 @@ public static class MathGameHooks
     static void ResetStatics()
     {
         ShowInterstitialAd = () => { };
-        SendAnalyticsEvent = name => Log.Debug("analytics event " + name);
+        SendAnalyticsEvent = name => Log.Debug($"analytics event {name}");
         Is3D = () => false;
         CanvasToCamera = () => { };
         CanvasToOverlay = () => { };

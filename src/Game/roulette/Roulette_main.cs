@@ -184,8 +184,8 @@ public sealed class Roulette_main : Component
         if (win_field != null) win_field.marker?.SetActive(false);
 
         int n = Rng.Rules.Range(0, RouletteRules.Numbers);
-        Log.Debug("gluckszahl " + n);
-        Log.Debug("res % 3 : " + n % 3);
+        Log.Debug($"gluckszahl {n}");
+        Log.Debug($"res % 3 : {n % 3}");
 
         win_field = get_winfield(n);
         win_field?.marker?.SetActive(true);
@@ -239,7 +239,7 @@ public sealed class Roulette_main : Component
     {
         foreach (var f in dynamic_bets)
             if (f.type == Feld_button.Type.one && f.nr.Length > 0 && f.nr[0] == result) return f;
-        Log.Debug("result " + result);
+        Log.Debug($"result {result}");
         return static_bets.Count > 15 ? static_bets[15] : null;
     }
 
