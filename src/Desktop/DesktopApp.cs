@@ -76,7 +76,10 @@ public static unsafe class DesktopApp
             return 1;
         }
         Raylib.SetTraceLogLevel(options.LogLevel == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // No multisampling: every picture is painted with anti-aliased edges inside a transparent margin, so
+        // it changes nothing visible, while its buffers cost about 30 MB at 1280x720 and a software
+        // renderer's time in every frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(1280, 720, Title);
         if (!Raylib.IsWindowReady())
         {
