@@ -6,7 +6,8 @@ namespace DiceCollection.Desktop;
 
 /// <summary>
 /// The timing report of --report-timing: the time from the start of the process to the first drawn frame,
-/// the frame rate over the whole run and over the frames drawn while a throw is under way, the work of a
+/// the frame rate over the whole run and over the frames drawn while a throw is under way, the frames shown
+/// late (more than 1.5 frame times after the one before), the work of a
 /// frame (update and drawing, without the wait for the next one) and the peak memory. Costs nothing per
 /// frame beyond a few clock reads.
 /// </summary>
@@ -15,7 +16,7 @@ public sealed class FrameTiming
     static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     long frameStart, lastEnd, firstEnd;
-    int frames, throwFrames;
+    int frames, throwFrames, late;
     long throwTicks, workTicks, maxWork;
     bool throwing;
 
@@ -41,10 +42,15 @@ public sealed class FrameTiming
             FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             Log.Info("first frame drawn after " + FirstFrameMs.ToString("0", Inv) + " ms");
         }
-        else if (throwing)
+        else
         {
-            throwFrames++;
-            throwTicks += now - lastEnd;
+            // Late: shown more than half a frame (at 60 per second) after the one before.
+            if (now - lastEnd > Stopwatch.Frequency * 1.5 / 60) late++;
+            if (throwing)
+            {
+                throwFrames++;
+                throwTicks += now - lastEnd;
+            }
         }
         frames++;
         lastEnd = now;
@@ -63,7 +69,7 @@ public sealed class FrameTiming
         long peak;
         using (var p = Process.GetCurrentProcess()) peak = p.PeakWorkingSet64;
         Log.Info(string.Format(Inv,
-            "frames: {0} in {1:0.00} s, {2:0.0} fps; while throwing: {3} frames, {4:0.0} fps; frame work {5:0.00} ms mean, {6:0.00} ms max; peak memory {7:0.0} MB",
-            frames, all, fps, throwFrames, throwFps, meanWork, Seconds(maxWork) * 1000, peak / (1024.0 * 1024.0)));
+            "frames: {0} in {1:0.00} s, {2:0.0} fps; while throwing: {3} frames, {4:0.0} fps; late frames: {5}; frame work {6:0.00} ms mean, {7:0.00} ms max; peak memory {8:0.0} MB",
+            frames, all, fps, throwFrames, throwFps, late, meanWork, Seconds(maxWork) * 1000, peak / (1024.0 * 1024.0)));
     }
 }
