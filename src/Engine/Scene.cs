@@ -11,7 +11,6 @@ public sealed class Scene
     public bool IsBuilt { get; private set; }
     readonly List<Component> pendingStart = new();
     readonly List<GameObject> pendingDestroy = new();
-    readonly List<Component> buffer = new();
     readonly List<Component> startBuffer = new();
     readonly List<GameObject> destroyBuffer = new();
     double fixedAccumulator;
@@ -31,6 +30,7 @@ public sealed class Scene
     internal void AddRoot(GameObject g)
     {
         if (!roots.Contains(g)) roots.Add(g);
+        TreeVersion.Changed();
         SetScene(g);
     }
 
@@ -187,19 +187,29 @@ public sealed class Scene
         destroyBuffer.Clear();
     }
 
+    // The components with an Update and with a FixedUpdate, in tree order, gathered again only after the
+    // object trees changed (objects made during a frame therefore wait for the next gathering, as before).
+    readonly List<Component> updaters = new(), fixedUpdaters = new();
+    int updatersVersion = -1, fixedUpdatersVersion = -1;
+
     void Each(bool fixedUpdaters)
     {
-        buffer.Clear();
-        for (int r = 0; r < roots.Count; r++) Gather(roots[r], buffer, fixedUpdaters);
-        // The list is rebuilt from the tree each time, so objects made during the frame wait for the next one.
-        for (int i = 0; i < buffer.Count; i++)
+        var list = fixedUpdaters ? this.fixedUpdaters : updaters;
+        int version = TreeVersion.Value;
+        if ((fixedUpdaters ? fixedUpdatersVersion : updatersVersion) != version)
         {
-            var c = buffer[i];
+            list.Clear();
+            for (int r = 0; r < roots.Count; r++) Gather(roots[r], list, fixedUpdaters);
+            if (fixedUpdaters) fixedUpdatersVersion = version; else updatersVersion = version;
+        }
+        // The list stays as it is during the pass: a change made by one component takes effect at the next pass.
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
             if (!c.started || !c.enabled || c.gameObject.IsDestroyed || !c.gameObject.activeInHierarchy) continue;
             try { if (fixedUpdaters) c.FixedUpdate(); else c.Update(); }
             catch (Exception e) { Log.Exception(e); }
         }
-        buffer.Clear();
     }
 
     static void Gather(GameObject g, List<Component> into, bool fixedUpdaters)
@@ -221,6 +231,9 @@ public sealed class Scene
     {
         foreach (var r in roots.ToArray()) r.DestroyNow();
         roots.Clear();
+        TreeVersion.Changed();
+        updaters.Clear();
+        fixedUpdaters.Clear();
         pendingStart.Clear();
         pendingDestroy.Clear();
         Scheduler.Clear();
@@ -249,4 +262,19 @@ public sealed class Scene
             return Known | (upd ? UpdateHook : 0) | (fix ? FixedHook : 0);
         }
     }
+}
+
+/// <summary>
+/// Counts changes of the object trees: objects shown or hidden, moved, made part of a scene or destroyed,
+/// components added or removed. The frame loop gathers its update lists again only after a change.
+/// </summary>
+internal static class TreeVersion
+{
+    internal static int Value;
+
+    internal static void Changed() => Value++;
+
+    // Counting on, instead of starting again at 0, makes every list gathered before the reset stale.
+    [StaticReset]
+    static void ResetStatics() => Changed();
 }
