@@ -87,7 +87,9 @@ public static unsafe class DesktopApp
             return 1;
         }
         Raylib.SetWindowMinSize(480, 270);
-        Raylib.SetTargetFPS(60);
+        // Frames are paced on a fixed schedule of 60 a second (below): raylib's own limiter waits a frame time
+        // from each frame's start, and its sleeps' overshoot adds up to about 59.5 frames a second.
+        Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -121,6 +123,8 @@ public static unsafe class DesktopApp
         int frames = 0;
         var shownCursor = MouseCursor.Default;
         var timing = options.ReportTiming ? new FrameTiming() : null;
+        const double frameTime = 1.0 / 60;
+        double nextFrame = 0;
         try
         {
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
@@ -152,6 +156,7 @@ public static unsafe class DesktopApp
                 if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exit = 1;
                 long workEnd = timing != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
                 Raylib.EndDrawing();
+                nextFrame = PaceFrame(nextFrame, frameTime);
                 timing?.EndFrame(workEnd);
                 if (last) break;
             }
@@ -167,6 +172,20 @@ public static unsafe class DesktopApp
             Raylib.CloseWindow();
         }
         return exit;
+    }
+
+    /// <summary>
+    /// Waits for the next frame's time on a fixed schedule, so waits that end late are made up by the next ones;
+    /// returns the time after that. A schedule left far behind (a slow frame, a window being moved) starts anew.
+    /// With vertical sync the buffer swap has mostly waited already.
+    /// </summary>
+    static double PaceFrame(double next, double frameTime)
+    {
+        double now = Raylib.GetTime();
+        if (next <= 0 || now - next > 4 * frameTime) next = now;
+        double wait = next - now;
+        if (wait > 0) Raylib.WaitTime(wait);
+        return next + frameTime;
     }
 
     /// <summary>The window's icon: a red five, painted like the dice.</summary>
