@@ -32,6 +32,9 @@ public sealed unsafe class ArtCache : IDisposable
         {
             if (!Resources.Contains(name)) Resources.Register(name, new Sprite(name, SpritePainters.ShapeOf(name)));
             Get(Resources.Load<Sprite>(name));
+            // A painting's pixels (floats, up to 4 MB) are garbage once they are on the card; left to pile up
+            // they would make the start-up's memory peak. With only the textures' records alive this is quick.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
         }
     }
 

@@ -18,6 +18,8 @@ public static class CommandLine
   --frames N         draw N frames, then exit (N >= 1)
   --screenshot FILE  with --frames: save the last frame as PNG
   --log LEVEL        debug, info, warning, error or off (default: info)
+  --report-timing    log the time to the first drawn frame, and at the end
+                     the frames per second and the peak memory
   --stats N          play N generated throws at the stored difficulty and
                      print how often each pattern came up (no window)
   --play STEPS       play steps in the window: wait:SECONDS;tap:PATH;key:NAME
@@ -45,6 +47,7 @@ public static class CommandLine
             {
                 case "--help": case "-h": error = ""; return null;
                 case "--3d": o.ThreeD = true; break;
+                case "--report-timing": o.ReportTiming = true; break;
                 case "--data-dir": if ((o.DataDir = Text(Next(), a, ref error)) == null) return null; break;
                 case "--edition": if ((o.Edition = Text(Next(), a, ref error)) == null) return null; break;
                 case "--platform": if ((o.Platform = Text(Next(), a, ref error)) == null) return null; break;
@@ -76,7 +79,7 @@ public static class CommandLine
                     error = $"unknown option \"{args[i]}\"";
                     return null;
             }
-            if (value != null && a == "--3d") { error = "--3d takes no value"; return null; }
+            if (value != null && (a == "--3d" || a == "--report-timing")) { error = a + " takes no value"; return null; }
         }
         if (o.Screenshot != null && o.Frames == null) { error = "--screenshot needs --frames N"; return null; }
         return o;

@@ -77,7 +77,10 @@ public static unsafe class DesktopApp
             return 1;
         }
         Raylib.SetTraceLogLevel(options.LogLevel == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // No multisampling: every picture is painted with anti-aliased edges inside a transparent margin, so
+        // it changes nothing visible, while its buffers cost about 30 MB at 1280x720 and a software
+        // renderer's time in every frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(1280, 720, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -85,7 +88,9 @@ public static unsafe class DesktopApp
             return 1;
         }
         Raylib.SetWindowMinSize(480, 270);
-        Raylib.SetTargetFPS(60);
+        // Frames are paced on a fixed schedule of 60 a second (below): raylib's own limiter waits a frame time
+        // from each frame's start, and its sleeps' overshoot adds up to about 59.5 frames a second.
+        Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
@@ -125,10 +130,14 @@ public static unsafe class DesktopApp
         int exit = 0;
         int frames = 0;
         var shownCursor = MouseCursor.Default;
+        var timing = options.ReportTiming ? new FrameTiming() : null;
+        const double frameTime = 1.0 / 60;
+        double nextFrame = 0;
         try
         {
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
             {
+                timing?.BeginFrame(ThrowGuard.ThrowUnderWay());
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 var box = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 input.Poll(box);
@@ -157,12 +166,16 @@ public static unsafe class DesktopApp
                 }
                 bool last = options.Frames is int n && frames >= n;
                 if (last && options.Screenshot != null && !SaveScreenshot(options.Screenshot)) exit = 1;
+                long workEnd = timing != null ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
                 Raylib.EndDrawing();
+                nextFrame = PaceFrame(nextFrame, frameTime);
+                timing?.EndFrame(workEnd);
                 if (last) break;
             }
         }
         finally
         {
+            timing?.Report();
             PlayerPrefs.Save();
             audio?.Dispose();
             art.Dispose();
@@ -171,6 +184,20 @@ public static unsafe class DesktopApp
             Raylib.CloseWindow();
         }
         return exit;
+    }
+
+    /// <summary>
+    /// Waits for the next frame's time on a fixed schedule, so waits that end late are made up by the next ones;
+    /// returns the time after that. A schedule left far behind (a slow frame, a window being moved) starts anew.
+    /// With vertical sync the buffer swap has mostly waited already.
+    /// </summary>
+    static double PaceFrame(double next, double frameTime)
+    {
+        double now = Raylib.GetTime();
+        if (next <= 0 || now - next > 4 * frameTime) next = now;
+        double wait = next - now;
+        if (wait > 0) Raylib.WaitTime(wait);
+        return next + frameTime;
     }
 
     /// <summary>The window's icon: a red five, painted like the dice.</summary>

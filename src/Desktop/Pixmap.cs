@@ -70,6 +70,28 @@ public sealed class Pixmap
 
     public void Fill(Func<float, float, float> distance, Rgba color) => Fill(distance, (_, _) => color);
 
+    /// <summary>
+    /// Like <see cref="Fill(Func{float, float, float}, Func{float, float, Rgba})"/>, but only over the pixels of a box
+    /// (with a margin of two pixels, clipped to the picture), for a small shape on a large picture. The box
+    /// must hold the whole shape; the result is then the same as filling the whole picture.
+    /// </summary>
+    public void FillWithin(float minX, float minY, float maxX, float maxY, Func<float, float, float> distance, Func<float, float, Rgba> color)
+    {
+        int x0 = Math.Max(0, (int)MathF.Floor(minX) - 2), y0 = Math.Max(0, (int)MathF.Floor(minY) - 2);
+        int x1 = Math.Min(Width, (int)MathF.Ceiling(maxX) + 2), y1 = Math.Min(Height, (int)MathF.Ceiling(maxY) + 2);
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                float fx = x + 0.5f, fy = y + 0.5f;
+                float d = distance(fx, fy);
+                if (d >= 0.75f) continue;
+                Blend(x, y, color(fx, fy), Math.Clamp(0.5f - d, 0, 1));
+            }
+    }
+
+    public void FillWithin(float minX, float minY, float maxX, float maxY, Func<float, float, float> distance, Rgba color) =>
+        FillWithin(minX, minY, maxX, maxY, distance, (_, _) => color);
+
     /// <summary>Opacity only: every pixel's alpha times the coverage of the shape (cut-outs).</summary>
     public void KeepInside(Func<float, float, float> distance)
     {

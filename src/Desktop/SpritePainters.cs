@@ -284,7 +284,8 @@ public static class SpritePainters
             for (float sx = w / 2f - Half(sy) + 12; sx < w / 2f + Half(sy) - 12; sx += 16)
             {
                 float cx = sx;
-                pm.Fill((x, y) => Pixmap.RoundedBox(x, y, cx - 4, sy - 1.6f, cx + 4, sy + 1.6f, 1.5f), new Rgba(0.93f, 0.84f, 0.62f));
+                pm.FillWithin(cx - 4, sy - 1.6f, cx + 4, sy + 1.6f,
+                    (x, y) => Pixmap.RoundedBox(x, y, cx - 4, sy - 1.6f, cx + 4, sy + 1.6f, 1.5f), new Rgba(0.93f, 0.84f, 0.62f));
             }
         }
         // The opening: an ellipse with the dark inside.
@@ -373,7 +374,8 @@ public static class SpritePainters
             var color = number == 0 ? new Rgba(0.05f, 0.55f, 0.2f) : IsRed(number) ? new Rgba(0.78f, 0.08f, 0.1f) : new Rgba(0.08f, 0.08f, 0.09f);
             // Pocket i is centred at angle i * step, measured clockwise from the top.
             float mid = i * step;
-            pm.Fill((x, y) =>
+            var (bx0, by0, bx1, by1) = SectorBox(c, c, rIn, rOut, mid - step / 2, mid + step / 2);
+            pm.FillWithin(bx0, by0, bx1, by1, (x, y) =>
             {
                 float dx = x - c, dy = y - c;
                 float d = MathF.Sqrt(dx * dx + dy * dy);
@@ -396,7 +398,8 @@ public static class SpritePainters
             float edge = (i + 0.5f) * step;
             var a = new Vector2(c + rIn * MathF.Sin(edge), c - rIn * MathF.Cos(edge));
             var b = new Vector2(c + rOut * MathF.Sin(edge), c - rOut * MathF.Cos(edge));
-            pm.Fill((x, y) => Pixmap.Segment(x, y, a, b, 1.2f), new Rgba(0.85f, 0.68f, 0.3f));
+            pm.FillWithin(MathF.Min(a.X, b.X) - 1.2f, MathF.Min(a.Y, b.Y) - 1.2f, MathF.Max(a.X, b.X) + 1.2f, MathF.Max(a.Y, b.Y) + 1.2f,
+                (x, y) => Pixmap.Segment(x, y, a, b, 1.2f), new Rgba(0.85f, 0.68f, 0.3f));
         }
         pm.Fill((x, y) => Pixmap.Ring(x, y, c, c, 156, 162), new Rgba(0.85f, 0.68f, 0.3f));
         pm.Fill((x, y) => Pixmap.Circle(x, y, c, c, 156), (x, y) =>
@@ -410,10 +413,30 @@ public static class SpritePainters
             float ang = k * MathF.PI / 2;
             var a = new Vector2(c + 30 * MathF.Cos(ang), c + 30 * MathF.Sin(ang));
             var b = new Vector2(c + 110 * MathF.Cos(ang), c + 110 * MathF.Sin(ang));
-            pm.Fill((x, y) => Pixmap.Segment(x, y, a, b, 5), new Rgba(0.88f, 0.72f, 0.33f));
-            pm.Fill((x, y) => Pixmap.Circle(x, y, b.X, b.Y, 9), new Rgba(0.92f, 0.78f, 0.4f));
+            pm.FillWithin(MathF.Min(a.X, b.X) - 5, MathF.Min(a.Y, b.Y) - 5, MathF.Max(a.X, b.X) + 5, MathF.Max(a.Y, b.Y) + 5,
+                (x, y) => Pixmap.Segment(x, y, a, b, 5), new Rgba(0.88f, 0.72f, 0.33f));
+            pm.FillWithin(b.X - 9, b.Y - 9, b.X + 9, b.Y + 9, (x, y) => Pixmap.Circle(x, y, b.X, b.Y, 9), new Rgba(0.92f, 0.78f, 0.4f));
         }
         return new Painting(pm, ArtLayout.Stretch, SpriteShape.Circle);
+    }
+
+    /// <summary>The box around a ring sector between two angles (clockwise from the top), from points along both arcs.</summary>
+    static (float, float, float, float) SectorBox(float cx, float cy, float rIn, float rOut, float from, float to)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        const int samples = 16;
+        for (int k = 0; k <= samples; k++)
+        {
+            float ang = from + (to - from) * k / samples;
+            float sin = MathF.Sin(ang), cos = MathF.Cos(ang);
+            foreach (var r in (ReadOnlySpan<float>)[rIn, rOut])
+            {
+                float x = cx + r * sin, y = cy - r * cos;
+                x0 = MathF.Min(x0, x); y0 = MathF.Min(y0, y); x1 = MathF.Max(x1, x); y1 = MathF.Max(y1, y);
+            }
+        }
+        // The arcs bulge past their sampled points by far less than a pixel; one more pixel covers it.
+        return (x0 - 1, y0 - 1, x1 + 1, y1 + 1);
     }
 
     static float Wrap(float a)

@@ -11,6 +11,8 @@ public abstract class Component
     public string name => gameObject?.name;
     bool isEnabled = true;
     internal bool awoken, started, startQueued;
+    /// <summary>Whether this component's class has its own Update / FixedUpdate; 0 until the frame loop first asks.</summary>
+    internal byte hooks;
 
     /// <summary>A disabled component gets no Start, Update or FixedUpdate; enabling it again resumes them.</summary>
     public bool enabled

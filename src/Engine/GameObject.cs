@@ -58,6 +58,7 @@ public sealed class GameObject
         if (activeSelf == value) return;
         bool wasShown = activeInHierarchy;
         activeSelf = value;
+        TreeVersion.Changed();
         bool nowShown = activeInHierarchy;
         if (wasShown != nowShown) NotifyActivation(nowShown);
     }
@@ -81,6 +82,7 @@ public sealed class GameObject
         if (newParent == parent) return;
         for (var p = newParent; p != null; p = p.parent)
             if (p == this) throw new InvalidOperationException("an object cannot become its own descendant");
+        TreeVersion.Changed();
         Vector3 world = transform.position;
         bool wasShown = scene != null && activeInHierarchy;
         if (parent != null) parent.children.Remove(this);
@@ -114,6 +116,7 @@ public sealed class GameObject
     {
         var list = parent != null ? parent.children : scene?.roots;
         if (list == null) return;
+        TreeVersion.Changed();
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
@@ -139,6 +142,7 @@ public sealed class GameObject
     {
         c.gameObject = this;
         components.Add(c);
+        TreeVersion.Changed();
         if (scene != null && scene.IsBuilt && !destroyed)
         {
             scene.EnsureAwake(c);
@@ -146,7 +150,7 @@ public sealed class GameObject
         }
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c) { components.Remove(c); TreeVersion.Changed(); }
 
     public T GetComponent<T>() where T : class
     {
@@ -322,6 +326,7 @@ public sealed class GameObject
                 catch (Exception e) { Log.Exception(e); }
             }
         destroyed = true;
+        TreeVersion.Changed();
         foreach (var c in comps)
         {
             try { if (c.awoken) c.OnDestroy(); }

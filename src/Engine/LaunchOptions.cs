@@ -28,6 +28,8 @@ public sealed class LaunchOptions
     public int? StatsRuns { get; set; }
     /// <summary>Steps played in the window as a person would ("wait:1;tap:Canvas/Game/panel_dices/becher").</summary>
     public string Play { get; set; }
+    /// <summary>Log the time to the first drawn frame and, at the end, the frame rate and the peak memory.</summary>
+    public bool ReportTiming { get; set; }
     /// <summary>Folder for preferences and the leaderboard.</summary>
     public string DataDir { get; set; }
 

@@ -11,7 +11,6 @@ public sealed class Scene
     public bool IsBuilt { get; private set; }
     readonly List<Component> pendingStart = new();
     readonly List<GameObject> pendingDestroy = new();
-    readonly List<Component> buffer = new();
     readonly List<Component> startBuffer = new();
     readonly List<GameObject> destroyBuffer = new();
     double fixedAccumulator;
@@ -31,6 +30,7 @@ public sealed class Scene
     internal void AddRoot(GameObject g)
     {
         if (!roots.Contains(g)) roots.Add(g);
+        TreeVersion.Changed();
         SetScene(g);
     }
 
@@ -197,19 +197,29 @@ public sealed class Scene
         destroyBuffer.Clear();
     }
 
+    // The components with an Update and with a FixedUpdate, in tree order, gathered again only after the
+    // object trees changed (objects made during a frame therefore wait for the next gathering, as before).
+    readonly List<Component> updaters = new(), fixedUpdaters = new();
+    int updatersVersion = -1, fixedUpdatersVersion = -1;
+
     void Each(bool fixedUpdaters)
     {
-        buffer.Clear();
-        for (int r = 0; r < roots.Count; r++) Gather(roots[r], buffer, fixedUpdaters);
-        // The list is rebuilt from the tree each time, so objects made during the frame wait for the next one.
-        for (int i = 0; i < buffer.Count; i++)
+        var list = fixedUpdaters ? this.fixedUpdaters : updaters;
+        int version = TreeVersion.Value;
+        if ((fixedUpdaters ? fixedUpdatersVersion : updatersVersion) != version)
         {
-            var c = buffer[i];
+            list.Clear();
+            for (int r = 0; r < roots.Count; r++) Gather(roots[r], list, fixedUpdaters);
+            if (fixedUpdaters) fixedUpdatersVersion = version; else updatersVersion = version;
+        }
+        // The list stays as it is during the pass: a change made by one component takes effect at the next pass.
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
             if (!c.started || !c.enabled || c.gameObject.IsDestroyed || !c.gameObject.activeInHierarchy) continue;
             try { if (fixedUpdaters) c.FixedUpdate(); else c.Update(); }
             catch (Exception e) { Log.Exception(e); }
         }
-        buffer.Clear();
     }
 
     static void Gather(GameObject g, List<Component> into, bool fixedUpdaters)
@@ -219,7 +229,9 @@ public sealed class Scene
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (fixedUpdaters ? Overrides.Fixed(c.GetType()) : Overrides.Update(c.GetType())) into.Add(c);
+            int h = c.hooks;
+            if (h == 0) c.hooks = (byte)(h = Overrides.Hooks(c.GetType()));
+            if ((h & (fixedUpdaters ? Overrides.FixedHook : Overrides.UpdateHook)) != 0) into.Add(c);
         }
         var ch = g.children;
         for (int i = 0; i < ch.Count; i++) Gather(ch[i], into, fixedUpdaters);
@@ -229,6 +241,9 @@ public sealed class Scene
     {
         foreach (var r in roots.ToArray()) r.DestroyNow();
         roots.Clear();
+        TreeVersion.Changed();
+        updaters.Clear();
+        fixedUpdaters.Clear();
         pendingStart.Clear();
         pendingDestroy.Clear();
         Scheduler.Clear();
@@ -248,7 +263,28 @@ public sealed class Scene
 
         static bool Overridden(Type t, string method) =>
             t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-        public static bool Update(Type t) => Get(t).Item1;
-        public static bool Fixed(Type t) => Get(t).Item2;
+
+        public const int Known = 1, UpdateHook = 2, FixedHook = 4;
+        /// <summary>The hooks of a class as flags; never 0, so a component asks only once.</summary>
+        public static int Hooks(Type t)
+        {
+            var (upd, fix) = Get(t);
+            return Known | (upd ? UpdateHook : 0) | (fix ? FixedHook : 0);
+        }
     }
+}
+
+/// <summary>
+/// Counts changes of the object trees: objects shown or hidden, moved, made part of a scene or destroyed,
+/// components added or removed. The frame loop gathers its update lists again only after a change.
+/// </summary>
+internal static class TreeVersion
+{
+    internal static int Value;
+
+    internal static void Changed() => Value++;
+
+    // Counting on, instead of starting again at 0, makes every list gathered before the reset stale.
+    [StaticReset]
+    static void ResetStatics() => Changed();
 }

@@ -14,6 +14,7 @@ public class CommandLineTest
         {
             "--data-dir", "/tmp/d", "--edition", "Cedar", "--platform", "Linux", "--scene", "yatzi", "--3d",
             "--seed", "-42", "--frames", "30", "--screenshot", "/tmp/s.png", "--log", "warning", "--stats=500",
+            "--report-timing",
         }, out var error);
         Assert.Null(error);
         Assert.Equal("/tmp/d", o.DataDir);
@@ -26,6 +27,7 @@ public class CommandLineTest
         Assert.Equal("/tmp/s.png", o.Screenshot);
         Assert.Equal(LogLevel.Warning, o.LogLevel);
         Assert.Equal(500, o.StatsRuns);
+        Assert.True(o.ReportTiming);
     }
 
     [Fact]
@@ -39,6 +41,7 @@ public class CommandLineTest
         Assert.Null(o.Frames);
         Assert.Null(o.DataDir);
         Assert.Equal(LogLevel.Info, o.LogLevel);
+        Assert.False(o.ReportTiming);
     }
 
     [Theory]
@@ -54,6 +57,7 @@ public class CommandLineTest
     [InlineData("--data-dir", "--3d")]
     [InlineData("--screenshot", "a.png")]
     [InlineData("--3d=yes")]
+    [InlineData("--report-timing=on")]
     [InlineData("--fullscreen")]
     [InlineData("dice")]
     public void Bad_options_are_refused_with_a_reason(params string[] args)

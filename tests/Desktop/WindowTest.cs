@@ -113,4 +113,21 @@ public class WindowTest
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }
+
+    [SkippableFact]
+    public void The_timing_report_tells_the_first_frame_the_frame_rate_and_the_peak_memory()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "dicecollection-timing-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (exit, output) = RunProgram("--frames", "20", "--data-dir", data, "--report-timing");
+            Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            Assert.Matches(@"first frame drawn after \d+ ms", output);
+            Assert.Matches(@"frames: 20 in [\d.]+ s, [\d.]+ fps; while throwing: \d+ frames, [\d.]+ fps; late frames: \d+; frame work [\d.]+ ms mean, [\d.]+ ms max; peak memory [\d.]+ MB", output);
+        }
+        finally
+        {
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
 }

@@ -22,19 +22,40 @@ public class dice_calculations
     public int punkte_alt;
     public int geblockte_punkte;
     public bool round_failed;
-    /// <summary>Per die value 1 to 6 the indexes of the evaluated dice showing it (entry 0 stays empty).</summary>
-    public List<int>[] liste_pro_dice_wert;
+    /// <summary>Per die value 1 to 6 the indexes of the evaluated dice showing it (entry 0 stays empty).
+    /// Made from the latest reading when asked for, so an evaluation that does not look at it never fills it.</summary>
+    public List<int>[] liste_pro_dice_wert
+    {
+        get
+        {
+            if (listsStale)
+            {
+                for (int v = 0; v < 7; v++)
+                {
+                    var l = lists[v];
+                    l.Clear();
+                    for (int k = 0; k < count[v]; k++) l.Add(indexes[v * perValue + k]);
+                }
+                listsStale = false;
+            }
+            return lists;
+        }
+    }
     public int punkte;
     public int Stat_Three, Stat_Four, Stat_Five, Stat_Six, stat_small_street, Stat_big_street, Stat_pasch3;
 
-    // Number of evaluated dice per value, filled by listen_einlesen.
+    // Number of evaluated dice per value, filled by listen_einlesen, and their indexes:
+    // indexes[v * perValue + k] is the k-th evaluated die showing v.
     readonly int[] count = new int[7];
+    int[] indexes = new int[7 * 6];
+    int perValue = 6;
+    readonly List<int>[] lists = new List<int>[7];
+    bool listsStale = true;
 
     public dice_calculations(dice[] d)
     {
         round = 1;
-        liste_pro_dice_wert = new List<int>[7];
-        for (int i = 0; i < 7; i++) liste_pro_dice_wert[i] = new List<int>(6);
+        for (int i = 0; i < 7; i++) lists[i] = new List<int>(6);
         dice_data = d;
         s = scorelist.me;
     }
@@ -71,17 +92,24 @@ public class dice_calculations
     /// blocked_final every die not kept for good; any other status none.</summary>
     public void listen_einlesen(bool checkforblock, dice.Status s)
     {
-        for (int v = 0; v < 7; v++) { liste_pro_dice_wert[v].Clear(); count[v] = 0; }
-        if (dice_data == null) return;
-        for (int i = 0; i < dice_data.Length; i++)
+        var counts = count;
+        Array.Clear(counts);
+        listsStale = true;
+        var data = dice_data;
+        if (data == null) return;
+        if (data.Length > perValue) { perValue = data.Length; indexes = new int[7 * perValue]; }
+        bool onlyNow = s == dice.Status.blocked_now;
+        if (!onlyNow && s != dice.Status.blocked_final) return;
+        for (int i = 0; i < data.Length; i++)
         {
-            var d = dice_data[i];
+            var d = data[i];
             if (d == null) continue;
-            bool read = s == dice.Status.blocked_now ? d.state == dice.Status.blocked_now
-                      : s == dice.Status.blocked_final && d.state != dice.Status.blocked_final;
-            if (!read || d.dice_value < 1 || d.dice_value > 6) continue;
-            liste_pro_dice_wert[d.dice_value].Add(i);
-            count[d.dice_value]++;
+            // blocked_now: the dice set aside now; blocked_final: every die not kept for good
+            if (onlyNow ? d.state != dice.Status.blocked_now : d.state == dice.Status.blocked_final) continue;
+            int v = d.dice_value;
+            if ((uint)(v - 1) > 5u) continue;
+            indexes[v * perValue + counts[v]] = i;
+            counts[v]++;
         }
     }
 
@@ -273,10 +301,7 @@ public class dice_calculations
     void mark_evaluated_dice()
     {
         for (int v = 1; v <= 6; v++)
-        {
-            var l = liste_pro_dice_wert[v];
-            for (int i = 0; i < l.Count; i++) dice_data[l[i]].has_made_points = true;
-        }
+            for (int k = 0; k < count[v]; k++) dice_data[indexes[v * perValue + k]].has_made_points = true;
     }
 
     bool all_in_play_scored()

@@ -98,7 +98,33 @@ public partial class dice_script
     {
         if (timestop) return;
         timer += Time.fixedDeltaTime;
-        if (time_text != null) time_text.text = ClockText(timer);
+        if (time_text != null) time_text.text = ClockTextReused(timer);
+    }
+
+    // The clock is set fifty times a second and shows a new text every second: the texts of the first
+    // hundred minutes are made once, on first use (6,000 short strings), so a running clock makes no garbage.
+    const int clock_minutes = 100;
+    static string[] clockTexts;
+
+    /// <summary>The same text as <see cref="ClockText"/>, taken from the made texts where it can.</summary>
+    public static string ClockTextReused(float seconds)
+    {
+        int minutes = (int)Math.Floor(seconds / 59f);
+        Span<char> digits = stackalloc char[8];
+        if (minutes < 0 || minutes >= clock_minutes || !(seconds % 59f).TryFormat(digits, out int n, "00", CultureInfo.InvariantCulture)
+            || n != 2 || !char.IsAsciiDigit(digits[0]) || !char.IsAsciiDigit(digits[1]) || digits[0] > '5')
+            return ClockText(seconds);
+        int shown = (digits[0] - '0') * 10 + (digits[1] - '0');
+        return (clockTexts ??= MakeClockTexts())[minutes * 60 + shown];
+    }
+
+    static string[] MakeClockTexts()
+    {
+        var texts = new string[clock_minutes * 60];
+        for (int m = 0; m < clock_minutes; m++)
+            for (int sec = 0; sec < 60; sec++)
+                texts[m * 60 + sec] = m.ToString("00", CultureInfo.InvariantCulture) + ":" + sec.ToString("00", CultureInfo.InvariantCulture);
+        return texts;
     }
 
     /// <summary>The game clock: minutes of 59 seconds, each part with at least two digits.</summary>

@@ -28,7 +28,7 @@ public class aktionspunkte : Component
         }
         paint(points[punkte], used, NumberText.Of(i));
         punkte += 1;
-        Log.Debug("punkte " + punkte + " und " + i);
+        Log.Debug($"punkte {punkte} und {i}");
     }
 
     public void reset_colors()

@@ -83,16 +83,24 @@ public sealed class Feld_button : Component, IPointerClickHandler
     public Result calc_result(int won_number, bool show)
     {
         var r = new Result();
-        if (amount <= 0) return r;
-        r.invest += amount;
-        int back = check_won(won_number);
+        settle(won_number, show, out r.invest, out r.money);
+        return r;
+    }
+
+    /// <summary>Settles this field for the drawn number: its stake and what it returns (the stake included);
+    /// with <paramref name="show"/> a losing field is cleared and a winning one shows its return.</summary>
+    public void settle(int won_number, bool show, out int invest, out int back)
+    {
+        invest = 0;
+        back = 0;
+        if (amount <= 0) return;
+        invest = amount;
+        back = check_won(won_number);
         if (show)
         {
             if (back <= 0) reset();
             else if (bid_text != null) bid_text.text = back.ToString();
         }
-        r.money += back;
-        return r;
     }
 
     public static bool getBlack(int result) => RouletteRules.IsBlack(result);

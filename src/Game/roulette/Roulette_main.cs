@@ -184,8 +184,8 @@ public sealed class Roulette_main : Component
         if (win_field != null) win_field.marker?.SetActive(false);
 
         int n = Rng.Rules.Range(0, RouletteRules.Numbers);
-        Log.Debug("gluckszahl " + n);
-        Log.Debug("res % 3 : " + n % 3);
+        Log.Debug($"gluckszahl {n}");
+        Log.Debug($"res % 3 : {n % 3}");
 
         win_field = get_winfield(n);
         win_field?.marker?.SetActive(true);
@@ -239,18 +239,25 @@ public sealed class Roulette_main : Component
     {
         foreach (var f in dynamic_bets)
             if (f.type == Feld_button.Type.one && f.nr.Length > 0 && f.nr[0] == result) return f;
-        Log.Debug("result " + result);
+        Log.Debug($"result {result}");
         return static_bets.Count > 15 ? static_bets[15] : null;
     }
 
     public Result results(int result, bool show)
     {
-        var r = new Result();
-        foreach (var f in dynamic_bets) r.add(f.calc_result(result, show));
-        foreach (var f in static_bets)
-            if (f.amount > 0) r.add(f.calc_result(result, show));
-        r.net = r.money - r.invest;
-        return r;
+        // Summed field by field without a result object per field: a full table has over 150 of them.
+        int invest = 0, money = 0;
+        for (int i = 0; i < dynamic_bets.Count; i++) Add(dynamic_bets[i]);
+        for (int i = 0; i < static_bets.Count; i++) Add(static_bets[i]);
+        return new Result { invest = invest, money = money, net = money - invest };
+
+        void Add(Feld_button f)
+        {
+            if (f.amount <= 0) return;
+            f.settle(result, show, out int stake, out int back);
+            invest += stake;
+            money += back;
+        }
     }
 
     // ---- collecting ----
