@@ -20,6 +20,15 @@ public static class Localization
     public static int GetToken(string name) => tokens.TryGetValue(name, out var v) ? v : 0;
     public static bool HasToken(string name) => tokens.ContainsKey(name);
 
+    /// <summary>Adds the English, German and Spanish tables of one screen (harmless to repeat).</summary>
+    public static void AddTexts(IReadOnlyDictionary<string, string> english, IReadOnlyDictionary<string, string> german,
+                                IReadOnlyDictionary<string, string> spanish)
+    {
+        AddTexts("English", english);
+        AddTexts("German", german);
+        AddTexts("Spanish", spanish);
+    }
+
     public static void AddTexts(string language, IReadOnlyDictionary<string, string> texts)
     {
         if (!tables.TryGetValue(language, out var t)) tables[language] = t = new Dictionary<string, string>();

@@ -182,7 +182,7 @@ public class ShellPartsTests
         using var h = GameHost.Create();
         SeenWelcome();
         h.Load("dice");
-        var notTaken = GameScreenTexts.Places.Where(p => h.Find("Canvas/" + p).GetComponent<ProfileCaption>() == null).ToList();
+        var notTaken = GameScreenTexts.Places.Where(p => h.Find("Canvas/" + p).GetComponent<LocalizedCaption>() == null).ToList();
         Assert.Empty(notTaken);
         MenuTexts.ChooseLanguage("German");
         Assert.Equal("Sichern", h.Find("Canvas/Game/keep_button/Text").GetComponent<Text>().text);

@@ -294,7 +294,7 @@ public class dice_calculations
         if (!mark_dice || settings.statistics_mode) return;
         var ds = dice_script.me;
         if (ds == null || ds.cp < 0 || ds.cp >= ds.human.Length || !ds.human[ds.cp]) return;
-        PlayerPrefs.SetInt(s, PlayerPrefs.GetInt(s) + 1);
+        ProfilePrefs.Pref_increase(s);
     }
 
     // The street, small street and both combination patterns score with every evaluated die.

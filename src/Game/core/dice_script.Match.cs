@@ -145,7 +145,7 @@ public partial class dice_script
         reset_round();
         becher?.SetActive(false);
         bool a = getOnTime(), b = getOnRounds();
-        Increase("Finished");
+        ProfilePrefs.Pref_increase("Finished");
         settings.won = cp == 0 && a && b;
         if (!settings._3D) Canvas_Changer.me?.Change_to_Camera();
         if (settings.vs_human && !settings.won)
@@ -157,7 +157,7 @@ public partial class dice_script
         }
         else if (settings.won)
         {
-            Increase("Won");
+            ProfilePrefs.Pref_increase("Won");
             Fireworks.me?.show_win(true, true);
             PlayerPrefs.Save();
         }
@@ -168,7 +168,7 @@ public partial class dice_script
                 if (a && !b) round_over_panel?.SetActive(true);
                 else time_over_panel?.SetActive(true);
             }
-            Increase("Loose");
+            ProfilePrefs.Pref_increase("Loose");
             Fireworks.me?.show_loose(true, true);
             PlayerPrefs.Save();
         }
@@ -176,21 +176,11 @@ public partial class dice_script
         if (!settings._3D) Canvas_Changer.me?.Change_to_Overlay();
         round_over_panel?.SetActive(false);
         time_over_panel?.SetActive(false);
-        if (settings.story_mode)
-        {
-            if (settings.won)
-            {
-                int stars = LoadLevelStarsCount(settings.current_level);
-                if (stars == 0) PlayerPrefs.SetInt("HighestPlayableLevel", settings.current_level + 1);
-                SaveLevelStarsCount(settings.current_level, Math.Min(stars + 1, 3));
-                PlayerPrefs.Save();
-            }
-            SceneManager.LoadScene("game");
-        }
+        // A story level stores its stars, opens the next level and returns to the map.
+        if (settings.story_mode) Story_cond.story_ending();
         else start_game();
     }
 
-    static void Increase(string key) => PlayerPrefs.SetInt(key, PlayerPrefs.GetInt(key, 0) + 1);
 
     public void beenden()
     {
@@ -215,12 +205,9 @@ public partial class dice_script
     public void computer_banner_back_clicked() => panel_pc?.SetActive(false);
     public void privacy_click() { if (panel_privacy != null) panel_privacy.SetActive(!panel_privacy.ActiveSelf); }
 
-    public static string GetLevelKey(int number) => string.Format(CultureInfo.InvariantCulture, "Level.{0:000}.StarsCount", number);
-    public static int LoadLevelStarsCount(int level) => PlayerPrefs.GetInt(GetLevelKey(level), 0);
+    public static string GetLevelKey(int number) => PlayerPrefsMapProgressManager.GetLevelKey(number);
+    public static int LoadLevelStarsCount(int level) => LevelsMap._mapProgressManager.LoadLevelStarsCount(level);
 
-    public static void SaveLevelStarsCount(int level, int starsCount)
-    {
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "Stars count {0} of level {1} saved.", starsCount, level));
-        PlayerPrefs.SetInt(GetLevelKey(level), starsCount);
-    }
+    /// <summary>Stores a level's stars through the map's star store (the caller saves the store).</summary>
+    public static void SaveLevelStarsCount(int level, int starsCount) => LevelsMap._mapProgressManager.SaveLevelStarsCount(level, starsCount);
 }

@@ -53,9 +53,7 @@ public static class GameScreenTexts
         var de = new Dictionary<string, string>();
         var es = new Dictionary<string, string>();
         foreach (var c in Captions) { en[c.key] = c.en; de[c.key] = c.de; es[c.key] = c.es; }
-        Localization.AddTexts("English", en);
-        Localization.AddTexts("German", de);
-        Localization.AddTexts("Spanish", es);
+        Localization.AddTexts(en, de, es);
     }
 
     /// <summary>Puts the captions on the game screen's labels under the canvas; places that are not there are skipped.</summary>
@@ -69,7 +67,7 @@ public static class GameScreenTexts
             if (t == null) { Log.Debug($"game screen caption place {c.path} not found"); continue; }
             // Only a label that still shows its laid-out English caption is taken over.
             if (t.text != c.en) continue;
-            g.AddComponent<ProfileCaption>().key = c.key;
+            g.AddComponent<LocalizedCaption>().key = c.key;
         }
     }
 

@@ -88,7 +88,7 @@ public static class MenuLayout
     {
         var t = Ui.Label(parent, name, "", x, y, w, h, size, align, color ?? Cream);
         t.raycastTarget = false;
-        t.gameObject.AddComponent<ProfileCaption>().key = key;
+        t.gameObject.AddComponent<LocalizedCaption>().key = key;
         return t;
     }
 
@@ -96,7 +96,7 @@ public static class MenuLayout
                       Color? color = null, float w = ButtonW, float h = ButtonH, int size = 46, Color? ink = null)
     {
         var b = Ui.Button(parent, name, "", x, y, w, h, onClick, color ?? ButtonCream, size, ink ?? Ink);
-        b.gameObject.Find("Text").AddComponent<ProfileCaption>().key = key;
+        b.gameObject.Find("Text").AddComponent<LocalizedCaption>().key = key;
         return b;
     }
 
@@ -233,15 +233,15 @@ public static class MenuLayout
         var human = Ui.Toggle(card, "SecondHuman", "", -340, -205, 640, 64, false);
         o.toggle_second_human = human;
         human.onValueChanged.AddListener(_ => o.toggle_human());
-        human.gameObject.Find("Label").AddComponent<ProfileCaption>().key = "opt_second_human";
+        human.gameObject.Find("Label").AddComponent<LocalizedCaption>().key = "opt_second_human";
         var wait = Ui.Toggle(card, "Wait", "", 360, -205, 640, 64, false);
         o.toggle_wait_option = wait;
         wait.onValueChanged.AddListener(_ => o.toggle_wait());
-        wait.gameObject.Find("Label").AddComponent<ProfileCaption>().key = "opt_wait";
+        wait.gameObject.Find("Label").AddComponent<LocalizedCaption>().key = "opt_wait";
         // The match screen reads the choice when a match is prepared.
         var physical = Ui.Toggle(card, "PhysicalDice", "", -340, -280, 640, 64, false);
         physical.gameObject.AddComponent<PhysicalDiceToggle>();
-        physical.gameObject.Find("Label").AddComponent<ProfileCaption>().key = "opt_3d";
+        physical.gameObject.Find("Label").AddComponent<LocalizedCaption>().key = "opt_3d";
 
         var buttons = Ui.Node(card, "Buttons", 0, -380, 1400, 110);
         m.panel_buttons_options = buttons;

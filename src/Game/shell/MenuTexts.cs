@@ -153,9 +153,7 @@ public static class MenuTexts
     /// <summary>Adds the tables to the localization (harmless to repeat).</summary>
     public static void Register()
     {
-        Localization.AddTexts("English", English);
-        Localization.AddTexts("German", German);
-        Localization.AddTexts("Spanish", Spanish);
+        Localization.AddTexts(English, German, Spanish);
     }
 
     /// <summary>Sets the language kept in the preference store, if one was chosen and is known.</summary>

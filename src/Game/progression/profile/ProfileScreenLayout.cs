@@ -3,27 +3,6 @@ using DiceCollection.Engine;
 
 namespace DiceCollection.Game;
 
-/// <summary>Keeps a label in the current language.</summary>
-public sealed class ProfileCaption : Component
-{
-    public string key;
-
-    public override void Awake()
-    {
-        Localization.LanguageChanged += Apply;
-        Apply();
-    }
-
-    public override void OnEnable() => Apply();
-    public override void OnDestroy() => Localization.LanguageChanged -= Apply;
-
-    void Apply()
-    {
-        var t = gameObject?.GetComponent<Text>();
-        if (t != null && !string.IsNullOrEmpty(key)) t.text = Localization.Get(key);
-    }
-}
-
 /// <summary>Refreshes the statistics whenever their screen is shown, so points banked since then are in.</summary>
 public sealed class ProfileScreenRefresh : Component
 {
@@ -149,14 +128,14 @@ public static class ProfileScreenLayout
     static Text Caption(GameObject parent, string name, string key, float x, float y, float w, float h, int size, TextAnchor align, Color color)
     {
         var t = Ui.Label(parent, name, "", x, y, w, h, size, align, color);
-        if (!string.IsNullOrEmpty(key)) t.gameObject.AddComponent<ProfileCaption>().key = key;
+        if (!string.IsNullOrEmpty(key)) t.gameObject.AddComponent<LocalizedCaption>().key = key;
         return t;
     }
 
     static Button CaptionButton(GameObject parent, string name, string key, float x, Action onClick, Color? background = null, float y = 0)
     {
         var b = Ui.Button(parent, name, "", x, y, 360, 80, onClick, background, 32);
-        b.gameObject.Find("Text").AddComponent<ProfileCaption>().key = key;
+        b.gameObject.Find("Text").AddComponent<LocalizedCaption>().key = key;
         return b;
     }
 
@@ -180,7 +159,7 @@ public static class ProfileScreenLayout
         var f = Ui.Input(dialog, "Name", 0, 20, 700, 80);
         f.characterLimit = ProfileRules.NameLimit;
         f.contentType = ContentType.Name;
-        f.placeholder.gameObject.AddComponent<ProfileCaption>().key = hintKey;
+        f.placeholder.gameObject.AddComponent<LocalizedCaption>().key = hintKey;
         return f;
     }
 

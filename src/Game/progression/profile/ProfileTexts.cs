@@ -155,9 +155,7 @@ public static class ProfileTexts
     /// <summary>Adds the tables to the localization (harmless to repeat).</summary>
     public static void Register()
     {
-        Localization.AddTexts("English", English);
-        Localization.AddTexts("German", German);
-        Localization.AddTexts("Spanish", Spanish);
+        Localization.AddTexts(English, German, Spanish);
     }
 
     /// <summary>The tables of one language, for checks.</summary>

@@ -89,16 +89,14 @@ public static class StoryTexts
     /// <summary>Adds the tables to the localization (harmless to repeat).</summary>
     public static void Register()
     {
-        Localization.AddTexts("English", English);
-        Localization.AddTexts("German", German);
-        Localization.AddTexts("Spanish", Spanish);
+        Localization.AddTexts(English, German, Spanish);
     }
 
     /// <summary>Keeps a label in the current language.</summary>
     public static Text Localize(Text label, string key)
     {
         Register();
-        label.gameObject.AddComponent<ProfileCaption>().key = key;
+        label.gameObject.AddComponent<LocalizedCaption>().key = key;
         label.text = Localization.Get(key);
         return label;
     }
