@@ -34,5 +34,5 @@ public sealed class LaunchOptions
     public string DataDir { get; set; }
 
     [StaticReset]
-    static void ResetStatics() => Current = new LaunchOptions();
+    internal static void ResetStatics() => Current = new LaunchOptions();
 }

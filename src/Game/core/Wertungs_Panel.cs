@@ -282,5 +282,5 @@ public class Wertungs_Panel : Component
     }
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 }

@@ -57,7 +57,7 @@ public partial class dice_script : Component
     public bool BankInProgress => bankInProgress;
 
     [StaticReset]
-    static void ResetStatics() { me = null; clockTexts = null; }
+    internal static void ResetStatics() { me = null; clockTexts = null; }
 
     public override void Awake()
     {

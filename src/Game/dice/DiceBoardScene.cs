@@ -8,7 +8,6 @@ namespace DiceCollection.Game;
 /// <summary>A board of its own for looking at the flat dice: throw six dice, tap them into the row and back.</summary>
 public static class DiceBoardScene
 {
-    [GameScene("dice_board")]
     public static void Build(Scene scene)
     {
         var canvas = Ui.Canvas(scene, "Canvas");

@@ -96,7 +96,7 @@ public static class MathGameHooks
     static void PlayOwn(string clip) => mathe_game.me?.play_own(clip);
 
     [StaticReset]
-    static void ResetStatics()
+    internal static void ResetStatics()
     {
         ShowInterstitialAd = () => Werbung.me?.ShowAd_now();
         SendAnalyticsEvent = menu.SendEvent;

@@ -8,7 +8,6 @@ namespace DiceCollection.Game;
 /// </summary>
 public static class MathGameScene
 {
-    [GameScene("mathgame")]
     public static void Build(Scene scene)
     {
         var canvas = Ui.Canvas(scene, "Canvas");

@@ -55,5 +55,5 @@ public sealed class TaskMarkerRow : Component
     }
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 }

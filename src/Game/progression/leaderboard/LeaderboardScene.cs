@@ -5,7 +5,6 @@ namespace DiceCollection.Game;
 /// <summary>A scene with nothing but the leaderboard panel, to look at it on its own.</summary>
 public static class LeaderboardScene
 {
-    [GameScene("leaderboard")]
     public static void Build(Scene scene)
     {
         var canvas = Ui.Canvas(scene, "Canvas");
