@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using Xunit;
+
+namespace DiceCollection.Tests.Desktop;
+
+/// <summary>
+/// Publishes the program as a native executable (the README's command) and runs every scene of it in a virtual
+/// display. A trimmed native program keeps only what the code names, so a scene, a reset or a copied field that
+/// were found by looking through the program's types would be missing here and nowhere else.
+/// Skipped where no native tool chain (a C compiler as linker) or no virtual display can be had.
+/// </summary>
+public class NativeBuildTest
+{
+    static readonly string[] Scenes = { "dice", "game", "yatzi", "Roulette", "mathgame", "profile", "leaderboard", "dice_board" };
+
+    static string FindOnPath(string tool)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var p = Path.Combine(dir, tool);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+
+    static string RepositoryRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "DiceCollection.slnx"))) return d.FullName;
+        return null;
+    }
+
+    static (int exit, string output) Run(string file, IEnumerable<string> args, string workDir, TimeSpan limit)
+    {
+        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = workDir };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(limit))
+        {
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            Assert.Fail($"{Path.GetFileName(file)} did not end within {limit.TotalSeconds} s:\n{stdout.Result}\n{stderr.Result}");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [SkippableFact]
+    public void The_published_native_program_builds_without_warnings_and_runs_every_scene()
+    {
+        var root = RepositoryRoot();
+        Skip.If(root == null, "the sources are not beside the tests");
+        Skip.If(FindOnPath("clang") == null && FindOnPath("gcc") == null, "no C compiler to link a native program with (clang or gcc)");
+        var xvfb = FindOnPath("xvfb-run");
+        Skip.If(xvfb == null, "xvfb-run is not installed, so no window can be opened here");
+
+        var dir = Path.Combine(Path.GetTempPath(), "dicecollection-native-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var output = Path.Combine(dir, "out");
+            // Every warning is listed on its own (not one line per package), so a new one cannot hide.
+            var (exit, log) = Run("dotnet", new[]
+            {
+                "publish", "src/Desktop", "-c", "Release", "-r", "linux-x64", "-p:PublishAot=true", "-p:TrimmerSingleWarn=false",
+                "-o", output, "-nologo",
+            }, root, TimeSpan.FromMinutes(10));
+            Assert.True(exit == 0, "the native build failed:\n" + log);
+            var warnings = log.Split('\n')
+                .Where(l => Regex.IsMatch(l, @"warning IL\d{4}"))
+                // System.Formats.Nrbf's own override carries another annotation than its base; nothing the program calls.
+                .Where(l => !l.Contains("System.Formats.Nrbf.SZArrayRecord`1.Deserialize"))
+                .Distinct().ToList();
+            Assert.True(warnings.Count == 0, "trimming or native warnings:\n" + string.Join("\n", warnings));
+            var program = Path.Combine(output, "DiceCollection");
+            Assert.True(File.Exists(program), "no native program written:\n" + log);
+
+            foreach (var scene in Scenes)
+            {
+                var shot = Path.Combine(dir, scene + ".png");
+                var (code, text) = Run(xvfb, new[]
+                {
+                    "-a", "-s", "-screen 0 1280x720x24", program, "--frames", "30", "--screenshot", shot,
+                    "--data-dir", Path.Combine(dir, "data-" + scene), "--scene", scene, "--seed", "7",
+                }, dir, TimeSpan.FromSeconds(60));
+                Skip.If(code != 0 && text.Contains("Xvfb failed to start"), "no virtual X server could be started: " + text);
+                Assert.True(code == 0, $"scene {scene}: exit code {code}:\n{text}");
+                Assert.DoesNotContain("Exception", text);
+                var png = PngImage.Read(shot);
+                Assert.True(png.DistinctColours() > 20, $"scene {scene}: the screenshot has only {png.DistinctColours()} colours");
+            }
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+}
