@@ -22,6 +22,7 @@ public static unsafe class DesktopApp
         }
         LaunchOptions.Current = options;
         Log.Level = options.LogLevel;
+        var steps = new StartupSteps(options.ReportTiming);
 
         BuildConfig.Load(Path.Combine(AppContext.BaseDirectory, BuildConfig.FileName));
         // The command line wins over the build's own edition and platform.
@@ -42,6 +43,7 @@ public static unsafe class DesktopApp
         Application.UrlOpener = new SystemUrlOpener();
 
         SceneCatalog.RegisterAll();
+        steps.Done("settings");
         if (options.StatsRuns is int runs) return StatisticsRun.Print(runs);
         WidgetsScene.Register();
         if (!SceneManager.IsRegistered(options.Scene))
@@ -63,12 +65,12 @@ public static unsafe class DesktopApp
             }
         }
 
-        return RunWindow(options);
+        return RunWindow(options, steps);
     }
 
     static string NullIfEmpty(string s) => string.IsNullOrWhiteSpace(s) ? null : s;
 
-    static int RunWindow(LaunchOptions options)
+    static int RunWindow(LaunchOptions options, StartupSteps steps)
     {
         var display = DisplayCheck.Problem();
         if (display != null)
@@ -77,6 +79,17 @@ public static unsafe class DesktopApp
             return 1;
         }
         Raylib.SetTraceLogLevel(options.LogLevel == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // While the window opens (most of which is waiting for the display), the glyphs are rendered and the
+        // pictures read from the art cache (or painted) on other threads; only the uploads need the window.
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        var codepoints = FontAtlas.Codepoints();
+        var regularPixels = Task.Run(() => new FontPixels(Path.Combine(assets, "DejaVuSans.ttf"), 96, codepoints));
+        var boldPixels = Task.Run(() => new FontPixels(Path.Combine(assets, "DejaVuSans-Bold.ttf"), 96, codepoints));
+        SpritePainters.TextStamp = (s, size, color) => boldPixels.Result.Stamp(s, size, color);
+        ArtCache.RegisterSprites();
+        var art = new ArtCache(new ArtStore(ArtStore.DefaultRoot()));
+        art.StartPreparing();
+
         // No multisampling: every picture is painted with anti-aliased edges inside a transparent margin, so
         // it changes nothing visible, while its buffers cost about 30 MB at 1280x720 and a software
         // renderer's time in every frame.
@@ -92,30 +105,38 @@ public static unsafe class DesktopApp
         // from each frame's start, and its sleeps' overshoot adds up to about 59.5 frames a second.
         Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
+        steps.Done("window");
 
-        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         FontAtlas regular, bold;
         try
         {
-            regular = new FontAtlas(Path.Combine(assets, "DejaVuSans.ttf"), 96);
-            bold = new FontAtlas(Path.Combine(assets, "DejaVuSans-Bold.ttf"), 96);
+            regular = new FontAtlas(regularPixels.GetAwaiter().GetResult());
+            bold = new FontAtlas(boldPixels.GetAwaiter().GetResult());
+            regularPixels = null;
         }
         catch (IOException e)
         {
             Console.Error.WriteLine("DiceCollection: " + e.Message);
+            art.Dispose();
             Raylib.CloseWindow();
             return 1;
         }
-        SpritePainters.TextStamp = (s, size, color) => Stamp(bold, s, size, color);
-        var art = new ArtCache();
+        if (art.Prepared)
+        {
+            // Nothing is being painted, so no text is painted into pictures either: the glyphs' pixels can go.
+            SpritePainters.TextStamp = null;
+            boldPixels = null;
+        }
+        ReleaseStartupGarbage();
+        steps.Done("fonts");
         art.Init();
-        art.PaintAll();
-        SetIcon();
+        steps.Done("art");
         var renderer = new CanvasRenderer(art, regular, bold);
         SceneManager.SceneLoaded += _ => renderer.ClearLayouts();
 
         var audio = RaylibAudioOutput.TryOpen();
         if (audio != null) Audio.Output = audio;
+        steps.Done("sound");
 
         var input = new InputBridge();
         ScriptedPlay play = null;
@@ -127,8 +148,10 @@ public static unsafe class DesktopApp
         var loop = new GameLoop(new RealClock());
         settings._3D = options.ThreeD || PhysicalDiceOption.Stored;
         SceneManager.LoadNow(options.Scene);
+        steps.Done("scene");
         int exit = 0;
         int frames = 0;
+        bool artUploaded = false;
         var shownCursor = MouseCursor.Default;
         var timing = options.ReportTiming ? new FrameTiming() : null;
         const double frameTime = 1.0 / 60;
@@ -170,6 +193,25 @@ public static unsafe class DesktopApp
                 Raylib.EndDrawing();
                 nextFrame = PaceFrame(nextFrame, frameTime);
                 timing?.EndFrame(workEnd);
+                if (frames == 1)
+                {
+                    steps.Done("first frame");
+                    steps.Report();
+                    var icon = art.PixelsFor("Dice/dieRed5");
+                    SetIcon(icon);
+                    ArtStore.Return(icon);
+                }
+                // The pictures the first screen did not need go onto the card a few a frame; once all are
+                // prepared nothing more is painted with the font's glyphs, so their pixels can go.
+                else if (!artUploaded && (artUploaded = art.UploadPrepared(2) && art.Prepared))
+                {
+                    if (boldPixels != null)
+                    {
+                        SpritePainters.TextStamp = null;
+                        boldPixels = null;
+                        ReleaseStartupGarbage();
+                    }
+                }
                 if (last) break;
             }
         }
@@ -200,13 +242,18 @@ public static unsafe class DesktopApp
         return next + frameTime;
     }
 
+    /// <summary>
+    /// The start-up's large buffers (glyph pixels, painted pictures) are large objects, which only a full
+    /// collection takes back; an aggressive one also gives their memory back to the system at once.
+    /// </summary>
+    static void ReleaseStartupGarbage() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
     /// <summary>The window's icon: a red five, painted like the dice.</summary>
-    static void SetIcon()
+    static void SetIcon(ArtPixels p)
     {
-        var p = SpritePainters.Paint(new Sprite("Dice/dieRed5")).Pixels;
-        var bytes = p.ToBytes();
-        fixed (byte* data = bytes)
-            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        if (p == null) return;
+        fixed (byte* all = p.Data)
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = all + p.Offset, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     /// <summary>Writes what has been drawn this frame as a PNG (before the buffers swap).</summary>
@@ -220,22 +267,5 @@ public static unsafe class DesktopApp
         if (ok) Log.Info($"screenshot written to \"{full}\"");
         else Console.Error.WriteLine($"DiceCollection: screenshot \"{full}\" could not be written");
         return ok;
-    }
-
-    /// <summary>Renders a short text into a picture for the painters (numbers on the wheel).</summary>
-    static Pixmap Stamp(FontAtlas font, string text, float size, Rgba color)
-    {
-        var img = Raylib.ImageTextEx(font.Font, text, size, 0, new Raylib_cs.Color(255, 255, 255, 255));
-        var pm = new Pixmap(Math.Max(1, img.Width), Math.Max(1, img.Height), color.WithA(0));
-        var px = Raylib.LoadImageColors(img);
-        for (int y = 0; y < img.Height; y++)
-            for (int x = 0; x < img.Width; x++)
-            {
-                var c = px[y * img.Width + x];
-                pm.Blend(x, y, color, c.A / 255f);
-            }
-        Raylib.UnloadImageColors(px);
-        Raylib.UnloadImage(img);
-        return pm;
     }
 }
