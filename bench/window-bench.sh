@@ -92,7 +92,13 @@ XDG_CACHE_HOME="$work/cache" xvfb-run -a -s "-screen 0 1280x720x24" bash -c '
       else cmd=("$work/native/game/DiceCollection"); fi
     fi
     [ "$prog" = game ] && cmd+=(--frames "$frames" --data-dir "$work/data-$b-$i" --report-timing)
-    /usr/bin/time -f "%M" -o "$work/rss.txt" "${cmd[@]}" >"$work/out.txt" 2>&1 || { cat "$work/out.txt" >&2; return 1; }
+    # A virtual display shared with other work now and then refuses a window: such a run is tried again.
+    local try
+    for try in 1 2 3; do
+      /usr/bin/time -f "%M" -o "$work/rss.txt" "${cmd[@]}" >"$work/out.txt" 2>&1 && break
+      grep -q "Failed to open display\|Failed to initialize GLFW" "$work/out.txt" || { cat "$work/out.txt" >&2; return 1; }
+      sleep 0.5
+    done
     local ms; ms=$(sed -n "s/.*first frame drawn after \([0-9]*\) ms.*/\1/p" "$work/out.txt" | head -1)
     echo "$b $prog $i $ms $(tail -1 "$work/rss.txt")"
   }

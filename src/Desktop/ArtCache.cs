@@ -77,8 +77,8 @@ public sealed unsafe class ArtCache : IDisposable
 
     public void Init()
     {
-        Plain = Upload(ArtPixels.From(SpritePainters.Neutral(SpriteShape.RoundedRect)));
-        Solid = Upload(ArtPixels.From(SpritePainters.Neutral(SpriteShape.Rect)));
+        Plain = UploadCached("Neutral/roundedRect", () => SpritePainters.Neutral(SpriteShape.RoundedRect));
+        Solid = UploadCached("Neutral/rect", () => SpritePainters.Neutral(SpriteShape.Rect));
     }
 
     /// <summary>Puts up to <paramref name="max"/> more pictures on the card (none still being painted); true when all are.</summary>
@@ -94,6 +94,14 @@ public sealed unsafe class ArtCache : IDisposable
             max--;
         }
         return notUploaded.Count == 0;
+    }
+
+    SpriteArt UploadCached(string name, Func<Painting> paint)
+    {
+        var px = store.Get(name, paint);
+        var art = Upload(px);
+        ArtStore.Return(px);
+        return art;
     }
 
     SpriteArt UploadNamed(string name)

@@ -89,6 +89,22 @@ public static unsafe class DesktopApp
         ArtCache.RegisterSprites();
         var art = new ArtCache(new ArtStore(ArtStore.DefaultRoot()));
         art.StartPreparing();
+        // The sound device opens, and the first scene is built and started (the game's own objects, no graphics
+        // call), on other threads too; the window's thread takes the game over once both are done, before its
+        // first frame, so the game still runs on one thread at a time.
+        var audioOpening = Task.Run(RaylibAudioOutput.TryOpen);
+        settings._3D = options.ThreeD || PhysicalDiceOption.Stored;
+        var building = Task.Run(() =>
+        {
+            SceneManager.LoadNow(options.Scene);
+            var audio = audioOpening.GetAwaiter().GetResult();
+            if (audio != null) Audio.Output = audio;
+            var gameLoop = new GameLoop(new RealClock());
+            gameLoop.Step();
+            var texts = CanvasRenderer.LayOut(SceneManager.ActiveScene,
+                new[] { regularPixels.GetAwaiter().GetResult().Metrics, boldPixels.GetAwaiter().GetResult().Metrics });
+            return (gameLoop, audio, texts);
+        });
 
         // No multisampling: every picture is painted with anti-aliased edges inside a transparent margin, so
         // it changes nothing visible, while its buffers cost about 30 MB at 1280x720 and a software
@@ -127,16 +143,12 @@ public static unsafe class DesktopApp
             SpritePainters.TextStamp = null;
             boldPixels = null;
         }
-        ReleaseStartupGarbage();
         steps.Done("fonts");
         art.Init();
         steps.Done("art");
         var renderer = new CanvasRenderer(art, regular, bold);
         SceneManager.SceneLoaded += _ => renderer.ClearLayouts();
 
-        var audio = RaylibAudioOutput.TryOpen();
-        if (audio != null) Audio.Output = audio;
-        steps.Done("sound");
 
         var input = new InputBridge();
         ScriptedPlay play = null;
@@ -145,9 +157,8 @@ public static unsafe class DesktopApp
             try { play = new ScriptedPlay(options.Play); }
             catch (FormatException e) { Console.Error.WriteLine("DiceCollection: " + e.Message); Raylib.CloseWindow(); return 2; }
         }
-        var loop = new GameLoop(new RealClock());
-        settings._3D = options.ThreeD || PhysicalDiceOption.Stored;
-        SceneManager.LoadNow(options.Scene);
+        var (loop, audio, firstTexts) = building.GetAwaiter().GetResult();
+        renderer.AdoptLayouts(firstTexts);
         steps.Done("scene");
         int exit = 0;
         int frames = 0;
@@ -166,7 +177,7 @@ public static unsafe class DesktopApp
                 input.Poll(box);
                 play?.Step();
                 loop.Step();
-                renderer.Held = input.Held;
+                        renderer.Held = input.Held;
                 renderer.Pointer = input.Pointer;
 
                 long allocBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -177,6 +188,7 @@ public static unsafe class DesktopApp
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 renderer.Draw(SceneManager.ActiveScene, box);
+                if (frames == 0) steps.Done("first drawing");
                 frames++;
                 // A hand over anything that can be used, as on a web page.
                 var cursor = InputBridge.UsableAt(renderer.Hovered) != null ? MouseCursor.PointingHand : MouseCursor.Default;
@@ -195,11 +207,12 @@ public static unsafe class DesktopApp
                 timing?.EndFrame(workEnd);
                 if (frames == 1)
                 {
-                    steps.Done("first frame");
+                    steps.Done("shown");
                     steps.Report();
                     var icon = art.PixelsFor("Dice/dieRed5");
                     SetIcon(icon);
                     ArtStore.Return(icon);
+                    ReleaseStartupGarbage();
                 }
                 // The pictures the first screen did not need go onto the card a few a frame; once all are
                 // prepared nothing more is painted with the font's glyphs, so their pixels can go.
