@@ -23,6 +23,8 @@ public static class CommandLine
   --stats N          play N generated throws at the stored difficulty and
                      print how often each pattern came up (no window)
   --play STEPS       play steps in the window: wait:SECONDS;tap:PATH;key:NAME
+  --export-icons DIR write the application icon as PNG files (64, 128 and
+                     256 pixels) into DIR and end (no window)
   --help             show this text";
 
     /// <summary>Parses the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
@@ -53,6 +55,7 @@ public static class CommandLine
                 case "--platform": if ((o.Platform = Text(Next(), a, ref error)) == null) return null; break;
                 case "--scene": if ((o.Scene = Text(Next(), a, ref error)) == null) return null; break;
                 case "--play": if ((o.Play = Text(Next(), a, ref error)) == null) return null; break;
+                case "--export-icons": if ((o.ExportIcons = Text(Next(), a, ref error)) == null) return null; break;
                 case "--screenshot": if ((o.Screenshot = Text(Next(), a, ref error)) == null) return null; break;
                 case "--seed":
                 {

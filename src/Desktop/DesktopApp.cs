@@ -20,6 +20,7 @@ public static unsafe class DesktopApp
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        if (options.ExportIcons != null) return AppIcon.Export(options.ExportIcons);
         LaunchOptions.Current = options;
         Log.Level = options.LogLevel;
         var steps = new StartupSteps(options.ReportTiming);

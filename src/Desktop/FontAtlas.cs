@@ -44,6 +44,7 @@ public sealed unsafe class FontPixels : IDisposable
         Width = width;
         Height = Math.Max(1, y + rowHeight);
         Levels = 1 + (int)Math.Floor(Math.Log2(Math.Max(Width, Height)));
+        DiceCollection.Engine.Log.Debug($"font \"{Path.GetFileName(path)}\": {Count} glyphs at {baseSize} px in {Width} x {Height}");
 
         int total = 0;
         for (int l = 0, w = Width, h = Height; l < Levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += w * h * 2;

@@ -5,8 +5,8 @@ using Xunit;
 namespace DiceCollection.Tests.Desktop;
 
 /// <summary>
-/// Publishes the program as a native executable (the README's command) and runs every scene of it in a virtual
-/// display. A trimmed native program keeps only what the code names, so a scene, a reset or a copied field that
+/// Publishes the program as a native executable (the README's command), runs every scene of it in a virtual
+/// display and installs it into a home folder of its own with packaging/linux/install.sh. A trimmed native program keeps only what the code names, so a scene, a reset or a copied field that
 /// were found by looking through the program's types would be missing here and nowhere else.
 /// Skipped where no native tool chain (a C compiler as linker) or no virtual display can be had.
 /// </summary>
@@ -93,10 +93,64 @@ public class NativeBuildTest
                 var png = PngImage.Read(shot);
                 Assert.True(png.DistinctColours() > 20, $"scene {scene}: the screenshot has only {png.DistinctColours()} colours");
             }
+
+            InstallsIntoAHomeFolder(root, output, xvfb, dir);
         }
         finally
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>The install script puts the program, its icon and its menu entry into a home folder, and takes them out again.</summary>
+    static void InstallsIntoAHomeFolder(string root, string published, string xvfb, string dir)
+    {
+        var home = Path.Combine(dir, "home");
+        Directory.CreateDirectory(home);
+        var script = Path.Combine(root, "packaging", "linux", "install.sh");
+        (int, string) Script(params string[] args)
+        {
+            var psi = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = dir };
+            psi.ArgumentList.Add(script);
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            psi.Environment["HOME"] = home;
+            psi.Environment.Remove("XDG_DATA_HOME");
+            using var p = Process.Start(psi)!;
+            var output = p.StandardOutput.ReadToEnd() + p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            return (p.ExitCode, output);
+        }
+
+        var (exit, log) = Script(published);
+        Assert.True(exit == 0, "install failed:\n" + log);
+        var share = Path.Combine(home, ".local", "share");
+        var entry = File.ReadAllLines(Path.Combine(share, "applications", "dicecollection.desktop"));
+        string Key(string k) => entry.Single(l => l.StartsWith(k + "=", StringComparison.Ordinal))[(k.Length + 1)..];
+        Assert.Equal("[Desktop Entry]", entry[0]);
+        Assert.Equal("Application", Key("Type"));
+        Assert.Equal("Dice Collection", Key("Name"));
+        var exec = Key("Exec");
+        Assert.True(Path.IsPathRooted(exec) && File.Exists(exec), "the entry starts no installed program: " + exec);
+        Assert.Equal("dicecollection", Key("Icon"));
+        foreach (var size in new[] { 64, 128, 256 })
+        {
+            var icon = PngImage.Read(Path.Combine(share, "icons", "hicolor", $"{size}x{size}", "apps", "dicecollection.png"));
+            Assert.Equal((size, size), (icon.Width, icon.Height));
+            Assert.True(icon.DistinctColours() > 10, $"the {size} px icon is flat");
+        }
+        var link = Path.Combine(home, ".local", "bin", "dicecollection");
+        Assert.True(File.Exists(link), "no ~/.local/bin/dicecollection");
+
+        // The installed program runs from its link and finds its font beside itself.
+        var shot = Path.Combine(dir, "installed.png");
+        var (code, text) = Run(xvfb, new[] { "-a", "-s", "-screen 0 1280x720x24", link, "--frames", "10", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data-installed") },
+            dir, TimeSpan.FromSeconds(60));
+        Assert.True(code == 0, "the installed program failed:\n" + text);
+        Assert.True(PngImage.Read(shot).DistinctColours() > 20, "the installed program drew nothing");
+
+        (exit, log) = Script("--uninstall");
+        Assert.True(exit == 0, "uninstall failed:\n" + log);
+        Assert.False(File.Exists(link) || Directory.Exists(Path.Combine(share, "dicecollection")) ||
+                     File.Exists(Path.Combine(share, "applications", "dicecollection.desktop")), "uninstall left files behind");
     }
 }
