@@ -57,6 +57,30 @@ public sealed unsafe class ArtCache : IDisposable
         });
     }
 
+    /// <summary>
+    /// Reads (or paints) the pictures of the given names now, on the calling thread, so that putting them on the
+    /// card later reads nothing: the first screen's pictures, read beside the window's thread.
+    /// </summary>
+    public void Prefetch(IEnumerable<string> names)
+    {
+        foreach (var name in names)
+        {
+            if (!SpritePainters.Names.Contains(name)) continue;
+            _ = prepared.GetOrAdd(name, n => new Lazy<ArtPixels>(() =>
+                store.Get(n, () => SpritePainters.Paint(Resources.Load<Sprite>(n))), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        }
+    }
+
+    /// <summary>The names of the pictures shown in a scene now.</summary>
+    public static HashSet<string> ShownIn(Scene scene)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var root in scene.RootObjects)
+            foreach (var img in root.GetComponentsInChildren<DiceCollection.Engine.Image>(includeInactive: false))
+                if (img.sprite?.name is string n) names.Add(n);
+        return names;
+    }
+
     /// <summary>Whether every picture has been prepared (read or painted).</summary>
     public bool Prepared => preparing == null || preparing.IsCompleted;
 
@@ -106,7 +130,13 @@ public sealed unsafe class ArtCache : IDisposable
 
     SpriteArt UploadNamed(string name)
     {
-        if (prepared.TryRemove(name, out var lazy)) return Upload(lazy.Value);
+        if (prepared.TryRemove(name, out var lazy))
+        {
+            var pixels = lazy.Value;
+            var uploaded = Upload(pixels);
+            ArtStore.Return(pixels);
+            return uploaded;
+        }
         var px = store.Load(name) ?? store.Get(name, () => SpritePainters.Paint(Resources.Load<Sprite>(name)));
         var art = Upload(px);
         ArtStore.Return(px);

@@ -25,10 +25,6 @@ public static unsafe class DesktopApp
         Log.Level = options.LogLevel;
         var steps = new StartupSteps(options.ReportTiming);
 
-        BuildConfig.Load(Path.Combine(AppContext.BaseDirectory, BuildConfig.FileName));
-        // The command line wins over the build's own edition and platform.
-        options.Edition ??= NullIfEmpty(BuildConfig.Get("edition"));
-        options.Platform ??= NullIfEmpty(BuildConfig.Get("platform"));
         if (options.Seed is int seed) Rng.Seed(seed);
 
         string dataDir = options.DataDir ?? Application.DefaultDataFolder();
@@ -40,12 +36,13 @@ public static unsafe class DesktopApp
         }
         options.DataDir = dataDir;
         Application.persistentDataPath = dataDir;
-        PlayerPrefs.Store = new PreferenceStore(Path.Combine(dataDir, "preferences.json"));
         Application.UrlOpener = new SystemUrlOpener();
 
         SceneCatalog.RegisterAll();
         steps.Done("settings");
-        if (options.StatsRuns is int runs) return StatisticsRun.Print(runs);
+        // Runs without a window read the build configuration and the preferences first; the window reads them
+        // while it opens (RunWindow).
+        if (options.StatsRuns is int runs) { LoadConfiguration(options); return StatisticsRun.Print(runs); }
         WidgetsScene.Register();
         if (!SceneManager.IsRegistered(options.Scene))
         {
@@ -71,6 +68,16 @@ public static unsafe class DesktopApp
 
     static string NullIfEmpty(string s) => string.IsNullOrWhiteSpace(s) ? null : s;
 
+    /// <summary>Reads the build configuration (edition, platform, links) and opens the preference store.</summary>
+    static void LoadConfiguration(LaunchOptions options)
+    {
+        BuildConfig.Load(Path.Combine(AppContext.BaseDirectory, BuildConfig.FileName));
+        // The command line wins over the build's own edition and platform.
+        options.Edition ??= NullIfEmpty(BuildConfig.Get("edition"));
+        options.Platform ??= NullIfEmpty(BuildConfig.Get("platform"));
+        PlayerPrefs.Store = new PreferenceStore(Path.Combine(options.DataDir, "preferences.json"));
+    }
+
     static int RunWindow(LaunchOptions options, StartupSteps steps)
     {
         var display = DisplayCheck.Problem();
@@ -94,14 +101,16 @@ public static unsafe class DesktopApp
         // call), on other threads too; the window's thread takes the game over once both are done, before its
         // first frame, so the game still runs on one thread at a time.
         var audioOpening = Task.Run(RaylibAudioOutput.TryOpen);
-        settings._3D = options.ThreeD || PhysicalDiceOption.Stored;
         var building = Task.Run(() =>
         {
+            LoadConfiguration(options);
+            settings._3D = options.ThreeD || PhysicalDiceOption.Stored;
             SceneManager.LoadNow(options.Scene);
             var audio = audioOpening.GetAwaiter().GetResult();
             if (audio != null) Audio.Output = audio;
             var gameLoop = new GameLoop(new RealClock());
             gameLoop.Step();
+            art.Prefetch(ArtCache.ShownIn(SceneManager.ActiveScene));
             var texts = CanvasRenderer.LayOut(SceneManager.ActiveScene,
                 new[] { regularPixels.GetAwaiter().GetResult().Metrics, boldPixels.GetAwaiter().GetResult().Metrics });
             return (gameLoop, audio, texts);
