@@ -45,13 +45,18 @@ trap 'rm -rf "$work"' EXIT
 if [ -n "$play" ]; then
   dotnet build src/Desktop/DiceCollection.Desktop.csproj -c Release -v q -nologo >/dev/null
   app=src/Desktop/bin/Release/net10.0/DiceCollection.dll
+  # A returning player (no welcome screen) who starts a match against the computer; the art cache is filled first.
+  mkdir -p "$work/data"
+  echo '{"int": {"WelcomeText": 1, "Update1Seen": 1}}' >"$work/data/preferences.json"
   XDG_CACHE_HOME="$work/cache" xvfb-run -a -s "-screen 0 1280x720x24" bash -c '
     set -u
     app="$1"; frames="$2"; work="$3"
+    dotnet "$app" --frames 2 --data-dir "$work/warm" >/dev/null 2>&1 || true
     /usr/bin/time -v -o "$work/time.txt" dotnet "$app" --frames "$frames" --data-dir "$work/data" --report-timing \
+      --play "wait:1;tap:Canvas/Menu/Card/MainButtons/Play;wait:0.6;tap:Canvas/Menu/Card/PlayButtons/VsComputer" \
       >"$work/out.txt" 2>&1 &
     pid=$!
-    sleep 1.5
+    sleep 3
     xdotool mousemove 640 360 >/dev/null 2>&1 || true
     while kill -0 "$pid" 2>/dev/null; do
       xdotool key space >/dev/null 2>&1 || true

@@ -13,9 +13,10 @@ public sealed class SpriteArt
 }
 
 /// <summary>
-/// Turns sprites into textures by name and keeps them for the whole run. A picture is read from the disk cache
-/// when it is first drawn, or a few a frame after the first frame, and its pixels are let go once it is on the
-/// card. Pictures missing from the cache are painted on another thread while the window opens (and cached).
+/// Turns sprites into textures by name and keeps them for the whole run. A picture goes onto the card when it is
+/// first drawn (the first screen's are read beside the window's thread), read from the disk cache, and its
+/// pixels are let go then; a screen never shown costs no texture. Pictures missing from the cache are painted
+/// on another thread while the window opens, and cached.
 /// </summary>
 public sealed unsafe class ArtCache : IDisposable
 {
@@ -66,8 +67,7 @@ public sealed unsafe class ArtCache : IDisposable
         foreach (var name in names)
         {
             if (!SpritePainters.Names.Contains(name)) continue;
-            _ = prepared.GetOrAdd(name, n => new Lazy<ArtPixels>(() =>
-                store.Get(n, () => SpritePainters.Paint(Resources.Load<Sprite>(n))), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+            _ = PixelsOf(name).Value;
         }
     }
 
@@ -87,8 +87,9 @@ public sealed unsafe class ArtCache : IDisposable
     /// <summary>Waits until every picture has been prepared.</summary>
     public void WaitPrepared() => preparing?.Wait();
 
+    // Painted by name alone (no look-up in the engine's resources, which the scene may be filling meanwhile).
     Lazy<ArtPixels> PixelsOf(string name) => prepared.GetOrAdd(name, n => new Lazy<ArtPixels>(() =>
-        store.Get(n, () => SpritePainters.Paint(Resources.Contains(n) ? Resources.Load<Sprite>(n) : new Sprite(n, SpritePainters.ShapeOf(n)))),
+        store.Get(n, () => SpritePainters.Paint(new Sprite(n, SpritePainters.ShapeOf(n)))),
         LazyThreadSafetyMode.ExecutionAndPublication));
 
     /// <summary>The pixels of a painted name (read, or painted if need be), without putting them on the card.</summary>
@@ -103,6 +104,13 @@ public sealed unsafe class ArtCache : IDisposable
     {
         Plain = UploadCached("Neutral/roundedRect", () => SpritePainters.Neutral(SpriteShape.RoundedRect));
         Solid = UploadCached("Neutral/rect", () => SpritePainters.Neutral(SpriteShape.Rect));
+    }
+
+    /// <summary>Lets go of painted pixels not drawn yet that are in the disk cache (they are read from there when drawn).</summary>
+    public void DropCachedPixels()
+    {
+        foreach (var (name, lazy) in prepared)
+            if (lazy.IsValueCreated && store.Has(name) && prepared.TryRemove(name, out _)) ArtStore.Return(lazy.Value);
     }
 
     /// <summary>Puts up to <paramref name="max"/> more pictures on the card (none still being painted); true when all are.</summary>
@@ -137,7 +145,7 @@ public sealed unsafe class ArtCache : IDisposable
             ArtStore.Return(pixels);
             return uploaded;
         }
-        var px = store.Load(name) ?? store.Get(name, () => SpritePainters.Paint(Resources.Load<Sprite>(name)));
+        var px = store.Load(name) ?? store.Get(name, () => SpritePainters.Paint(new Sprite(name, SpritePainters.ShapeOf(name))));
         var art = Upload(px);
         ArtStore.Return(px);
         return art;

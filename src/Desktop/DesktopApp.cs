@@ -110,7 +110,9 @@ public static unsafe class DesktopApp
             if (audio != null) Audio.Output = audio;
             var gameLoop = new GameLoop(new RealClock());
             gameLoop.Step();
-            art.Prefetch(ArtCache.ShownIn(SceneManager.ActiveScene));
+            var shown = ArtCache.ShownIn(SceneManager.ActiveScene);
+            Log.Debug($"first screen's pictures: {string.Join(", ", shown)}");
+            art.Prefetch(shown);
             var texts = CanvasRenderer.LayOut(SceneManager.ActiveScene,
                 new[] { regularPixels.GetAwaiter().GetResult().Metrics, boldPixels.GetAwaiter().GetResult().Metrics });
             return (gameLoop, audio, texts);
@@ -138,6 +140,7 @@ public static unsafe class DesktopApp
         {
             regular = new FontAtlas(regularPixels.GetAwaiter().GetResult());
             bold = new FontAtlas(boldPixels.GetAwaiter().GetResult());
+            regularPixels.Result.ReleaseAtlas();
             regularPixels = null;
         }
         catch (IOException e)
@@ -151,8 +154,10 @@ public static unsafe class DesktopApp
         {
             // Nothing is being painted, so no text is painted into pictures either: the glyphs' pixels can go.
             SpritePainters.TextStamp = null;
+            boldPixels.Result.ReleaseAtlas();
             boldPixels = null;
         }
+        NativeHeap.GiveBack();
         steps.Done("fonts");
         art.Init();
         steps.Done("art");
@@ -167,12 +172,22 @@ public static unsafe class DesktopApp
             try { play = new ScriptedPlay(options.Play); }
             catch (FormatException e) { Console.Error.WriteLine("DiceCollection: " + e.Message); Raylib.CloseWindow(); return 2; }
         }
-        var (loop, audio, firstTexts) = building.GetAwaiter().GetResult();
+        GameLoop loop;
+        RaylibAudioOutput audio;
+        List<(Text, TextLayout)> firstTexts;
+        try { (loop, audio, firstTexts) = building.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("DiceCollection: the first scene could not be started: " + e);
+            art.Dispose();
+            Raylib.CloseWindow();
+            return 1;
+        }
         renderer.AdoptLayouts(firstTexts);
         steps.Done("scene");
         int exit = 0;
         int frames = 0;
-        bool artUploaded = false;
+        bool artSettled = false;
         var shownCursor = MouseCursor.Default;
         var timing = options.ReportTiming ? new FrameTiming() : null;
         const double frameTime = 1.0 / 60;
@@ -224,13 +239,16 @@ public static unsafe class DesktopApp
                     ArtStore.Return(icon);
                     ReleaseStartupGarbage();
                 }
-                // The pictures the first screen did not need go onto the card a few a frame; once all are
-                // prepared nothing more is painted with the font's glyphs, so their pixels can go.
-                else if (!artUploaded && (artUploaded = art.UploadPrepared(2) && art.Prepared))
+                // Once the pictures the cache lacked are painted (and cached), nothing more is painted with the
+                // font's glyphs, and the painted pixels not yet drawn are read again when they are: both can go.
+                else if (!artSettled && art.Prepared)
                 {
+                    artSettled = true;
                     if (boldPixels != null)
                     {
+                        art.DropCachedPixels();
                         SpritePainters.TextStamp = null;
+                        boldPixels.Result.ReleaseAtlas();
                         boldPixels = null;
                         ReleaseStartupGarbage();
                     }
@@ -269,7 +287,11 @@ public static unsafe class DesktopApp
     /// The start-up's large buffers (glyph pixels, painted pictures) are large objects, which only a full
     /// collection takes back; an aggressive one also gives their memory back to the system at once.
     /// </summary>
-    static void ReleaseStartupGarbage() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    static void ReleaseStartupGarbage()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBack();
+    }
 
     /// <summary>The window's icon: a red five, painted like the dice.</summary>
     static void SetIcon(ArtPixels p)

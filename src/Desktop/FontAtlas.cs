@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace DiceCollection.Desktop;
@@ -12,8 +13,11 @@ public sealed unsafe class FontPixels : IDisposable
     internal readonly int Count, BaseSize, Padding;
     internal readonly Rectangle[] Recs;
     internal readonly int Width, Height, Levels;
-    /// <summary>White with the glyphs' coverage as alpha, two bytes a pixel, every level after the one before.</summary>
-    internal byte[] Atlas;
+    /// <summary>
+    /// White with the glyphs' coverage as alpha, two bytes a pixel, every level after the one before; outside
+    /// the managed heap, so that it goes back to the system the moment it is released.
+    /// </summary>
+    internal byte* Atlas;
     public readonly GlyphMetrics Metrics;
 
     public FontPixels(string path, int baseSize, int[] codepoints)
@@ -48,7 +52,7 @@ public sealed unsafe class FontPixels : IDisposable
 
         int total = 0;
         for (int l = 0, w = Width, h = Height; l < Levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += w * h * 2;
-        Atlas = new byte[total];
+        Atlas = (byte*)NativeMemory.AllocZeroed((nuint)total);
         for (int p = 0; p < Width * Height; p++) Atlas[p * 2] = 255;
         for (int i = 0; i < Count; i++)
         {
@@ -77,6 +81,8 @@ public sealed unsafe class FontPixels : IDisposable
                 }
             offset = next; w = nw; h = nh;
         }
+        // The glyph pictures are in the atlas now.
+        for (int i = 0; i < Count; i++) { Raylib.UnloadImage(Glyphs[i].Image); Glyphs[i].Image = default; }
 
         var cps2 = new int[Count];
         float[] gw = new float[Count], gh = new float[Count], offX = new float[Count], offY = new float[Count], adv = new float[Count];
@@ -95,7 +101,7 @@ public sealed unsafe class FontPixels : IDisposable
     internal float Coverage(int glyph, int x, int y)
     {
         var r = Recs[glyph];
-        if ((uint)x >= (uint)r.Width || (uint)y >= (uint)r.Height) return 0;
+        if (Atlas == null || (uint)x >= (uint)r.Width || (uint)y >= (uint)r.Height) return 0;
         return Atlas[(((int)r.Y + y) * Width + (int)r.X + x) * 2 + 1] / 255f;
     }
 
@@ -145,8 +151,16 @@ public sealed unsafe class FontPixels : IDisposable
         return g;
     }
 
+    /// <summary>Lets the atlas's pixels go (once they are on the card and no text is painted into pictures).</summary>
+    public void ReleaseAtlas()
+    {
+        if (Atlas != null) NativeMemory.Free(Atlas);
+        Atlas = null;
+    }
+
     public void Dispose()
     {
+        ReleaseAtlas();
         if (Glyphs == null) return;
         for (int i = 0; i < Count; i++) Raylib.UnloadImage(Glyphs[i].Image);
         Raylib.MemFree(Glyphs);
@@ -184,16 +198,13 @@ public sealed unsafe class FontAtlas : IDisposable
     public FontAtlas(FontPixels p)
     {
         Texture2D tex;
-        fixed (byte* data = p.Atlas)
-            tex = Raylib.LoadTextureFromImage(new Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = p.Levels, Format = PixelFormat.UncompressedGrayAlpha });
+        tex = Raylib.LoadTextureFromImage(new Image { Data = p.Atlas, Width = p.Width, Height = p.Height, Mipmaps = p.Levels, Format = PixelFormat.UncompressedGrayAlpha });
         if (tex.Id == 0) throw new IOException("the font texture could not be made");
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         int n = p.Count;
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(n * sizeof(Rectangle)));
         for (int i = 0; i < n; i++) recs[i] = p.Recs[i];
         var glyphs = p.TakeGlyphs();
-        // The glyph pictures are in the atlas now; only their sizes and offsets are needed.
-        for (int i = 0; i < n; i++) { Raylib.UnloadImage(glyphs[i].Image); glyphs[i].Image = default; }
         Font = new Font { BaseSize = p.BaseSize, GlyphCount = n, GlyphPadding = p.Padding, Texture = tex, Recs = recs, Glyphs = glyphs };
         Recs = p.Recs;
         Metrics = p.Metrics;
