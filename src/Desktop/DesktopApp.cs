@@ -93,7 +93,8 @@ public static unsafe class DesktopApp
         var codepoints = FontAtlas.Codepoints();
         var regularPixels = Task.Run(() => new FontPixels(Path.Combine(assets, "DejaVuSans.ttf"), 96, codepoints));
         var boldPixels = Task.Run(() => new FontPixels(Path.Combine(assets, "DejaVuSans-Bold.ttf"), 96, codepoints));
-        SpritePainters.TextStamp = (s, size, color) => boldPixels.Result.Stamp(s, size, color);
+        var stampFont = boldPixels;
+        SpritePainters.TextStamp = (s, size, color) => stampFont.Result.Stamp(s, size, color);
         ArtCache.RegisterSprites();
         var art = new ArtCache(new ArtStore(ArtStore.DefaultRoot()));
         art.StartPreparing();
@@ -101,6 +102,10 @@ public static unsafe class DesktopApp
         // call), on other threads too; the window's thread takes the game over once both are done, before its
         // first frame, so the game still runs on one thread at a time.
         var audioOpening = Task.Run(RaylibAudioOutput.TryOpen);
+        JitWarmUp.Start();
+        // The builder keeps its own hold on the glyph sizes: the window's thread lets go of the glyph pixels
+        // (regularPixels, boldPixels) as soon as they are on the card.
+        Task<FontPixels> regularSizes = regularPixels, boldSizes = stampFont;
         var building = Task.Run(() =>
         {
             LoadConfiguration(options);
@@ -114,7 +119,7 @@ public static unsafe class DesktopApp
             Log.Debug($"first screen's pictures: {string.Join(", ", shown)}");
             art.Prefetch(shown);
             var texts = CanvasRenderer.LayOut(SceneManager.ActiveScene,
-                new[] { regularPixels.GetAwaiter().GetResult().Metrics, boldPixels.GetAwaiter().GetResult().Metrics });
+                new[] { regularSizes.GetAwaiter().GetResult().Metrics, boldSizes.GetAwaiter().GetResult().Metrics });
             return (gameLoop, audio, texts);
         });
 
@@ -152,8 +157,8 @@ public static unsafe class DesktopApp
         }
         if (art.Prepared)
         {
-            // Nothing is being painted, so no text is painted into pictures either: the glyphs' pixels can go.
-            SpritePainters.TextStamp = null;
+            // Nothing is being painted, so no text is painted into pictures either: the glyphs' pixels can go
+            // (a picture painted after all, its cache file found damaged, gets no numbers rather than a wait).
             boldPixels.Result.ReleaseAtlas();
             boldPixels = null;
         }
@@ -247,7 +252,6 @@ public static unsafe class DesktopApp
                     if (boldPixels != null)
                     {
                         art.DropCachedPixels();
-                        SpritePainters.TextStamp = null;
                         boldPixels.Result.ReleaseAtlas();
                         boldPixels = null;
                         ReleaseStartupGarbage();

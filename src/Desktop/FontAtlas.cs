@@ -111,6 +111,11 @@ public sealed unsafe class FontPixels : IDisposable
     /// </summary>
     public Pixmap Stamp(string text, float size, Rgba color)
     {
+        lock (atlasLock) return StampLocked(text, size, color);
+    }
+
+    Pixmap StampLocked(string text, float size, Rgba color)
+    {
         float scale = size / Metrics.BaseSize;
         float width = 0;
         foreach (var ch in text) width += Metrics.Advance[Metrics.Glyph(ch)];
@@ -154,9 +159,15 @@ public sealed unsafe class FontPixels : IDisposable
     /// <summary>Lets the atlas's pixels go (once they are on the card and no text is painted into pictures).</summary>
     public void ReleaseAtlas()
     {
-        if (Atlas != null) NativeMemory.Free(Atlas);
-        Atlas = null;
+        lock (atlasLock)
+        {
+            if (Atlas != null) NativeMemory.Free(Atlas);
+            Atlas = null;
+        }
     }
+
+    // Text may be painted into a picture on another thread while the window's thread lets the atlas go.
+    readonly object atlasLock = new();
 
     public void Dispose()
     {
