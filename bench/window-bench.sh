@@ -7,14 +7,16 @@
 # The art cache is a folder of the run's own (XDG_CACHE_HOME), filled by one uncounted run first; that cold
 # start is reported on its own line. Each run starts with a fresh data folder (a first start: the welcome screen).
 #
-# Usage: bench/window-bench.sh [--plain | --native] [--runs N] [--frames N]
-#          default: both builds, 7 runs each, 60 frames per run
+# Builds: plain (dotnet build, run as dotnet X.dll: compiled just in time), ready-to-run (published with
+# PublishReadyToRun, on the installed runtime: most code compiled ahead) and native (PublishAot).
+# Usage: bench/window-bench.sh [--plain | --r2r | --native] [--runs N] [--frames N]
+#          default: all three builds, 7 runs each, 60 frames per run
 #        bench/window-bench.sh --play [FRAMES]
 #          the program alone while xdotool plays (space throws, 1-6 set dice aside), FRAMES (default 900) frames,
 #          with the frame rate report of --report-timing
 set -euo pipefail
 cd "$(dirname "$0")/.."
-builds=(plain native)
+builds=(plain r2r native)
 runs=7
 frames=60
 play=""
@@ -22,10 +24,11 @@ while [ $# -gt 0 ]; do
   case "$1" in
     --plain) builds=(plain) ;;
     --native) builds=(native) ;;
+    --r2r) builds=(r2r) ;;
     --runs) runs="$2"; shift ;;
     --frames) frames="$2"; shift ;;
     --play) play="${2:-900}"; [ $# -gt 1 ] && shift ;;
-    *) echo "usage: $0 [--plain | --native] [--runs N] [--frames N] | --play [FRAMES]" >&2; exit 2 ;;
+    *) echo "usage: $0 [--plain | --r2r | --native] [--runs N] [--frames N] | --play [FRAMES]" >&2; exit 2 ;;
   esac
   shift
 done
@@ -77,6 +80,9 @@ for b in "${builds[@]}"; do
   if [ "$b" = plain ]; then
     dotnet build src/Desktop/DiceCollection.Desktop.csproj -c Release -v q -nologo >/dev/null
     dotnet build bench/BareWindow/BareWindow.csproj -c Release -v q -nologo >/dev/null
+  elif [ "$b" = r2r ]; then
+    dotnet publish src/Desktop -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -v q -nologo -o "$work/r2r/game" >/dev/null
+    dotnet publish bench/BareWindow -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -v q -nologo -o "$work/r2r/bare" >/dev/null
   else
     dotnet publish src/Desktop -c Release -r linux-x64 -p:PublishAot=true -v q -nologo -o "$work/native/game" >/dev/null
     dotnet publish bench/BareWindow -c Release -r linux-x64 -p:PublishAot=true -v q -nologo -o "$work/native/bare" >/dev/null
@@ -93,8 +99,8 @@ XDG_CACHE_HOME="$work/cache" xvfb-run -a -s "-screen 0 1280x720x24" bash -c '
       if [ "$prog" = bare ]; then cmd=(dotnet bench/BareWindow/bin/Release/net10.0/BareWindow.dll "$frames")
       else cmd=(dotnet src/Desktop/bin/Release/net10.0/DiceCollection.dll); fi
     else
-      if [ "$prog" = bare ]; then cmd=("$work/native/bare/BareWindow" "$frames")
-      else cmd=("$work/native/game/DiceCollection"); fi
+      if [ "$prog" = bare ]; then cmd=("$work/$b/bare/BareWindow" "$frames")
+      else cmd=("$work/$b/game/DiceCollection"); fi
     fi
     [ "$prog" = game ] && cmd+=(--frames "$frames" --data-dir "$work/data-$b-$i" --report-timing)
     # A virtual display shared with other work now and then refuses a window: such a run is tried again.
