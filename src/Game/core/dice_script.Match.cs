@@ -53,6 +53,7 @@ public partial class dice_script
         timer = 0;
         timestop = false;
         settings.game_ongoing = true;
+        matchOver = false;
         profile.me?.update_ladebalken();
         ChoosePresenter();
         var p = Global_Parent_Access.dice_manager;
@@ -144,6 +145,9 @@ public partial class dice_script
         yield return new WaitForSeconds(1f);
         reset_round();
         becher?.SetActive(false);
+        pc_becher?.SetActive(false);
+        setDiceClickable(false);
+        play_state = Status.animation;
         bool a = getOnTime(), b = getOnRounds();
         ProfilePrefs.Pref_increase("Finished");
         settings.won = cp == 0 && a && b;

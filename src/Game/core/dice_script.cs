@@ -52,9 +52,17 @@ public partial class dice_script : Component
     // a bank is under way from the bank tap until the next turn. Both guard against double taps.
     bool throwInProgress;
     bool bankInProgress;
+    // From the bank or limit that ends a match until the next match is prepared: the celebration is no time to play.
+    bool matchOver;
 
     public bool ThrowInProgress => throwInProgress;
     public bool BankInProgress => bankInProgress;
+    public bool MatchOver => matchOver;
+
+    /// <summary>The human in turn may pick dice now: a throw has landed, nothing moves and the turn is still open.</summary>
+    public bool HumanMayPick =>
+        !matchOver && !throwInProgress && !bankInProgress && c != null && c.versuch > 0 && human[cp]
+        && play_state is Status.würfelbar or Status.markierbar or Status.keepable && !ThrowGuard.ThrowUnderWay();
 
     [StaticReset]
     static void ResetStatics() { me = null; clockTexts = null; }
@@ -226,6 +234,7 @@ public partial class dice_script : Component
 
     public void mark_all()
     {
+        if (matchOver) return;
         ui?.mark_button?.SetActive(false);
         for (int v = 1; v <= 6; v++)
             foreach (var d in dice_data)
@@ -248,8 +257,8 @@ public partial class dice_script : Component
     /// <summary>Throws on: the cup's tap, "space", and the computer's re-throw.</summary>
     public void collect()
     {
-        // Never a second throw while one is under way, nor after the turn has been banked or lost.
-        if (throwInProgress || bankInProgress || play_state == Status.animation) return;
+        // Never a second throw while one is under way, nor after the turn has been banked or lost, nor after the match.
+        if (matchOver || throwInProgress || bankInProgress || play_state == Status.animation) return;
         if (Presenter != null && !Presenter.check_if_all_stopped_moving(dice_data)) return;
         if (c.versuch > 0 && c.geblockte_punkte <= 0) return;
         if (count_blocked_dice() == 6)
@@ -288,7 +297,7 @@ public partial class dice_script : Component
 
     public void keep()
     {
-        if (bankInProgress || throwInProgress) return;
+        if (matchOver || bankInProgress || throwInProgress) return;
         if (c.bewiesen && c.punkte >= settings.minimum_value)
         {
             bankInProgress = true;
@@ -343,7 +352,11 @@ public partial class dice_script : Component
         CountTo(player[cp]?.text_points, score[cp]);
         SetCounterText(punkteanzeige, "");
         if (score[cp] < settings.dyn_win_score && getOnTime() && getOnRounds()) StartCoroutine(nextplayer());
-        else StartCoroutine(game_over());
+        else
+        {
+            matchOver = true;
+            StartCoroutine(game_over());
+        }
     }
 
     public void show_mid_ad(int points, int adnr) => AdPolicy.show_mid_ad(score[cp], points, adnr);

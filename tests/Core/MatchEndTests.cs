@@ -1,0 +1,61 @@
+using DiceCollection.Engine;
+using DiceCollection.Game;
+using Xunit;
+using DieStatus = DiceCollection.Game.dice.Status;
+
+namespace DiceCollection.Tests.Core;
+
+/// <summary>From the bank that ends a match to the start of the next one, the board takes no play.</summary>
+public class MatchEndTests
+{
+    static void MinimumOff() => PlayerPrefs.SetInt("minimum_value", 0);
+
+    /// <summary>Plays the input steps like a player: a key name, "cup", "bank", "die N" or "wait".</summary>
+    static void Play(MatchDriver m, string steps)
+    {
+        foreach (var step in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (step == "cup") m.Host.Tap(MatchDriver.Cup);
+            else if (step == "bank") m.Host.Tap(MatchDriver.Bank);
+            else if (step.StartsWith("die")) m.Host.Tap(MatchDriver.Game + "panel_dices/die_" + step[3..]);
+            else if (step == "wait") m.Host.RunFor(1.5f);
+            else m.Host.Press(step);
+        }
+    }
+
+    [Theory]
+    [InlineData("space")]
+    [InlineData("cup")]
+    [InlineData("space wait left ctrl wait enter")]
+    [InlineData("cup wait die1 die2 die3 die4 die5 die6 bank")]
+    [InlineData("space wait 1 2 3 4 5 6 wait enter")]
+    public void During_the_celebration_no_throw_pick_or_bank_is_taken(string steps)
+    {
+        using var m = new MatchDriver(MinimumOff);
+        m.Ds.score[0] = 9990;
+        m.Throw(5, 2, 3, 4, 6, 6);
+        m.PickValue(5);
+        m.Host.Tap(MatchDriver.Bank);
+        Assert.True(m.Host.RunUntil(() => m.Stored("Finished") == 1, 10f));
+        int rolls = m.Played(audi.Clips.DiceRoll);
+        var history = m.Ui.histories[0].text;
+        // Whatever the next throw would be, it would score.
+        m.NextThrows(new[] { 1, 1, 1, 5, 5, 1 }, new[] { 1, 1, 1, 5, 5, 1 });
+
+        Play(m, steps);
+
+        Assert.Equal(rolls, m.Played(audi.Clips.DiceRoll));
+        Assert.All(m.Ds.dice_data, d => Assert.NotEqual(DieStatus.blocked_now, d.state));
+        Assert.Equal(10040, m.Ds.score[0]);
+        Assert.Equal(history, m.Ui.histories[0].text);
+        Assert.False(m.Shown(MatchDriver.Bank));
+
+        // The next match opens clean: no score, no history line, the cup ready.
+        Assert.True(m.Host.RunUntil(() => m.Ds.score[0] == 0, 10f));
+        m.Host.Frame();
+        Assert.Equal((0, 0), (m.Ds.score[0], m.Ds.score[1]));
+        Assert.Equal(("", ""), (m.Ui.histories[0].text, m.Ui.histories[1].text));
+        m.Throw(5, 2, 3, 4, 6, 6);
+        Assert.Equal(rolls + 1, m.Played(audi.Clips.DiceRoll));
+    }
+}
