@@ -54,6 +54,9 @@ public partial class dice_script
         timestop = false;
         settings.game_ongoing = true;
         matchOver = false;
+        round_log = new RoundLog(AnzSpieler);
+        leave_dialog?.SetActive(false);
+        last_round_panel?.gameObject.SetActive(false);
         profile.me?.update_ladebalken();
         ChoosePresenter();
         var p = Global_Parent_Access.dice_manager;
@@ -97,7 +100,7 @@ public partial class dice_script
 
     public override void FixedUpdate()
     {
-        if (timestop) return;
+        if (timestop || HoldsPlay.AnyShown) return;
         timer += Time.fixedDeltaTime;
         if (time_text != null) time_text.text = ClockTextReused(timer);
     }
@@ -185,6 +188,32 @@ public partial class dice_script
         else start_game();
     }
 
+
+    /// <summary>True from the start of a match until its end; the celebration belongs to no match.</summary>
+    public bool MatchRunning => settings.game_ongoing && !matchOver && c != null;
+
+    /// <summary>
+    /// The game screen's "Menu" (and Escape): while a running match has banked points it asks first, since leaving
+    /// throws the match away.
+    /// </summary>
+    public void leave_clicked()
+    {
+        if (MatchRunning && (score[0] > 0 || score[1] > 0) && leave_dialog != null)
+        {
+            leave_dialog.SetActive(true);
+            return;
+        }
+        beenden();
+    }
+
+    public void leave_confirmed()
+    {
+        leave_dialog?.SetActive(false);
+        beenden();
+    }
+
+    /// <summary>Stay: back to the match as it was.</summary>
+    public void leave_cancelled() => leave_dialog?.SetActive(false);
 
     public void beenden()
     {

@@ -44,6 +44,10 @@ public partial class dice_script : Component
     public int cp;
     public int lastPlayer;
     public bool[] human = new bool[6];
+    /// <summary>The throws of this round and the last, for the last-round panel.</summary>
+    public RoundLog round_log = new(2);
+    public GameObject leave_dialog;
+    public LastRoundPanel last_round_panel;
 
     /// <summary>Shown when the game pauses after a computer turn, to let the player start the next one.</summary>
     public GameObject continue_button;
@@ -93,6 +97,7 @@ public partial class dice_script : Component
         if (!human[cp])
         {
             yield return new WaitForSeconds(0.5f);
+            yield return HoldsPlay.Released();
             wurfeln();
         }
         if (player[lastPlayer]?.background != null) player[lastPlayer].background.color = alpha;
@@ -173,6 +178,7 @@ public partial class dice_script : Component
 
     public IEnumerator see_points()
     {
+        round_log.Throw(cp, ThrownValues());
         int points = c.getPoints(c.wasblocked, dice.Status.blocked_final, true);
         c.versuch++;
         throwInProgress = false;
@@ -389,6 +395,7 @@ public partial class dice_script : Component
 
     public IEnumerator nextplayer()
     {
+        round_log.EndTurn(cp, runde, c.punkte, c.round_failed);
         lastPlayer = cp;
         lastdice?.add_dice();
         ui?.update_history(cp, score[cp], c.punkte, c.round);
@@ -408,6 +415,14 @@ public partial class dice_script : Component
     }
 
     // ---------------------------------------------------------------- small operations
+
+    /// <summary>The values of the dice that took part in the throw that just landed, in die order.</summary>
+    int[] ThrownValues()
+    {
+        var values = new List<int>(6);
+        foreach (var d in dice_data) if (d != null && d.state != dice.Status.blocked_final) values.Add(d.dice_value);
+        return values.ToArray();
+    }
 
     public int count_blocked_dice()
     {
