@@ -63,10 +63,10 @@ public partial class dice_script : Component
     public bool BankInProgress => bankInProgress;
     public bool MatchOver => matchOver;
 
-    /// <summary>The human in turn may pick dice now: a throw has landed, nothing moves and the turn is still open.</summary>
+    /// <summary>The human in turn may pick dice now: a throw has landed and been evaluated, and the turn is still open.</summary>
     public bool HumanMayPick =>
         !matchOver && !throwInProgress && !bankInProgress && c != null && c.versuch > 0 && human[cp]
-        && play_state is Status.würfelbar or Status.markierbar or Status.keepable && !ThrowGuard.ThrowUnderWay();
+        && play_state is Status.würfelbar or Status.markierbar or Status.keepable;
 
     [StaticReset]
     static void ResetStatics() { me = null; clockTexts = null; }

@@ -102,6 +102,7 @@ public static class GameScreenLayout
         ds.pc_becher = BoardLayout.BuildCup(board, false, ds).gameObject;
         ds.pc_becher.transform.localEulerZ = 180;
         var dice = BoardLayout.BuildFlatDice(board);
+        foreach (var die in dice) KeyboardControl.BuildKeyHint(die.gameObject, die.gameObject.name[^1..]);
 
         // The saved-dice column left of the board, slot 0 at the top.
         var row = ImageAt(game, "panel_saved_dice", 90, BoardY + BoardLayout.board_height / 2, 150, 790, new Color(0, 0, 0, 0.3f));
