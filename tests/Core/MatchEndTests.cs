@@ -58,4 +58,22 @@ public class MatchEndTests
         m.Throw(5, 2, 3, 4, 6, 6);
         Assert.Equal(rolls + 1, m.Played(audi.Clips.DiceRoll));
     }
+
+    [Theory]
+    [InlineData(50, 50)]
+    [InlineData(3, 50)]           // too small a target is raised to the smallest that makes a match
+    [InlineData(-1, 50)]
+    public void A_stored_target_sets_the_score_of_a_normal_match(int stored, int target)
+    {
+        using var m = new MatchDriver(() => PlayerPrefs.SetInt(dice_script.TargetKey, stored));
+        Assert.Equal(target, settings.dyn_win_score);
+        Assert.StartsWith(">" + target + "\n", m.Ds.win_cond_text.text);
+    }
+
+    [Fact]
+    public void Without_a_stored_target_a_match_goes_to_ten_thousand()
+    {
+        using var m = new MatchDriver();
+        Assert.Equal(10000, settings.dyn_win_score);
+    }
 }

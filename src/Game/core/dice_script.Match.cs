@@ -26,10 +26,14 @@ public partial class dice_script
     /// <summary>The physical presenter when the scene has one (it registers itself here).</summary>
     public static _DiceManager PhysicalPresenter;
 
+    /// <summary>Preference key of a stored target score for normal matches (a short match for checks and practice).</summary>
+    public const string TargetKey = "win_score";
+
     public void start_game()
     {
         if (!settings.story_mode)
         {
+            if (PlayerPrefs.HasKey(TargetKey)) settings.std_win_score = Math.Clamp(PlayerPrefs.GetInt(TargetKey, 10000), 50, 1000000);
             settings.win_rounds = 0;
             settings.dyn_win_score = settings.std_win_score;
             settings.win_time = 0;
@@ -145,6 +149,7 @@ public partial class dice_script
     public IEnumerator game_over()
     {
         timestop = true;
+        Log.Info($"match over at {score[0]}:{score[1]}");
         yield return new WaitForSeconds(1f);
         reset_round();
         becher?.SetActive(false);

@@ -59,6 +59,7 @@ public class KeyboardControl : Component
         d ??= dice_script.me;
         if (d == null) return;
         var ps = d.play_state;
+        if (Input.GetKeyDown("space") && d.MatchOver) Log.Info("space: no throw, the match is over");
         if (Input.GetKeyDown("space") && (ps == dice_script.Status.würfelbar || ps == dice_script.Status.keepable)
             && !ThrowGuard.ThrowUnderWay())
             d.collect();
