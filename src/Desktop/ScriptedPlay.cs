@@ -4,8 +4,7 @@ namespace DiceCollection.Desktop;
 
 /// <summary>
 /// Plays a short list of steps in the window as a person would, for checks of whole screens:
-/// "wait:SECONDS", "tap:PATH" (the centre of an object, through the normal hit test), "key:NAME",
-/// "wheel:PATH,TURNS" (mouse-wheel turns over an object's centre, positive away from the player), separated by ";".
+/// "wait:SECONDS", "tap:PATH" (the centre of an object, through the normal hit test), "key:NAME", separated by ";".
 /// </summary>
 public sealed class ScriptedPlay
 {
@@ -20,11 +19,9 @@ public sealed class ScriptedPlay
             if (colon <= 0) throw new FormatException($"play step \"{part}\" is not verb:argument");
             var verb = part[..colon].Trim().ToLowerInvariant();
             var arg = part[(colon + 1)..].Trim();
-            if (verb is not ("wait" or "tap" or "key" or "wheel")) throw new FormatException($"play step \"{part}\": unknown verb \"{verb}\"");
+            if (verb is not ("wait" or "tap" or "key")) throw new FormatException($"play step \"{part}\": unknown verb \"{verb}\"");
             if (verb == "wait" && !double.TryParse(arg, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out _))
                 throw new FormatException($"play step \"{part}\": \"{arg}\" is not a number of seconds");
-            if (verb == "wheel" && (arg.LastIndexOf(',') <= 0 || !float.TryParse(arg[(arg.LastIndexOf(',') + 1)..], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out _)))
-                throw new FormatException($"play step \"{part}\": expected wheel:PATH,TURNS");
             steps.Enqueue((verb, arg));
         }
     }
@@ -45,14 +42,6 @@ public sealed class ScriptedPlay
                 case "key":
                     Input.PressKey(arg);
                     return;
-                case "wheel":
-                {
-                    int comma = arg.LastIndexOf(',');
-                    var over = SceneManager.ActiveScene?.Find(arg[..comma]);
-                    if (over == null || !over.activeInHierarchy) { Log.Warning($"play: nothing shown at \"{arg[..comma]}\""); return; }
-                    EventSystem.Scroll(HeadlessHost.CenterOf(over), float.Parse(arg[(comma + 1)..], System.Globalization.CultureInfo.InvariantCulture));
-                    return;
-                }
                 case "tap":
                     var target = SceneManager.ActiveScene?.Find(arg);
                     if (target == null || !target.activeInHierarchy) { Log.Warning($"play: nothing shown at \"{arg}\""); return; }
