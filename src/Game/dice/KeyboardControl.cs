@@ -14,13 +14,13 @@ public class KeyboardControl : Component
     /// <summary>Name of the small key number on a flat die.</summary>
     public const string KeyHintName = "KeyHint";
 
-    /// <summary>The hidden key number in a die's upper right corner.</summary>
+    /// <summary>The hidden key number at a die's upper right corner, clear of its pips.</summary>
     public static GameObject BuildKeyHint(GameObject die, string key)
     {
         float half = die.transform.sizeDelta.X / 2;
-        var badge = Ui.Image(die, KeyHintName, half - 6, half - 6, 44, 44, new Color(0.1f, 0.1f, 0.12f, 1f), Resources.Load<Sprite>("UI/circle"));
+        var badge = Ui.Image(die, KeyHintName, half + 6, half + 6, 40, 40, new Color(0.1f, 0.1f, 0.12f, 1f), Resources.Load<Sprite>("UI/circle"));
         badge.raycastTarget = false;
-        var label = Ui.Label(badge.gameObject, "Key", key, 0, 0, 40, 40, 28, TextAnchor.MiddleCenter, Color.white);
+        var label = Ui.Label(badge.gameObject, "Key", key, 0, 0, 36, 36, 26, TextAnchor.MiddleCenter, Color.white);
         label.raycastTarget = false;
         label.bestFit = false;
         badge.gameObject.SetActive(false);

@@ -275,9 +275,9 @@ public static class RouletteScene
         Ui.Button(canvas, "Spin", "Spin", 490, -190, 220, 90, main.play_round, Gold, 46);
         Ui.Button(canvas, "Spin5", "Spin ×5", 730, -190, 200, 90, () => main.play_multi_round(5), new Color(0.95f, 0.6f, 0.2f), 40);
         PlayTexts.Register();
-        var hint = Ui.Panel(canvas, "NoChipsHint", 490, -95, 900, 80, new Color(0.1f, 0.1f, 0.1f, 1f));
+        var hint = Ui.Panel(canvas, "NoChipsHint", 490, -106, 900, 64, new Color(0.1f, 0.1f, 0.1f, 1f));
         hint.raycastTarget = false;
-        var text = Ui.Label(hint.gameObject, "Text", "", 0, 0, 870, 70, 32, TextAnchor.MiddleCenter, Gold);
+        var text = Ui.Label(hint.gameObject, "Text", "", 0, 0, 870, 56, 30, TextAnchor.MiddleCenter, Gold);
         text.raycastTarget = false;
         text.gameObject.AddComponent<LocalizedCaption>().key = "rl_no_chips";
         hint.gameObject.SetActive(false);
