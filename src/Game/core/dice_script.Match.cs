@@ -141,7 +141,7 @@ public partial class dice_script
     public IEnumerator game_over()
     {
         timestop = true;
-        yield return new WaitForSeconds(1f);
+        yield return GameSpeed.Wait(1f);
         reset_round();
         becher?.SetActive(false);
         bool a = getOnTime(), b = getOnRounds();
@@ -151,7 +151,7 @@ public partial class dice_script
         if (settings.vs_human && !settings.won)
         {
             audi.playclip(audi.me?.player2);
-            yield return new WaitForSeconds(1.5f);
+            yield return GameSpeed.Wait(1.5f);
             Fireworks.me?.show_win(true, true);
             PlayerPrefs.Save();
         }
@@ -172,7 +172,7 @@ public partial class dice_script
             Fireworks.me?.show_loose(true, true);
             PlayerPrefs.Save();
         }
-        yield return new WaitForSeconds(5f);
+        yield return new WaitForSeconds(GameSpeed.Showing(5f));
         if (!settings._3D) Canvas_Changer.me?.Change_to_Overlay();
         round_over_panel?.SetActive(false);
         time_over_panel?.SetActive(false);
