@@ -326,6 +326,7 @@ public partial class dice_script : Component
         score[cp] += c.punkte;
         if (human[cp])
         {
+            if (cp == 0) player_banks.Add(c.punkte);
             var pr = profile.me;
             ProfilePrefs.Pref_float_increase("totalpoints", c.punkte);
             if (ProfilePrefs.Pref_float_get("totalpoints") >= ProfileRules.maxpp())

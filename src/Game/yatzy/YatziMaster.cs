@@ -389,6 +389,7 @@ public class YatziMaster : Component, IYatziTurn
 
         if (!PlayerPrefs.HasKey(highscore_key) || PlayerPrefs.GetInt(highscore_key) < t0) save_hs(0);
         Quil_LB_Manager.AddToLeaderboard(leaderboard_name, t0);
+        MatchHistory.AddYatzy(new YatzyRecord(DateTime.Now, t0));
         Quil_LB_Table.me?.Refresh();
 
         yield return new WaitForSeconds(GameSpeed.Showing(restart_delay));
