@@ -271,7 +271,7 @@ public static class RouletteScene
     {
         main.collect_button = Ui.Button(canvas, "Collect", "Collect", 250, -190, 200, 90, main.collect_coints, new Color(0.3f, 0.75f, 0.4f), 40);
         main.collect_button.interactable = false;
-        Ui.Button(canvas, "Spin", "Spin", 490, -190, 220, 90, main.play_round, Gold, 46);
+        main.spin_button = Ui.Button(canvas, "Spin", "Spin", 490, -190, 220, 90, main.play_round, Gold, 46);
         Ui.Button(canvas, "Spin5", "Spin ×5", 730, -190, 200, 90, () => main.play_multi_round(5), new Color(0.95f, 0.6f, 0.2f), 40);
     }
 
