@@ -27,6 +27,7 @@ public sealed class GameLoop
         Time.timeAsDouble += dt;
         Input.BeginFrame();
         MainThread.RunPosted();
+        KeyboardFocus.Step();
         SceneManager.ActiveScene?.Frame(dt);
     }
 }

@@ -10,7 +10,7 @@ public class MatchEndTests
 {
     static void MinimumOff() => PlayerPrefs.SetInt("minimum_value", 0);
 
-    /// <summary>Plays the input steps like a player: a key name, "cup", "bank", "die N" or "wait".</summary>
+    /// <summary>Plays the input steps like a player: a key name ("_" for a space in it), "cup", "bank", "dieN" or "wait".</summary>
     static void Play(MatchDriver m, string steps)
     {
         foreach (var step in steps.Split(' ', StringSplitOptions.RemoveEmptyEntries))
@@ -19,14 +19,14 @@ public class MatchEndTests
             else if (step == "bank") m.Host.Tap(MatchDriver.Bank);
             else if (step.StartsWith("die")) m.Host.Tap(MatchDriver.Game + "panel_dices/die_" + step[3..]);
             else if (step == "wait") m.Host.RunFor(1.5f);
-            else m.Host.Press(step);
+            else m.Host.Press(step.Replace('_', ' ')); // "left_ctrl" is the key "left ctrl"
         }
     }
 
     [Theory]
     [InlineData("space")]
     [InlineData("cup")]
-    [InlineData("space wait left ctrl wait enter")]
+    [InlineData("space wait left_ctrl wait enter")]
     [InlineData("cup wait die1 die2 die3 die4 die5 die6 bank")]
     [InlineData("space wait 1 2 3 4 5 6 wait enter")]
     public void During_the_celebration_no_throw_pick_or_bank_is_taken(string steps)

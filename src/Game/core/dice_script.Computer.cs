@@ -49,16 +49,16 @@ public partial class dice_script
     // The computer waits before each of its moves while a panel asks the player for a tap.
     public IEnumerator computer_move(int points)
     {
-        yield return new WaitForSeconds(0.3f);
+        yield return GameSpeed.Wait(0.3f);
         yield return HoldsPlay.Released();
         if (points >= 350 && c.bewiesen)
         {
             mark_all();
-            yield return new WaitForSeconds(0.8f);
+            yield return GameSpeed.Wait(0.8f);
             yield return HoldsPlay.Released();
             if (count_blocked_dice() == 6 && points < 10000)
             {
-                yield return new WaitForSeconds(0.2f);
+                yield return GameSpeed.Wait(0.2f);
                 collect();
             }
             else keep();
@@ -75,7 +75,7 @@ public partial class dice_script
             if (die.zur_seite_legen_und_nicht_blockiert())
             {
                 any = true;
-                yield return new WaitForSeconds(0.3f);
+                yield return GameSpeed.Wait(0.3f);
             }
         }
         if (!any)
@@ -83,9 +83,9 @@ public partial class dice_script
             {
                 yield return HoldsPlay.Released();
                 if (die.value5_und_nicht_blockiert())
-                    yield return new WaitForSeconds(0.3f);
+                    yield return GameSpeed.Wait(0.3f);
             }
-        yield return new WaitForSeconds(0.8f);
+        yield return GameSpeed.Wait(0.8f);
         yield return HoldsPlay.Released();
         collect();
     }
