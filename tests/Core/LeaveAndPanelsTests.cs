@@ -55,6 +55,28 @@ public class LeaveAndPanelsTests
         Assert.Equal(100, m.C.punkte);
     }
 
+    [Theory]
+    [InlineData("Canvas/Game/Leave")]          // the question
+    [InlineData("Canvas/Game/SettingsButton")] // the match settings
+    [InlineData("Canvas/Game/RulesButton")]    // the rules panel
+    public void No_key_plays_on_the_board_behind_an_open_panel(string opener)
+    {
+        using var m = new MatchDriver(MinimumOff);
+        PlayFirstRound(m);
+        int rolls = m.Played(audi.Clips.DiceRoll);
+        m.Host.Tap(opener);
+        Assert.True(HoldsPlay.AnyShown);
+        m.Host.Press("space");
+        m.Host.RunFor(2f);
+        Assert.Equal(rolls, m.Played(audi.Clips.DiceRoll));
+
+        m.Host.Press("escape");
+        Assert.False(HoldsPlay.AnyShown);
+        m.Next(5, 2, 3, 4, 6, 6);
+        m.Host.Press("space");
+        Assert.Equal(rolls + 1, m.Played(audi.Clips.DiceRoll));
+    }
+
     [Fact]
     public void Leave_throws_the_match_away_and_shows_the_menu()
     {

@@ -35,7 +35,7 @@ public class KeyboardControl : Component
     GameObject[] hints;
 
     /// <summary>A die's key number shows while its key can pick it: a landed die in play on the human's turn.</summary>
-    void ShowKeyHints(_DiceManager presenter)
+    void ShowKeyHints(_DiceManager presenter, bool covered)
     {
         if (hintsFor != presenter)
         {
@@ -43,7 +43,7 @@ public class KeyboardControl : Component
             hints = new GameObject[presenter.dice.Length];
             for (int k = 0; k < hints.Length; k++) hints[k] = presenter.dice[k]?.gameObject.Find(KeyHintName);
         }
-        bool open = d.HumanMayPick;
+        bool open = d.HumanMayPick && !covered;
         for (int k = 0; k < presenter.dice.Length; k++)
         {
             var die = presenter.dice[k];
@@ -62,6 +62,11 @@ public class KeyboardControl : Component
     {
         d ??= dice_script.me;
         if (d == null) return;
+        var presenter = Global_Parent_Access.dice_manager;
+        // A panel over the board (a question, the rules, the settings) has the player's attention: no key plays behind it.
+        bool covered = HoldsPlay.AnyShown;
+        if (presenter != null) ShowKeyHints(presenter, covered);
+        if (covered) return;
         var ps = d.play_state;
         if (Input.GetKeyDown("space") && d.MatchOver) Log.Info("space: no throw, the match is over");
         if (Input.GetKeyDown("space") && (ps == dice_script.Status.würfelbar || ps == dice_script.Status.keepable)
@@ -71,9 +76,7 @@ public class KeyboardControl : Component
         if (Input.GetKeyDown("left ctrl") && (ps == dice_script.Status.markierbar || MarkAllOffered())) d.mark_all();
         if (Input.GetKeyDown("enter") && ps == dice_script.Status.keepable) d.keep();
 
-        var presenter = Global_Parent_Access.dice_manager;
         if (presenter == null) return;
-        ShowKeyHints(presenter);
         // The computer's dice are its own: the click shield keeps taps off them, so do the keys.
         if (d.play_state == dice_script.Status.computer) return;
         for (int k = 0; k < die_keys.Length; k++)
