@@ -97,6 +97,20 @@ public class EscapeTests
     }
 
     [Fact]
+    public void Escape_on_the_story_map_closes_the_power_up_stock_before_it_leaves_the_map()
+    {
+        using var h = OpenMenu();
+        h.Load("game");
+        h.RunFor(0.5f);
+        if (Shown(h, "Canvas/LevelPanel/Welcome")) { Escape(h); }
+        Open(h, "Canvas/ItemsButton");
+        Assert.True(Shown(h, "Canvas/Items"));
+        Escape(h);
+        Assert.False(Shown(h, "Canvas/Items"));
+        Assert.Equal("game", h.Scene.name);
+    }
+
+    [Fact]
     public void Escape_on_the_story_map_goes_back_to_the_menu()
     {
         using var h = OpenMenu();

@@ -64,13 +64,13 @@ public static class MenuLayout
             EscapeTarget.On(rank, p.level_panel_clicked);
             HoldsPlay.On(rank);
         }
-        WireEscape(canvas, m, items, math.gameObject);
+        WireEscape(canvas, m, math.gameObject);
         LinkPanel.Build(canvas);
         return m;
     }
 
     /// <summary>What Escape closes on the menu's screens and panels (the main page itself takes it and does nothing).</summary>
-    static void WireEscape(GameObject canvas, menu m, item_manager items, GameObject math)
+    static void WireEscape(GameObject canvas, menu m, GameObject math)
     {
         EscapeTarget.On(m.panel_menu, m.escape_on_menu);
         EscapeTarget.On(m.panel_flatmenu, null);
@@ -86,26 +86,6 @@ public static class MenuLayout
         if (select != null && select.gameObject.Find("EditPanel") is { } edit) EscapeTarget.On(edit, select.close);
         var board = math.Find("Highscore/Chalkboard");
         if (board != null) EscapeTarget.On(board, () => MathGameHooks.CloseMinigame?.Invoke());
-
-        var stock = m.panel_items;
-        if (stock != null)
-        {
-            EscapeTarget.On(stock, () => PanelAnimation.Hide(stock));
-            HoldsPlay.On(stock);
-        }
-        if (items.panel != null)
-        {
-            var present = items.panel;
-            // While a present opens, Escape counts as the back tap the panel waits for.
-            EscapeTarget.On(present, () =>
-            {
-                if (items.back_block != null && items.back_block.activeInHierarchy) items.back_click();
-                else present.SetActive(false);
-            });
-            HoldsPlay.On(present);
-        }
-        var warning = canvas.Find("Warning")?.GetComponent<Toggle>();
-        if (warning?.graphic != null) EscapeTarget.On(warning.graphic.gameObject, () => warning.isOn = false);
 
         var welcomeRoot = canvas.Find("WelcomeText")?.GetComponent<_WelcomeText>();
         if (welcomeRoot != null)
