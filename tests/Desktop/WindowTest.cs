@@ -21,7 +21,21 @@ public class WindowTest
         return null;
     }
 
+    /// <summary>
+    /// Runs the program in a virtual display. On a shared machine two "xvfb-run -a" can pick the same display number at
+    /// once; the loser's window cannot open before anything has run, so such a start is tried again.
+    /// </summary>
     static (int exit, string output) RunProgram(params string[] args)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var (exit, output) = RunProgramOnce(args);
+            if (exit == 0 || attempt == 3 || !output.Contains("Failed to open display")) return (exit, output);
+            Thread.Sleep(1000 * attempt);
+        }
+    }
+
+    static (int exit, string output) RunProgramOnce(string[] args)
     {
         var xvfb = FindOnPath("xvfb-run");
         Skip.If(xvfb == null, "xvfb-run is not installed, so no window can be opened here");
