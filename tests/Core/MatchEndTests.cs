@@ -59,6 +59,27 @@ public class MatchEndTests
         Assert.Equal(rolls + 1, m.Played(audi.Clips.DiceRoll));
     }
 
+    [Fact]
+    public void A_lost_story_level_takes_no_throw_either_before_the_map_returns()
+    {
+        using var m = new MatchDriver(MinimumOff, () =>
+        {
+            settings.story_mode = true;
+            settings.dyn_win_score = 100000;
+            settings.win_rounds = 10;
+        });
+        m.Ds.runde = 11;
+        m.Throw(5, 2, 3, 4, 6, 6);
+        m.PickValue(5);
+        m.Host.Tap(MatchDriver.Bank);
+        Assert.True(m.Host.RunUntil(() => m.Stored("Loose") == 1, 10f));
+        int rolls = m.Played(audi.Clips.DiceRoll);
+        m.NextThrows(new[] { 1, 1, 1, 5, 5, 1 });
+        Play(m, "space wait left_ctrl enter 1");
+        Assert.Equal(rolls, m.Played(audi.Clips.DiceRoll));
+        Assert.True(m.Host.RunUntil(() => m.Host.Scene.name == "game", 10f));
+    }
+
     [Theory]
     [InlineData(50, 50)]
     [InlineData(3, 50)]           // too small a target is raised to the smallest that makes a match
