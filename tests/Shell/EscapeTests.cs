@@ -62,6 +62,21 @@ public class EscapeTests
     }
 
     [Fact]
+    public void Escape_while_typing_a_new_name_cancels_the_rename()
+    {
+        using var h = OpenMenu();
+        Open(h, Main + "Statistics;" + Stats + "Buttons/Rename");
+        var before = PlayerPrefs.GetString("Name", "");
+        Press(h, Stats + "RenameDialog/Name");
+        h.Type("Bob");
+        Escape(h);
+        Assert.False(Shown(h, Stats + "RenameDialog"));
+        Assert.True(Shown(h, "Canvas/Stats"));
+        Assert.Equal(before, PlayerPrefs.GetString("Name", ""));
+        Assert.Null(EventSystem.Focused);
+    }
+
+    [Fact]
     public void Escape_on_the_main_menu_does_nothing()
     {
         using var h = OpenMenu();
