@@ -313,7 +313,13 @@ public sealed class YatziCalc : Component
     /// The preview of thirteen categories for the given dice. It counts the dice once and applies every box
     /// rule to the counts (the same results as the box functions above); it allocates nothing.
     /// </summary>
-    public static void load_points(ReadOnlySpan<int> dice, Span<int> into)
+    public static void load_points(ReadOnlySpan<int> dice, Span<int> into) => load_points(dice, into, YatziRules.game);
+
+    /// <summary>
+    /// The preview under a rule variant: with <see cref="YatziRules.of_a_kind_counts_all_dice"/> three and four
+    /// of a kind score the sum of all five dice, as on the common sheet, instead of the matching dice only.
+    /// </summary>
+    public static void load_points(ReadOnlySpan<int> dice, Span<int> into, in YatziRules rules)
     {
         Span<int> c = stackalloc int[7];
         count_into(dice, c);
@@ -341,6 +347,11 @@ public sealed class YatziCalc : Component
         }
         // street grade: the number of distinct values below four, else the length of the longest run
         int grade = distinct < 4 ? distinct : bestRun == 5 ? 5 : bestRun == 4 ? 4 : 0;
+        if (rules.of_a_kind_counts_all_dice)
+        {
+            if (three > 0) three = sum;
+            if (four > 0) four = sum;
+        }
         into[6] = three;
         into[7] = four;
         into[8] = yatzi;
