@@ -38,6 +38,7 @@ public static unsafe class DesktopApp
         }
         options.DataDir = dataDir;
         Application.persistentDataPath = dataDir;
+        Application.cachePath = Application.DefaultCacheFolder();
         PlayerPrefs.Store = new PreferenceStore(Path.Combine(dataDir, "preferences.json"));
         Application.UrlOpener = new SystemUrlOpener();
 

@@ -434,12 +434,30 @@ public sealed class YatziCalc : Component
         var sheet = turn?.get_CP_YL();
         if (sheet == null) yield break;
 
+        // The expert plays the worked-out strategy; while it is still being worked out the expert waits.
+        YatziStrategy strategy = null;
+        if (turn.expert_turn)
+        {
+            var solve = YatziStrategyStore.get(YatziRules.game);
+            while (solve.result == null && !solve.failed) yield return null;
+            strategy = solve.result;
+            if (strategy == null) Log.Warning("the expert's strategy could not be worked out; it plays like the computer");
+        }
+
         var dice = new int[dice_count];
         load_values(dice);
         var open = new bool[category_count];
         sheet.open_categories(open);
         var keep = new bool[dice_count];
-        var move = plan_computer_move(dice, turn.versuch, open, keep);
+        YatziMove move;
+        if (strategy != null)
+        {
+            var (mask, upper) = YatziStrategy.state_of(sheet);
+            var kept = new bool[dice_count];
+            for (int i = 0; i < dice_count; i++) kept[i] = turn.is_kept(i);
+            move = YatziExpert.plan_move(strategy.plan(mask, upper), dice, turn.versuch, kept, keep);
+        }
+        else move = plan_computer_move(dice, turn.versuch, open, keep);
         if (move.position == 0)
         {
             // A full sheet has nothing left to score; the turn is only passed on.

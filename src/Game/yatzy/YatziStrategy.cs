@@ -40,6 +40,16 @@ public sealed class YatziStrategy
         this.scores = scores;
     }
 
+    /// <summary>A strategy from values worked out before (the disk cache); null when they do not fit the rules.</summary>
+    internal static YatziStrategy from_values(YatziRules rules, double[] values)
+    {
+        if (values == null || values.Length != Masks * UpperStates || values[Full * UpperStates] != 0) return null;
+        return new YatziStrategy(rules, values, Scores(rules));
+    }
+
+    /// <summary>The values of every state, for the disk cache.</summary>
+    internal ReadOnlySpan<double> values => future;
+
     /// <summary>Points of every category for every throw under the rules, through the game's own box rules.</summary>
     static int[] Scores(in YatziRules rules)
     {
@@ -303,6 +313,11 @@ public sealed class YatziTurnPlan
         this.beforeSecond = beforeSecond;
     }
 
+    public YatziRules rules => strategy.rules;
+
+    /// <summary>Points of category position pos (1 to 13) for a throw (a keep of five).</summary>
+    public int points(int roll, int pos) => strategy.points(roll, pos);
+
     public bool is_open(int pos) => pos >= 1 && pos <= YatziStrategy.Categories && (mask & (1 << (pos - 1))) == 0;
 
     /// <summary>Expected points still to come when category pos is scored with the throw now; NaN for a filled box.</summary>
@@ -319,14 +334,14 @@ public sealed class YatziTurnPlan
         return pts + bonus + strategy.future_of(mask | (1 << (pos - 1)), nu);
     }
 
-    /// <summary>The best box for a throw: the highest value, among equals the lowest position; 0 when none is open.</summary>
-    public int best_box(int roll)
+    /// <summary>The best box for a throw other than except: the highest value, among equals the lowest position; 0 when none is open.</summary>
+    public int best_box(int roll, int except = 0)
     {
         int best = 0;
         double bestValue = double.NegativeInfinity;
         for (int pos = 1; pos <= YatziStrategy.Categories; pos++)
         {
-            if (!is_open(pos)) continue;
+            if (!is_open(pos) || pos == except) continue;
             double v = box_value(roll, pos);
             if (v > bestValue + 1e-9) { best = pos; bestValue = v; }
         }
@@ -341,16 +356,17 @@ public sealed class YatziTurnPlan
 
     /// <summary>
     /// The best keep after a throw: within the throw, holding at least the dice that have to stay (a keep
-    /// too; 0 for none). Among equal values the keep with more dice, so that a finished hand is not thrown again.
+    /// too; 0 for none), other than except. Among equal values the keep with more dice, so that a finished
+    /// hand is not thrown again. -1 when there is no other choice.
     /// </summary>
-    public int best_keep(int roll, int fixedKeep, int versuch)
+    public int best_keep(int roll, int fixedKeep, int versuch, int except = -1)
     {
         int best = -1;
         double bestValue = double.NegativeInfinity;
         int n = YatziKeeps.up_to(YatziKeeps.Dice);
         for (int k = 0; k < n; k++)
         {
-            if (!YatziKeeps.within(k, roll) || !YatziKeeps.within(fixedKeep, k)) continue;
+            if (k == except || !YatziKeeps.within(k, roll) || !YatziKeeps.within(fixedKeep, k)) continue;
             double v = keep_value(k, versuch);
             if (v > bestValue + 1e-9 || (Math.Abs(v - bestValue) <= 1e-9 && YatziKeeps.size[k] > YatziKeeps.size[best]))
             {
