@@ -44,6 +44,7 @@ public static unsafe class DesktopApp
 
         SceneCatalog.RegisterAll();
         if (options.StatsRuns is int runs) return StatisticsRun.Print(runs);
+        if (options.YatzyDuelGames is int games) return YatzyDuelRun.Print(games, options.Seed ?? 1);
         WidgetsScene.Register();
         if (!SceneManager.IsRegistered(options.Scene))
         {
