@@ -24,6 +24,21 @@ public static class YatziStrategyCache
         return Path.Combine(folder, $"yatzy-strategy-{version}-{(rules.of_a_kind_counts_all_dice ? 1 : 0)}{(rules.kept_dice_stay ? 1 : 0)}.bin");
     }
 
+    /// <summary>The cached strategy when there is a sound one, else worked out now and kept for the next run.</summary>
+    public static YatziStrategy load_or_solve(YatziRules rules, YatziSolveProgress progress = null)
+    {
+        var s = load(rules);
+        if (s != null)
+        {
+            progress?.finish();
+            return s;
+        }
+        s = YatziStrategy.Solve(rules, progress);
+        Log.Info($"Yatzy strategy worked out in {s.solve_time.TotalMilliseconds:0} ms: {s.expected_score:0.00} expected");
+        save(s);
+        return s;
+    }
+
     /// <summary>The cached strategy of the rules, or null when there is none that can be trusted.</summary>
     public static YatziStrategy load(YatziRules rules)
     {

@@ -31,15 +31,7 @@ public sealed class YatziStrategySolve
     internal YatziStrategySolve(YatziRules rules)
     {
         this.rules = rules;
-        task = Task.Run(() =>
-        {
-            var s = YatziStrategyCache.load(rules);
-            if (s != null) { progress.finish(); return s; }
-            s = YatziStrategy.Solve(rules, progress);
-            Log.Info($"Yatzy strategy worked out in {s.solve_time.TotalMilliseconds:0} ms: {s.expected_score:0.00} expected");
-            YatziStrategyCache.save(s);
-            return s;
-        });
+        task = Task.Run(() => YatziStrategyCache.load_or_solve(rules, progress));
     }
 
     /// <summary>The strategy, or null while it is being worked out (or if that failed).</summary>
