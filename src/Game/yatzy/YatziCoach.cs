@@ -173,7 +173,8 @@ public sealed class YatziCoach : Component
             int other = plan.best_box(roll, except: bestBox);
             if (other > 0)
                 hint = YatziCoachTexts.Get(YatziCoachTexts.BoxInstead, YatziSheetLayout.caption_of(YatziCalc.GetType_from_int(other)),
-                                           Difference(plan.box_value(roll, other) - plan.box_value(roll, bestBox)));
+                                           // from the totals as the boxes show them, so that the line and the boxes agree
+                                           Difference(Math.Round(plan.box_value(roll, other), 1) - Math.Round(plan.box_value(roll, bestBox), 1)));
         }
         if (line != null) line.text = hint;
     }

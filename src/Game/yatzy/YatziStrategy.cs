@@ -119,7 +119,8 @@ public sealed class YatziStrategy
         for (int filled = Categories - 1; filled >= 0; filled--)
         {
             var states = levels[filled];
-            var options = new ParallelOptions { CancellationToken = cancel };
+            // One core stays free for the drawing thread while the game works it out in the background.
+            var options = new ParallelOptions { CancellationToken = cancel, MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
             Parallel.For(0, states.Count, options, () => new TurnWork(), (i, _, work) =>
             {
                 int state = states[i];
