@@ -34,6 +34,8 @@ public static class YatziScene
         var masterObject = new GameObject("YatziMaster", logic);
         masterObject.AddComponent<AudioSource>();
         var ym = masterObject.AddComponent<YatziMaster>();
+        ym.resume = masterObject.AddComponent<YatziResume>();
+        ym.resume.master = ym;
 
         var game = Ui.Fill(canvas, "Game");
         var bg = game.AddComponent<Image>();
@@ -196,6 +198,9 @@ public static class YatziScene
         ym.win_panel = panel.gameObject;
     }
 
+    // Nine choices, ten with a kept game to continue, in the menu's frame below its title.
+    const float MenuTop = 350, MenuStep = 80, MenuRow = 70;
+
     static void BuildMenu(GameObject canvas, GameObject logic, YatziCoach coach)
     {
         var menuCanvas = Ui.Canvas(canvas.scene, "MenuCanvas", 10);
@@ -222,12 +227,23 @@ public static class YatziScene
             ("BackToCollection", "Back to the collection", menu.back_to_collection, Soft),
             ("Quit", "Quit", menu.end_game, Danger),
         };
+        var rows = new GameObject[entries.Length];
         for (int i = 0; i < entries.Length; i++)
         {
             var (name, caption, act, color) = entries[i];
-            var button = Ui.Button(main, name, caption, 0, 350 - i * 88, 600, 76, act, color, 38, name == "Quit" ? Color.white : Ink);
+            var button = Ui.Button(main, name, caption, 0, MenuTop - i * MenuStep, 600, MenuRow, act, color, 36, name == "Quit" ? Color.white : Ink);
             if (name == "Coach") coach.switch_caption = button.GetComponentInChildren<Text>();
+            rows[i] = button.gameObject;
         }
+        // A kept game is offered first; the other choices move down a row for it.
+        var keptRow = Ui.Button(main, "ContinueKept", "Continue the last game", 0, MenuTop, 600, MenuRow, menu.continue_kept_game,
+                                new Color(0.25f, 0.6f, 0.3f), 36, Color.white).gameObject;
+        var offer = main.AddComponent<ContinueRow>();
+        offer.game = SavedGame.Yatzy;
+        offer.row = keptRow;
+        offer.below = rows;
+        offer.step = MenuStep;
+        offer.hideWhile = () => YatziMaster.me != null && YatziMaster.me.game_running;
         menu.panel_main_buttons = main;
         var cont = Ui.Button(frame, "Continue", "×", 320, 420, 80, 80, menu.close_menu, Danger, 52, Color.white);
         menu.continue_button = cont.gameObject;

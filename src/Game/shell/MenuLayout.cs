@@ -118,7 +118,12 @@ public static class MenuLayout
 
         var main = Ui.Node(card, "MainButtons", 0, -150, ButtonW, 640);
         m.panel_main_buttons = main;
-        Btn(main, "Play", "menu_play", 0, 2 * ButtonStep, m.open_play, PlayGreen, size: 54, ink: Color.white);
+        var play0 = Btn(main, "Play", "menu_play", 0, 2 * ButtonStep, m.open_play, PlayGreen, size: 54, ink: Color.white);
+        var cont = Btn(main, "Continue", "menu_continue", ButtonW / 4 + 6, 2 * ButtonStep, m.continue_game, PlayGreen, ButtonW / 2 - 12, ButtonH, 46, Color.white);
+        var offer = main.AddComponent<ContinueOffer>();
+        offer.game = SavedGame.TenThousand;
+        offer.play = play0.gameObject;
+        offer.continueButton = cont.gameObject;
         Btn(main, "Options", "menu_options", 0, ButtonStep, m.open_options);
         Btn(main, "Statistics", "menu_stats", 0, 0, m.open_stat);
         Btn(main, "Features", "menu_features", 0, -ButtonStep, m.open_features);
@@ -242,6 +247,17 @@ public static class MenuLayout
         var physical = Ui.Toggle(card, "PhysicalDice", "", -340, -280, 640, 64, false);
         physical.gameObject.AddComponent<PhysicalDiceToggle>();
         physical.gameObject.Find("Label").AddComponent<LocalizedCaption>().key = "opt_3d";
+
+        // Speed: three choices in a row, the one in force stands out.
+        Caption(card, "SpeedCaption", "opt_speed", 160, -280, 190, 64, 32, TextAnchor.MiddleRight);
+        var speeds = Ui.Node(card, "Speed", 480, -280, 460, 64);
+        string[] speedKeys = { "speed_normal", "speed_fast", "speed_instant" };
+        for (int i = 0; i < speedKeys.Length; i++)
+        {
+            var speed = (GameSpeed.Speed)i;
+            var b = Btn(speeds, speed.ToString(), speedKeys[i], -150 + i * 150, 0, () => GameSpeed.Set(speed), w: 144, h: 60, size: 26);
+            b.gameObject.AddComponent<SpeedButton>().speed = speed;
+        }
 
         var buttons = Ui.Node(card, "Buttons", 0, -380, 1400, 110);
         m.panel_buttons_options = buttons;
