@@ -109,9 +109,17 @@ public class YatziStrategyTests
     }
 
     [Fact]
-    public void The_expert_plays_a_whole_game_filling_every_box_once()
+    public void The_progress_of_a_solve_only_grows_and_ends_full()
     {
-        int total = YatziSolitaire.play(new SeededRandom(11), Game);
-        Assert.InRange(total, 0, 375);
+        var progress = new YatziSolveProgress();
+        var seen = new List<double>();
+        var solve = Task.Run(() => YatziStrategy.Solve(YatziRules.common, progress));
+        while (!solve.IsCompleted) { seen.Add(progress.fraction); Thread.Sleep(5); }
+        solve.Wait();
+        seen.Add(progress.fraction);
+        Assert.True(progress.is_finished);
+        Assert.Equal(1.0, seen[^1]);
+        for (int i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1], $"progress fell from {seen[i - 1]} to {seen[i]}");
+        Assert.InRange(seen[0], 0.0, 1.0);
     }
 }
