@@ -99,6 +99,9 @@ public static class KeyboardFocus
         if (SliderOf(target.g) != null) return;
         EventSystem.Tap(target.center);
         Visible = true;
+        // An opened dropdown hands the ring to its chosen entry, so up, down and enter choose at once.
+        var d = target.g.GetComponent<Dropdown>();
+        if (d != null && d.IsExpanded) Current = d.OptionItem(d.value) ?? Current;
     }
 
     /// <summary>
@@ -132,6 +135,9 @@ public static class KeyboardFocus
         EventSystem.CanvasesInDrawOrder(scene, canvases);
         foreach (var c in canvases) Walk(c.gameObject);
         canvases.Clear();
+        // A cover over the whole screen (the backdrop of an open list or dialog) is no control of its own while
+        // there are others; alone, it is the "tap anywhere" that the screen asks for.
+        if (found.Count > 1) found.RemoveAll(f => IsWholeScreen(f.g));
         found.Sort((a, b) =>
         {
             if (MathF.Abs(a.center.Y - b.center.Y) > RowTolerance) return b.center.Y.CompareTo(a.center.Y);
@@ -156,6 +162,13 @@ public static class KeyboardFocus
         }
         var ch = g.children;
         for (int i = 0; i < ch.Count; i++) Walk(ch[i]);
+    }
+
+    static bool IsWholeScreen(GameObject g)
+    {
+        var c = g.transform.GetWorldCorners();
+        var size = c[2] - c[0];
+        return MathF.Abs(size.X) >= Canvas.ReferenceSize.X * 0.9f && MathF.Abs(size.Y) >= Canvas.ReferenceSize.Y * 0.9f;
     }
 
     static bool Covers(GameObject control, GameObject hit)

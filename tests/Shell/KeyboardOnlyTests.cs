@@ -123,4 +123,24 @@ public class KeyboardOnlyTests
         h.RunFor(Roulette_main.CollectSeconds + 0.2f);
         Assert.False(main.winnings_waiting);
     }
+
+    [Fact]
+    public void A_dropdown_of_the_rules_panel_opens_and_chooses_by_keys()
+    {
+        using var m = new MatchDriver();
+        var h = m.Host;
+        h.Tap("Canvas/Game/RulesButton");
+        var d = h.Find("Canvas/RulesPanel/Window/Frame/dd_3pair").GetComponent<Dropdown>();
+        int before = d.value;
+        TabTo(h, "dd_3pair");
+        h.Press("enter");
+        Assert.True(d.IsExpanded);
+        Assert.Equal(d.OptionItem(before), KeyboardFocus.Current);
+        // The list's backdrop covers the screen but is no stop of the ring.
+        Assert.DoesNotContain(KeyboardFocus.Reachable(), g => g.name == "Blocker");
+        h.Press(before == 0 ? "down" : "up");
+        h.Press("enter");
+        Assert.False(d.IsExpanded);
+        Assert.NotEqual(before, d.value);
+    }
 }
