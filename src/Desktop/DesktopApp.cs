@@ -43,10 +43,9 @@ public static unsafe class DesktopApp
 
         SceneCatalog.RegisterAll();
         if (options.StatsRuns is int runs) return StatisticsRun.Print(runs);
-        WidgetsScene.Register();
         if (!SceneManager.IsRegistered(options.Scene))
         {
-            Console.Error.WriteLine($"DiceCollection: no scene \"{options.Scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.Where(n => n != WidgetsScene.Name).OrderBy(n => n))}");
+            Console.Error.WriteLine($"DiceCollection: no scene \"{options.Scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n))}");
             return 2;
         }
         if (options.Screenshot != null)

@@ -48,7 +48,7 @@ public class WindowTest
 
     [SkippableTheory]
     [InlineData("dice")]
-    [InlineData("widgets")]
+    [InlineData("Roulette")]
     public void Draws_the_scene_and_saves_a_screenshot(string scene)
     {
         var dir = Path.Combine(Path.GetTempPath(), "dicecollection-window-" + Guid.NewGuid().ToString("N"));
