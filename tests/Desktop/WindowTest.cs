@@ -115,6 +115,30 @@ public class WindowTest
     }
 
     [SkippableFact]
+    public void The_advertising_button_of_the_menu_opens_the_panel_and_its_choice_is_kept()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dicecollection-ads-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        try
+        {
+            // A returning player far enough on for fewer ads.
+            File.WriteAllText(Path.Combine(data, "preferences.json"),
+                "{\"int\": {\"WelcomeText\": 1, \"Update1Seen\": 1, \"Rank\": 12, \"HighestPlayableLevel\": 25}}");
+            var (exit, output) = RunProgram("--frames", "150", "--data-dir", data, "--edition", "Alder",
+                "--play", "wait:1;tap:Canvas/Menu/Werbung_MenuButton;wait:0.5;tap:Canvas/panel_werbung/FewerAds");
+            Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            var prefs = File.ReadAllText(Path.Combine(data, "preferences.json"));
+            var ints = System.Text.Json.JsonDocument.Parse(prefs).RootElement.GetProperty("int");
+            Assert.True(ints.TryGetProperty("keineZwischenwerbung", out var v) && v.GetInt32() == 1, "fewer ads were not chosen:\n" + prefs + "\n" + output);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [SkippableFact]
     public void The_timing_report_tells_the_first_frame_the_frame_rate_and_the_peak_memory()
     {
         var data = Path.Combine(Path.GetTempPath(), "dicecollection-timing-" + Guid.NewGuid().ToString("N"));
