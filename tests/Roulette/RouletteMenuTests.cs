@@ -178,8 +178,18 @@ public class RouletteMenuTests
         t.Host.Tap("Canvas/Features/Card/Roulette");
         t.Host.Frame();
         Assert.Equal("Roulette", t.Host.Scene.name);
+        var analytics = new RecordingAnalytics();
+        Analytics.Service = analytics;
+        int played = Audio.Played.Count;
+
         t.Host.Tap("MenuCanvas/MainMenu/Box/Collection");
         t.Host.Frame();
+
         Assert.Equal("dice", t.Host.Scene.name);
+        // The menu is back as after a match: the start-up is not reported or played again.
+        Assert.True(t.Host.Find("Canvas/Menu").activeInHierarchy);
+        Assert.DoesNotContain(analytics.Events, e => e.name == "AppStarted");
+        Assert.DoesNotContain(Audio.Played.Skip(played), p => p.clip == audi.Clips.Intro);
+        Assert.Equal(0, settings.modus);
     }
 }
