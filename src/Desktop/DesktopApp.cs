@@ -117,6 +117,7 @@ public static unsafe class DesktopApp
         if (audio != null) Audio.Output = audio;
 
         var input = new InputBridge();
+        var screenSaver = ScreenSaverGuard.ForThisSystem();
         ScriptedPlay play = null;
         if (options.Play != null)
         {
@@ -142,6 +143,7 @@ public static unsafe class DesktopApp
                 input.Poll(box);
                 play?.Step();
                 loop.Step();
+                screenSaver.Update(Application.sleepTimeout == Application.NeverSleep);
                 renderer.Held = input.Held;
                 renderer.Pointer = input.Pointer;
 
@@ -175,6 +177,7 @@ public static unsafe class DesktopApp
         finally
         {
             timing?.Report();
+            screenSaver.Dispose();
             PlayerPrefs.Save();
             audio?.Dispose();
             art.Dispose();

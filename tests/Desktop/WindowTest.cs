@@ -93,6 +93,8 @@ public class WindowTest
                 "--play", "wait:1;tap:Canvas/Menu/Card/MainButtons/Play;wait:0.6;tap:Canvas/Menu/Card/PlayButtons/VsComputer;" +
                           "wait:1.2;tap:Canvas/Game/panel_dices/becher;wait:3;key:left ctrl;wait:1.5;key:enter");
             Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            // While the match ran the screen saver was held off.
+            Assert.Contains("screen saver held off while play runs", output);
             // The bank reached the lifetime total.
             var prefs = File.ReadAllText(Path.Combine(data, "preferences.json"));
             var total = System.Text.Json.JsonDocument.Parse(prefs).RootElement.GetProperty("float").GetProperty("totalpoints").GetSingle();

@@ -34,6 +34,7 @@ public static class YatziScene
         var masterObject = new GameObject("YatziMaster", logic);
         masterObject.AddComponent<AudioSource>();
         var ym = masterObject.AddComponent<YatziMaster>();
+        new GameObject("_Always_Stay_On", logic).AddComponent<_Always_Stay_On>().while_running = () => ym.game_running;
 
         var game = Ui.Fill(canvas, "Game");
         var bg = game.AddComponent<Image>();
