@@ -153,6 +153,18 @@ public class AdvertisingButtonTests
         MenuDriver.Press(h, MenuDriver.Main + "Play");
     }
 
+    [Fact]
+    public void The_single_page_menu_has_its_own_advertising_button_under_the_choices()
+    {
+        using var h = GameHost.Create();
+        ShellRig.Configure("Fir", "Linux");
+        MenuDriver.SeenWelcome();
+        h.Load("dice");
+        h.Frame();
+        MenuDriver.Press(h, "Canvas/FlatMenu/Card/Werbung_MenuButton");
+        Assert.True(MenuDriver.Shown(h, Panel));
+    }
+
     [Theory]
     [InlineData("German", "Werbung", "Weniger Werbung gibt es ab Rang 10 und Story-Level 20.")]
     [InlineData("Spanish", "Publicidad", "Menos anuncios se desbloquea en el rango 10 y el nivel 20.")]

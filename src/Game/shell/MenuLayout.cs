@@ -273,8 +273,8 @@ public static class MenuLayout
     }
 
     /// <summary>
-    /// The advertising panel, opened by the advertising button in the corner of the main menu (and of the single-page
-    /// menu). The main menu's button is the one the ad-free edition hides.
+    /// The advertising panel, opened by the advertising button in the corner of the main menu (and under the choices
+    /// of the single-page menu). The main menu's button is the one the ad-free edition hides.
     /// </summary>
     static void BuildAdvertising(GameObject canvas, GameObject logic, menu m)
     {
@@ -285,7 +285,8 @@ public static class MenuLayout
             audi.me?.play_click();
         }
         var main = Btn(m.panel_menu, "Werbung_MenuButton", "menu_ads", -770, -480, Open, w: 320, h: 84, size: 36);
-        Btn(m.panel_flatmenu, "Werbung_MenuButton", "menu_ads", -770, -480, Open, w: 320, h: 84, size: 36);
+        // The single-page menu's card is wide: its button sits under the grid of choices.
+        Btn(m.panel_flatmenu.Find("Card"), "Werbung_MenuButton", "menu_ads", 0, -390, Open, w: 620, h: 100, size: 42);
         var ui = logic.GetComponentInChildren<UI_elements>();
         if (ui != null) ui.Werbung_MenuButton = main.gameObject;
     }
