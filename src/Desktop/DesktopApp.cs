@@ -178,6 +178,10 @@ public static unsafe class DesktopApp
         {
             timing?.Report();
             screenSaver.Dispose();
+            // Closing the window ends the program as Quit does: running games are kept for later.
+            if (!Application.QuitRequested)
+                try { Application.Quit(); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException) { Log.Error("closing: " + e.Message); }
             PlayerPrefs.Save();
             audio?.Dispose();
             art.Dispose();

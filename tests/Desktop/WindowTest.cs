@@ -117,6 +117,42 @@ public class WindowTest
     }
 
     [SkippableFact]
+    public void A_match_closed_with_the_window_is_continued_in_the_next_run()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dicecollection-resume-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        try
+        {
+            File.WriteAllText(Path.Combine(data, "preferences.json"),
+                "{\"int\": {\"minimum_value\": 0, \"WelcomeText\": 1, \"Update1Seen\": 1, \"Rank\": 31}}");
+            // First run: a banked turn, the computer's turn, and the window closes.
+            var (exit, output) = RunProgram("--frames", "700", "--data-dir", data, "--seed", "7",
+                "--play", "wait:1;tap:Canvas/Menu/Card/MainButtons/Play;wait:0.6;tap:Canvas/Menu/Card/PlayButtons/VsComputer;" +
+                          "wait:1.2;tap:Canvas/Game/panel_dices/becher;wait:3;key:left ctrl;wait:1.5;key:enter");
+            Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            var kept = Path.Combine(data, "saved_10000.json");
+            Assert.True(File.Exists(kept), "the match was not kept:\n" + output);
+            int banked = KeptScore(kept);
+            Assert.True(banked > 0, "the kept match has no banked points:\n" + File.ReadAllText(kept));
+
+            // Second run: the menu offers the match, and it goes on with the banked points.
+            (exit, output) = RunProgram("--frames", "200", "--data-dir", data, "--seed", "8",
+                "--play", "wait:1;tap:Canvas/Menu/Card/MainButtons/Continue");
+            Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            Assert.Contains("kept match continued", output);
+            Assert.Equal(banked, KeptScore(kept));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+
+        static int KeptScore(string path) =>
+            System.Text.Json.JsonDocument.Parse(File.ReadAllText(path)).RootElement.GetProperty("score")[0].GetInt32();
+    }
+
+    [SkippableFact]
     public void The_advertising_button_of_the_menu_opens_the_panel_and_its_choice_is_kept()
     {
         var dir = Path.Combine(Path.GetTempPath(), "dicecollection-ads-" + Guid.NewGuid().ToString("N"));

@@ -312,6 +312,15 @@ public sealed class Roulette_main : Component
         GameObject.Destroy(coin);
     }
 
+    /// <summary>Writes the running statistics (spins, won, invested, net) from their sums.</summary>
+    public void show_statistics()
+    {
+        if (counter != null) counter.text = rounds.ToString(Inv);
+        if (won_all != null) won_all.text = won_sum.ToString("0", Inv);
+        if (invest_all != null) invest_all.text = invest_resul_sum.ToString("0", Inv);
+        if (net_all != null) net_all.text = net_results_sum.ToString("0", Inv);
+    }
+
     public void reset_all()
     {
         foreach (var f in dynamic_bets) f.reset();

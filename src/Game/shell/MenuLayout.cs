@@ -120,7 +120,12 @@ public static class MenuLayout
 
         var main = Ui.Node(card, "MainButtons", 0, -150, ButtonW, 640);
         m.panel_main_buttons = main;
-        Btn(main, "Play", "menu_play", 0, 2 * ButtonStep, m.open_play, PlayGreen, size: 54, ink: Color.white);
+        var play0 = Btn(main, "Play", "menu_play", 0, 2 * ButtonStep, m.open_play, PlayGreen, size: 54, ink: Color.white);
+        var cont = Btn(main, "Continue", "menu_continue", ButtonW / 4 + 6, 2 * ButtonStep, m.continue_game, PlayGreen, ButtonW / 2 - 12, ButtonH, 46, Color.white);
+        var offer = main.AddComponent<ContinueOffer>();
+        offer.game = SavedGame.TenThousand;
+        offer.play = play0.gameObject;
+        offer.continueButton = cont.gameObject;
         Btn(main, "Options", "menu_options", 0, ButtonStep, m.open_options);
         Btn(main, "Statistics", "menu_stats", 0, 0, m.open_stat);
         Btn(main, "Features", "menu_features", 0, -ButtonStep, m.open_features);

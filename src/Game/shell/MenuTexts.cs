@@ -12,6 +12,7 @@ public static class MenuTexts
     {
         ["menu_subtitle"] = "Dice Collection",
         ["menu_play"] = "Play",
+        ["menu_continue"] = "Continue",
         ["menu_options"] = "Options",
         ["menu_stats"] = "Statistics",
         ["menu_features"] = "More games",
@@ -72,6 +73,7 @@ public static class MenuTexts
     {
         ["menu_subtitle"] = "Würfelsammlung",
         ["menu_play"] = "Spielen",
+        ["menu_continue"] = "Weiterspielen",
         ["menu_options"] = "Optionen",
         ["menu_stats"] = "Statistik",
         ["menu_features"] = "Weitere Spiele",
@@ -132,6 +134,7 @@ public static class MenuTexts
     {
         ["menu_subtitle"] = "Colección de dados",
         ["menu_play"] = "Jugar",
+        ["menu_continue"] = "Continuar",
         ["menu_options"] = "Opciones",
         ["menu_stats"] = "Estadísticas",
         ["menu_features"] = "Más juegos",

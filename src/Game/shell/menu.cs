@@ -157,6 +157,29 @@ public class menu : Component
         StartCoroutine(delayedStart(0.5f));
     }
 
+    /// <summary>Continues the match kept when the window was closed; the menu stays when it cannot be continued.</summary>
+    public void continue_game()
+    {
+        var ds = dice_script.me;
+        if (ds == null) return;
+        panel_game?.SetActive(true);
+        if (!ds.continue_kept_match())
+        {
+            panel_main_buttons?.GetComponent<ContinueOffer>()?.Refresh();
+            return;
+        }
+        PrepareSecondPlayer();
+        profile.me?.update_names();
+        StartCoroutine(HideMenuLater(0.5f));
+    }
+
+    IEnumerator HideMenuLater(float t)
+    {
+        yield return new WaitForSeconds(t);
+        panel_menu?.SetActive(false);
+        panel_flatmenu?.SetActive(false);
+    }
+
     public void open_multiplayer()
     {
         settings.vs_human = true;
