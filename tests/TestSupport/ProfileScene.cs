@@ -4,8 +4,8 @@ using DiceCollection.Game;
 namespace DiceCollection.Tests;
 
 /// <summary>
-/// A test scene "profile" that shows the profile screen with a game-screen rank bar and the new-rank panel,
-/// until the main scene takes the screen over. "Bank 5000" adds a banked turn as a match would.
+/// A test scene "profile": the profile screen with a game-screen rank bar and the new-rank panel on their own.
+/// "Bank 5000" adds a banked turn as a match would.
 /// </summary>
 public static class ProfileScene
 {
