@@ -45,10 +45,9 @@ public static unsafe class DesktopApp
         SceneCatalog.RegisterAll();
         if (options.StatsRuns is int runs) return StatisticsRun.Print(runs);
         if (options.YatzyDuelGames is int games) return YatzyDuelRun.Print(games, options.Seed ?? 1);
-        WidgetsScene.Register();
         if (!SceneManager.IsRegistered(options.Scene))
         {
-            Console.Error.WriteLine($"DiceCollection: no scene \"{options.Scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.Where(n => n != WidgetsScene.Name).OrderBy(n => n))}");
+            Console.Error.WriteLine($"DiceCollection: no scene \"{options.Scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n))}");
             return 2;
         }
         if (options.Screenshot != null)
@@ -120,6 +119,7 @@ public static unsafe class DesktopApp
         if (audio != null) Audio.Output = audio;
 
         var input = new InputBridge();
+        var screenSaver = ScreenSaverGuard.ForThisSystem();
         ScriptedPlay play = null;
         if (options.Play != null)
         {
@@ -145,6 +145,7 @@ public static unsafe class DesktopApp
                 input.Poll(box);
                 play?.Step();
                 loop.Step();
+                screenSaver.Update(Application.sleepTimeout == Application.NeverSleep);
                 renderer.Held = input.Held;
                 renderer.Pointer = input.Pointer;
 
@@ -178,6 +179,7 @@ public static unsafe class DesktopApp
         finally
         {
             timing?.Report();
+            screenSaver.Dispose();
             // Closing the window ends the program as Quit does: running games are kept for later.
             if (!Application.QuitRequested)
                 try { Application.Quit(); }

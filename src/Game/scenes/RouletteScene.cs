@@ -36,6 +36,7 @@ public static class RouletteScene
 
         var main = canvas.AddComponent<Roulette_main>();
         main.cell_w = CellW; main.cell_h = CellH; main.line_hit = LineHit;
+        Ui.Node(canvas, "_Always_Stay_On", 0, 0, 0, 0).AddComponent<_Always_Stay_On>().while_running = () => main.spins_running > 0;
 
         Ui.Label(canvas, "Title", "Roulette", -835, 460, 240, 90, 60, TextAnchor.MiddleLeft, Gold);
         Ui.Label(canvas, "BalanceCaption", "Balance", -635, 460, 180, 70, 40, TextAnchor.MiddleRight, Ink);
@@ -271,7 +272,7 @@ public static class RouletteScene
     {
         main.collect_button = Ui.Button(canvas, "Collect", "Collect", 250, -190, 200, 90, main.collect_coints, new Color(0.3f, 0.75f, 0.4f), 40);
         main.collect_button.interactable = false;
-        Ui.Button(canvas, "Spin", "Spin", 490, -190, 220, 90, main.play_round, Gold, 46);
+        main.spin_button = Ui.Button(canvas, "Spin", "Spin", 490, -190, 220, 90, main.play_round, Gold, 46);
         Ui.Button(canvas, "Spin5", "Spin ×5", 730, -190, 200, 90, () => main.play_multi_round(5), new Color(0.95f, 0.6f, 0.2f), 40);
     }
 

@@ -36,6 +36,7 @@ public static class YatziScene
         var ym = masterObject.AddComponent<YatziMaster>();
         ym.resume = masterObject.AddComponent<YatziResume>();
         ym.resume.master = ym;
+        new GameObject("_Always_Stay_On", logic).AddComponent<_Always_Stay_On>().while_running = () => ym.game_running;
 
         var game = Ui.Fill(canvas, "Game");
         var bg = game.AddComponent<Image>();

@@ -88,6 +88,10 @@ public class YatziMaster : Component, IYatziTurn
         show_clock();
     }
 
+    // Space throws here, also while the keyboard focus ring shows.
+    public override void OnEnable() => KeyboardFocus.Reserved.Add("space");
+    public override void OnDisable() => KeyboardFocus.Reserved.Remove("space");
+
     public override void OnDestroy()
     {
         if (me != this) return;
