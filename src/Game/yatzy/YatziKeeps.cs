@@ -31,6 +31,10 @@ public static class YatziKeeps
     public static readonly int[] pair_base = new int[Count];
     public static int[] pair_keep = Array.Empty<int>();
 
+    /// <summary>Every keep within the throw k (a keep of five): within_list[within_start[k] .. within_start[k + 1]).</summary>
+    public static readonly int[] within_start = new int[Count + 1];
+    public static int[] within_list = Array.Empty<int>();
+
     static readonly int[] by_code = new int[46656];
 
     /// <summary>The keeps of at most m dice: the first up_to(m) numbers.</summary>
@@ -84,6 +88,33 @@ public static class YatziKeeps
             }
         }
         pair_keep = pairs.ToArray();
+
+        var inside = new List<int>();
+        Span<int> part = stackalloc int[7];
+        for (int k = 0; k < Count; k++)
+        {
+            within_start[k] = inside.Count;
+            if (size[k] != Dice) continue;
+            for (int v = 1; v <= 6; v++) c[v] = counts[k * 7 + v];
+            Parts(c, part, 1, inside);
+        }
+        within_start[Count] = inside.Count;
+        within_list = inside.ToArray();
+    }
+
+    static void Parts(ReadOnlySpan<int> whole, Span<int> part, int v, List<int> into)
+    {
+        if (v == 7)
+        {
+            into.Add(by_code[Code(part)]);
+            return;
+        }
+        for (int n = 0; n <= whole[v]; n++)
+        {
+            part[v] = n;
+            Parts(whole, part, v + 1, into);
+        }
+        part[v] = 0;
     }
 
     static void Enumerate(Span<int> c, int v, int left, ref int n)

@@ -146,6 +146,8 @@ public sealed class YatziStrategy
         public readonly double[] e2 = new double[Count];
         public readonly double[] m = new double[Count];
         public readonly double[] w = new double[Count];
+        public readonly double[] bound = new double[Count];
+        public readonly bool[] known = new bool[Count];
         public readonly double[] upperNext = new double[UpperBoxes * (Dice + 1)];
         public readonly double[] lowerNext = new double[Categories];
         public readonly int[] open = new int[Categories];
@@ -162,15 +164,14 @@ public sealed class YatziStrategy
 
     /// <summary>
     /// One turn from state (mask, u): fills the work's e3 (value of each keep before the third throw) and e2
-    /// (before the second throw, with the keeps' dice staying kept when the rules say so) and returns the
-    /// value before the first throw.
+    /// (before the second throw, with the keeps' dice staying kept when the rules say so; with allKeeps for
+    /// every keep, else only for those the best first keeps need) and returns the value before the first throw.
     /// </summary>
-    internal double turn(int mask, int u, TurnWork work)
+    internal double turn(int mask, int u, TurnWork work, bool allKeeps = false)
     {
         var e3 = work.e3;
         var e2 = work.e2;
         var m = work.m;
-        var w = work.w;
 
         // What scoring each open category is worth, for the points it gets: upper boxes by the number of dice.
         int openCount = 0;
@@ -207,44 +208,93 @@ public sealed class YatziStrategy
         }
         Average(e3, rolls);
 
-        // After the second throw: the best keep among those the rules allow.
-        if (rules.kept_dice_stay)
+        if (!rules.kept_dice_stay)
         {
-            for (int k = 0; k < Count; k++)
-            {
-                int room = Dice - size[k];
-                if (room == 0) { e2[k] = e3[k]; continue; }
-                int basePair = pair_base[k];
-                int n = up_to(room);
-                for (int j = 0; j < n; j++)
-                {
-                    double v = e3[pair_keep[basePair + j]];
-                    for (int x = minus_start[j], end = minus_start[j + 1]; x < end; x++)
-                    {
-                        double o = w[minus[x]];
-                        if (o > v) v = o;
-                    }
-                    w[j] = v;
-                }
-                for (int j = first_of_size[room] - 1; j >= 0; j--)
-                {
-                    int p = j * 6;
-                    w[j] = (w[plus[p]] + w[plus[p + 1]] + w[plus[p + 2]] + w[plus[p + 3]] + w[plus[p + 4]] + w[plus[p + 5]]) / 6;
-                }
-                e2[k] = w[0];
-            }
-        }
-        else
-        {
+            // After the second throw any dice may be kept, and after the first.
             BestWithin(e3, m);
             Array.Copy(m, rolls, e2, rolls, Count - rolls);
             Average(e2, rolls);
+            BestWithin(e2, m);
+            Average(m, rolls);
+            return m[0];
         }
 
-        // After the first throw: any dice may be kept.
-        BestWithin(e2, m);
+        if (allKeeps)
+        {
+            for (int k = 0; k < Count; k++) e2[k] = KeptStay(k, work);
+            BestWithin(e2, m);
+            Average(m, rolls);
+            return m[0];
+        }
+
+        // The state's value needs only the best first keep of each throw. Re-throwing freely is worth at least as
+        // much as keeping for good, so the free value bounds every keep from above: a keep whose bound does not
+        // beat the best found so far is never worked out. The result is the same as working out every keep.
+        var bound = work.bound;
+        BestWithin(e3, m);
+        Array.Copy(m, rolls, bound, rolls, Count - rolls);
+        Average(bound, rolls);
+        Array.Clear(work.known);
+        // With nothing kept before the second throw, keeping for good and re-throwing freely are the same.
+        e2[0] = bound[0];
+        work.known[0] = true;
+        for (int r = rolls; r < Count; r++)
+        {
+            // The keep with the highest bound first: it is nearly always the best, and prunes most others.
+            int from = within_start[r], to = within_start[r + 1];
+            int top = within_list[from];
+            for (int x = from + 1; x < to; x++) if (bound[within_list[x]] > bound[top]) top = within_list[x];
+            double best = Exact(top, work);
+            for (int x = from; x < to; x++)
+            {
+                int k = within_list[x];
+                if (k == top || bound[k] <= best) continue;
+                double v = Exact(k, work);
+                if (v > best) best = v;
+            }
+            m[r] = best;
+        }
         Average(m, rolls);
         return m[0];
+    }
+
+    double Exact(int k, TurnWork work)
+    {
+        if (work.known[k]) return work.e2[k];
+        double v = KeptStay(k, work);
+        work.e2[k] = v;
+        work.known[k] = true;
+        return v;
+    }
+
+    /// <summary>
+    /// Value before the second throw of keeping k for the rest of the turn: after that throw, the best of k with
+    /// any of the new dice added, before the third.
+    /// </summary>
+    static double KeptStay(int k, TurnWork work)
+    {
+        var e3 = work.e3;
+        var w = work.w;
+        int room = Dice - size[k];
+        if (room == 0) return e3[k];
+        int basePair = pair_base[k];
+        int n = up_to(room);
+        for (int j = 0; j < n; j++)
+        {
+            double v = e3[pair_keep[basePair + j]];
+            for (int x = minus_start[j], end = minus_start[j + 1]; x < end; x++)
+            {
+                double o = w[minus[x]];
+                if (o > v) v = o;
+            }
+            w[j] = v;
+        }
+        for (int j = first_of_size[room] - 1; j >= 0; j--)
+        {
+            int p = j * 6;
+            w[j] = (w[plus[p]] + w[plus[p + 1]] + w[plus[p + 2]] + w[plus[p + 3]] + w[plus[p + 4]] + w[plus[p + 5]]) / 6;
+        }
+        return w[0];
     }
 
     /// <summary>a[k] for keeps smaller than five: the average over the next die of a[k + die], largest keeps first.</summary>
@@ -274,7 +324,7 @@ public sealed class YatziStrategy
     {
         var work = new TurnWork();
         upper = Math.Clamp(upper, 0, UpperCap);
-        double start = turn(mask, upper, work);
+        double start = turn(mask, upper, work, allKeeps: true);
         return new YatziTurnPlan(this, mask, upper, start, (double[])work.e3.Clone(), (double[])work.e2.Clone());
     }
 
