@@ -33,7 +33,7 @@ public sealed class YatziCoach : Component
 
     long shownState = -1;
     YatziTurnPlan plan;
-    readonly int[] dice = new int[YatziCalc.dice_count];
+    readonly int[] values = new int[YatziCalc.dice_count];
     readonly bool[] kept = new bool[YatziCalc.dice_count];
     readonly bool[] final = new bool[YatziCalc.dice_count];
     readonly bool[] marks = new bool[YatziCalc.dice_count];
@@ -128,12 +128,12 @@ public sealed class YatziCoach : Component
         if (plan == null || plan.mask != mask || plan.upper != upper || plan.rules != strategy.rules) plan = strategy.plan(mask, upper);
         for (int i = 0; i < YatziCalc.dice_count; i++)
         {
-            dice[i] = ym.dice_value(i);
+            values[i] = ym.dice_value(i);
             kept[i] = ym.is_kept(i);
             var d = ym.dice_data[i];
-            final[i] = d != null && d.state == global::DiceCollection.Game.dice.Status.blocked_final;
+            final[i] = d != null && d.state == dice.Status.blocked_final;
         }
-        int roll = YatziKeeps.of(dice);
+        int roll = YatziKeeps.of(values);
         if (roll < YatziKeeps.first_of_size[YatziKeeps.Dice]) { clear(); return; }
 
         int col = Math.Clamp(ym.cp, 0, 1);
@@ -151,13 +151,13 @@ public sealed class YatziCoach : Component
         string hint = "";
         if (ym.versuch < YatziMaster.max_throws)
         {
-            int fixedKeep = plan.rules.kept_dice_stay ? YatziKeeps.of(dice, final) : 0;
+            int fixedKeep = plan.rules.kept_dice_stay ? YatziKeeps.of(values, final) : 0;
             int best = plan.best_keep(roll, fixedKeep, ym.versuch);
             // The player's own choice first, so that the rings sit on the dice already set aside where they can.
-            YatziExpert.pick_dice(dice, kept, best, marks);
+            YatziExpert.pick_dice(values, kept, best, marks);
             for (int i = 0; i < die_marks.Length; i++) die_marks[i]?.SetActive(marks[i]);
 
-            int current = YatziKeeps.of(dice, kept);
+            int current = YatziKeeps.of(values, kept);
             int other = current != best ? current : plan.best_keep(roll, fixedKeep, ym.versuch, except: best);
             if (other >= 0)
             {
