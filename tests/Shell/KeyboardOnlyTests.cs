@@ -143,4 +143,29 @@ public class KeyboardOnlyTests
         Assert.False(d.IsExpanded);
         Assert.NotEqual(before, d.value);
     }
+
+    [Fact]
+    public void The_story_map_scrolls_to_the_level_in_the_ring_and_enter_opens_it()
+    {
+        using var h = GameHost.Create();
+        MenuDriver.SeenWelcome();
+        h.Load("game");
+        h.RunFor(1f);
+        TabTo(h, "Ok");                                           // the map's welcome
+        h.Press("enter");
+        h.RunFor(0.5f);
+        TabTo(h, "Level 12");
+        var far = KeyboardFocus.Current;
+        var view = far.GetComponentInParent<ScrollRect>().transform.GetWorldCorners();
+        var c = far.transform.GetWorldCorners();
+        Assert.True(c[0].Y >= view[0].Y && c[2].Y <= view[2].Y, "the level in the ring is out of view");
+        TabTo(h, "Level 1");
+        h.Press("up");                                            // to a neighbouring level
+        Assert.StartsWith("Level ", KeyboardFocus.Current.name);
+        Assert.NotEqual("Level 1", KeyboardFocus.Current.name);
+        TabTo(h, "Level 1");
+        h.Press("enter");
+        h.RunFor(0.5f);
+        Assert.Equal(1, settings.current_level);
+    }
 }
