@@ -58,8 +58,7 @@ public static class KeyboardFocus
             Input.Consume("tab");
             if (found.Count == 0) { Current = null; Visible = true; return; }
             int next = at < 0 ? (back ? found.Count - 1 : 0) : (at + (back ? -1 : 1) + found.Count) % found.Count;
-            Current = found[next].g;
-            Visible = true;
+            Focus(found[next].g);
             return;
         }
         if (dir != Vector2.Zero)
@@ -74,7 +73,7 @@ public static class KeyboardFocus
             }
             if (found.Count == 0) return;
             Input.Consume(dir.Y > 0 ? "up" : dir.Y < 0 ? "down" : dir.X < 0 ? "left" : "right");
-            if (at < 0 || !Visible) { Current = found[at < 0 ? 0 : at].g; Visible = true; return; }
+            if (at < 0 || !Visible) { Focus(found[at < 0 ? 0 : at].g); return; }
             var from = found[at].center;
             int best = -1;
             float bestScore = float.MaxValue;
@@ -88,7 +87,7 @@ public static class KeyboardFocus
                 float score = along + 2.5f * across;
                 if (score < bestScore) { bestScore = score; best = i; }
             }
-            if (best >= 0) Current = found[best].g;
+            if (best >= 0) Focus(found[best].g);
         }
     }
 
@@ -99,6 +98,9 @@ public static class KeyboardFocus
         if (SliderOf(target.g) != null) return;
         EventSystem.Tap(target.center);
         Visible = true;
+        // An opened dropdown hands the ring to its chosen entry, so up, down and enter choose at once.
+        var d = target.g.GetComponent<Dropdown>();
+        if (d != null && d.IsExpanded) Current = d.OptionItem(d.value) ?? Current;
     }
 
     /// <summary>
@@ -130,8 +132,11 @@ public static class KeyboardFocus
         var scene = SceneManager.ActiveScene;
         if (scene == null) return;
         EventSystem.CanvasesInDrawOrder(scene, canvases);
-        foreach (var c in canvases) Walk(c.gameObject);
+        foreach (var c in canvases) Walk(c.gameObject, null);
         canvases.Clear();
+        // A cover over the whole screen (the backdrop of an open list or dialog) is no control of its own while
+        // there are others; alone, it is the "tap anywhere" that the screen asks for.
+        if (found.Count > 1) found.RemoveAll(f => IsWholeScreen(f.g));
         found.Sort((a, b) =>
         {
             if (MathF.Abs(a.center.Y - b.center.Y) > RowTolerance) return b.center.Y.CompareTo(a.center.Y);
@@ -139,7 +144,7 @@ public static class KeyboardFocus
         });
     }
 
-    static void Walk(GameObject g)
+    static void Walk(GameObject g, ScrollRect scroll)
     {
         if (!g.ActiveSelf || g.IsDestroyed) return;
         var cg = g.GetComponent<CanvasGroup>();
@@ -148,14 +153,68 @@ public static class KeyboardFocus
         {
             var corners = g.transform.GetWorldCorners();
             var center = (corners[0] + corners[2]) / 2;
-            // Reachable only where a tap at its middle lands on it: nothing covers it and it lies on the canvas.
-            if (center.X >= 0 && center.Y >= 0 && center.X <= Canvas.ReferenceSize.X && center.Y <= Canvas.ReferenceSize.Y
-                && Covers(g, EventSystem.RaycastTop(center)))
-                found.Add((g, center));
+            if (Reachable(g, center, scroll)) found.Add((g, center));
             return; // a control's own parts are not controls of their own
         }
+        var sr = g.GetComponent<ScrollRect>();
+        if (sr != null && sr.enabled && sr.content != null) scroll = sr;
         var ch = g.children;
-        for (int i = 0; i < ch.Count; i++) Walk(ch[i]);
+        for (int i = 0; i < ch.Count; i++) Walk(ch[i], scroll);
+    }
+
+    /// <summary>
+    /// Reachable where a tap at its middle lands on it: nothing covers it and it lies on the canvas. A control of a
+    /// scrolled list that lies out of view counts when the list itself is uncovered: the ring scrolls it into view.
+    /// </summary>
+    static bool Reachable(GameObject g, Vector2 center, ScrollRect scroll)
+    {
+        if (scroll != null && !Inside(scroll.gameObject, center))
+        {
+            var v = scroll.transform.GetWorldCorners();
+            return Covers(scroll.gameObject, EventSystem.RaycastTop((v[0] + v[2]) / 2));
+        }
+        return center.X >= 0 && center.Y >= 0 && center.X <= Canvas.ReferenceSize.X && center.Y <= Canvas.ReferenceSize.Y
+               && Covers(g, EventSystem.RaycastTop(center));
+    }
+
+    static bool Inside(GameObject g, Vector2 p)
+    {
+        var c = g.transform.GetWorldCorners();
+        return p.X >= c[0].X && p.Y >= c[0].Y && p.X <= c[2].X && p.Y <= c[2].Y;
+    }
+
+    /// <summary>Scrolls the list that holds the control in the ring so the whole control is in view.</summary>
+    static void ScrollIntoView(GameObject g)
+    {
+        ScrollRect sr = null;
+        for (var o = g.parent; o != null && sr == null; o = o.parent) sr = o.GetComponent<ScrollRect>();
+        if (sr?.content == null) return;
+        var view = sr.transform.GetWorldCorners();
+        var c = g.transform.GetWorldCorners();
+        const float margin = 16;
+        float dx = 0, dy = 0;
+        if (c[0].Y < view[0].Y + margin) dy = view[0].Y + margin - c[0].Y;
+        else if (c[2].Y > view[2].Y - margin) dy = view[2].Y - margin - c[2].Y;
+        if (c[0].X < view[0].X + margin) dx = view[0].X + margin - c[0].X;
+        else if (c[2].X > view[2].X - margin) dx = view[2].X - margin - c[2].X;
+        if (dx == 0 && dy == 0) return;
+        var range = sr.Range();
+        var p = sr.content.anchoredPosition + new Vector2(sr.horizontal ? dx : 0, sr.vertical ? dy : 0);
+        sr.content.anchoredPosition = new Vector2(Math.Clamp(p.X, -range.X, 0), Math.Clamp(p.Y, 0, range.Y));
+    }
+
+    static void Focus(GameObject g)
+    {
+        Current = g;
+        Visible = true;
+        if (g != null) ScrollIntoView(g);
+    }
+
+    static bool IsWholeScreen(GameObject g)
+    {
+        var c = g.transform.GetWorldCorners();
+        var size = c[2] - c[0];
+        return MathF.Abs(size.X) >= Canvas.ReferenceSize.X * 0.9f && MathF.Abs(size.Y) >= Canvas.ReferenceSize.Y * 0.9f;
     }
 
     static bool Covers(GameObject control, GameObject hit)

@@ -123,4 +123,49 @@ public class KeyboardOnlyTests
         h.RunFor(Roulette_main.CollectSeconds + 0.2f);
         Assert.False(main.winnings_waiting);
     }
+
+    [Fact]
+    public void A_dropdown_of_the_rules_panel_opens_and_chooses_by_keys()
+    {
+        using var m = new MatchDriver();
+        var h = m.Host;
+        h.Tap("Canvas/Game/RulesButton");
+        var d = h.Find("Canvas/RulesPanel/Window/Frame/dd_3pair").GetComponent<Dropdown>();
+        int before = d.value;
+        TabTo(h, "dd_3pair");
+        h.Press("enter");
+        Assert.True(d.IsExpanded);
+        Assert.Equal(d.OptionItem(before), KeyboardFocus.Current);
+        // The list's backdrop covers the screen but is no stop of the ring.
+        Assert.DoesNotContain(KeyboardFocus.Reachable(), g => g.name == "Blocker");
+        h.Press(before == 0 ? "down" : "up");
+        h.Press("enter");
+        Assert.False(d.IsExpanded);
+        Assert.NotEqual(before, d.value);
+    }
+
+    [Fact]
+    public void The_story_map_scrolls_to_the_level_in_the_ring_and_enter_opens_it()
+    {
+        using var h = GameHost.Create();
+        MenuDriver.SeenWelcome();
+        h.Load("game");
+        h.RunFor(1f);
+        TabTo(h, "Ok");                                           // the map's welcome
+        h.Press("enter");
+        h.RunFor(0.5f);
+        TabTo(h, "Level 12");
+        var far = KeyboardFocus.Current;
+        var view = far.GetComponentInParent<ScrollRect>().transform.GetWorldCorners();
+        var c = far.transform.GetWorldCorners();
+        Assert.True(c[0].Y >= view[0].Y && c[2].Y <= view[2].Y, "the level in the ring is out of view");
+        TabTo(h, "Level 1");
+        h.Press("up");                                            // to a neighbouring level
+        Assert.StartsWith("Level ", KeyboardFocus.Current.name);
+        Assert.NotEqual("Level 1", KeyboardFocus.Current.name);
+        TabTo(h, "Level 1");
+        h.Press("enter");
+        h.RunFor(0.5f);
+        Assert.Equal(1, settings.current_level);
+    }
 }

@@ -150,11 +150,15 @@ public sealed class Roulette_menu : Component
             Roulette_setting.setting_id = Roulette_setting.ShowMenu;
     }
 
-    /// <summary>Leaves the roulette for the collection's menu; coming back opens on the roulette's menu.</summary>
+    /// <summary>
+    /// Leaves the roulette for the collection's menu, shown as after a match (no start-up event, no intro);
+    /// coming back opens on the roulette's menu.
+    /// </summary>
     public void back_to_collection()
     {
         resume?.keep_table();
         Roulette_setting.setting_id = Roulette_setting.ShowMenu;
+        settings.modus = 2;
         SceneManager.LoadScene(CollectionScene);
     }
 

@@ -36,6 +36,7 @@ public static class RouletteScene
 
         var main = canvas.AddComponent<Roulette_main>();
         main.cell_w = CellW; main.cell_h = CellH; main.line_hit = LineHit;
+        Ui.Node(canvas, "_Always_Stay_On", 0, 0, 0, 0).AddComponent<_Always_Stay_On>().while_running = () => main.spins_running > 0;
 
         Ui.Label(canvas, "Title", "Roulette", -835, 460, 240, 90, 60, TextAnchor.MiddleLeft, Gold);
         Ui.Label(canvas, "BalanceCaption", "Balance", -635, 460, 180, 70, 40, TextAnchor.MiddleRight, Ink);

@@ -53,6 +53,8 @@ public static class MenuLayout
         var pupButton = panelGame.Find("powerUpButton")?.GetComponent<Button>();
         pupButton?.onClick.AddListener(m.open_items);
 
+        BuildAdvertising(canvas, logic, m);
+
         GameScreenTexts.Apply(canvas);
         BuildWelcome(canvas);
         var p = profile.me ?? logic.GetComponentInChildren<profile>();
@@ -78,14 +80,14 @@ public static class MenuLayout
         EscapeTarget.On(m.panel_options, m.back_to_menu);
         EscapeTarget.On(m.panel_stats, m.close_stat);
         if (m.panel_buttons_info?.GetComponent<infopanel>() is { } info) EscapeTarget.On(m.panel_buttons_info, info.clicked);
-        EscapeTarget.On(math, () => MathGameHooks.CloseMinigame?.Invoke());
         var game = math.GetComponentInChildren<mathe_game>() ?? mathe_game.me;
+        EscapeTarget.On(math, () => game?.back());
         if (math.Find("Help") is { } help && game != null) EscapeTarget.On(help, game.toggle_help);
         if (math.Find("Welcome") is { } welcome && game != null) EscapeTarget.On(welcome, game.close_entry_msg);
         var select = math.GetComponentInChildren<mathe_select>();
         if (select != null && select.gameObject.Find("EditPanel") is { } edit) EscapeTarget.On(edit, select.close);
         var board = math.Find("Highscore/Chalkboard");
-        if (board != null) EscapeTarget.On(board, () => MathGameHooks.CloseMinigame?.Invoke());
+        if (board != null && game != null) EscapeTarget.On(board, game.back);
 
         var welcomeRoot = canvas.Find("WelcomeText")?.GetComponent<_WelcomeText>();
         if (welcomeRoot != null)
@@ -304,6 +306,25 @@ public static class MenuLayout
         m.panel_stats = screen;
         ProfileScreenLayout.Build(screen, logic, m.close_stat);
         screen.SetActive(false);
+    }
+
+    /// <summary>
+    /// The advertising panel, opened by the advertising button in the corner of the main menu (and under the choices
+    /// of the single-page menu). The main menu's button is the one the ad-free edition hides.
+    /// </summary>
+    static void BuildAdvertising(GameObject canvas, GameObject logic, menu m)
+    {
+        var panel = AdLayout.BuildAdvertisingPanel(canvas).GetComponent<manu_panel>();
+        void Open()
+        {
+            panel.open();
+            audi.me?.play_click();
+        }
+        var main = Btn(m.panel_menu, "Werbung_MenuButton", "menu_ads", -770, -480, Open, w: 320, h: 84, size: 36);
+        // The single-page menu's card is wide: its button sits under the grid of choices.
+        Btn(m.panel_flatmenu.Find("Card"), "Werbung_MenuButton", "menu_ads", 0, -390, Open, w: 620, h: 100, size: 42);
+        var ui = logic.GetComponentInChildren<UI_elements>();
+        if (ui != null) ui.Werbung_MenuButton = main.gameObject;
     }
 
     /// <summary>The welcome notice with the language choice, and the update notice; both start hidden.</summary>

@@ -59,7 +59,7 @@ public class menu : Component
             case 0:
                 SendEvent("AppStarted");
                 settings.game_ongoing = false;
-                if (audi.me != null) audi.playclip_var(audi.me.intro, 1f);
+                if (audi.me != null) AudioMaster.audioSource?.PlayOneShot(audi.me.intro, 1f);
                 break;
             case 1:
                 SendEvent("NormalGame");
