@@ -45,6 +45,7 @@ public class EscapeTests
     [InlineData(Main + "Features;Canvas/Features/Card/ItemsButton", "Canvas/Items", "Canvas/Features")]
     [InlineData(Main + "Features;Canvas/Features/Card/About", "Canvas/AboutPanel", "Canvas/Features")]
     [InlineData(Main + "Play", Play, Main)]
+    [InlineData("Canvas/Menu/Werbung_MenuButton", "Canvas/panel_werbung", "Canvas/Menu")]
     [InlineData("match;Canvas/Game/SettingsButton", "Canvas/SettingsPanel", "Canvas/Game")]
     [InlineData("match;Canvas/Game/RulesButton", "Canvas/RulesPanel/Window", "Canvas/Game")]
     [InlineData("match;Canvas/Game/powerUpButton", "Canvas/Items", "Canvas/Game")]

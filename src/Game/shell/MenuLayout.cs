@@ -315,6 +315,7 @@ public static class MenuLayout
     static void BuildAdvertising(GameObject canvas, GameObject logic, menu m)
     {
         var panel = AdLayout.BuildAdvertisingPanel(canvas).GetComponent<manu_panel>();
+        EscapeTarget.On(panel.gameObject, panel.close);
         void Open()
         {
             panel.open();
