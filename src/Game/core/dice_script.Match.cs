@@ -234,12 +234,25 @@ public partial class dice_script
         beenden();
     }
 
+    /// <summary>Keep for later: the match is kept to be continued from the menu, and the screen is left.</summary>
+    public void leave_and_keep()
+    {
+        leave_dialog?.SetActive(false);
+        keep_match();
+        leave_screen();
+    }
+
     /// <summary>Stay: back to the match as it was.</summary>
     public void leave_cancelled() => leave_dialog?.SetActive(false);
 
     public void beenden()
     {
         forget_kept_match();
+        leave_screen();
+    }
+
+    void leave_screen()
+    {
         settings.statistics_mode = false;
         if (settings.story_mode) SceneManager.LoadScene("game");
         else

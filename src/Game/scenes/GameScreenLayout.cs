@@ -387,9 +387,10 @@ public static class GameScreenLayout
         PlayTexts.Register();
         var (root, box) = Dialog.Build(canvas, "LeaveDialog", 900, 420);
         Dialog.Caption(box, "Question", "leave_question", 0, 110, 820, 90, 56, Dialog.Gold);
-        Dialog.Caption(box, "Hint", "leave_hint", 0, 20, 820, 70, 34);
-        Dialog.Button(box, "Leave", "leave_leave", -200, -120, 340, 100, ds.leave_confirmed, Dialog.Red, Color.white, 44);
-        Dialog.Button(box, "Stay", "leave_stay", 200, -120, 340, 100, ds.leave_cancelled, Dialog.Green, Color.white, 44);
+        Dialog.Caption(box, "Hint", "leave_hint", 0, 15, 820, 100, 32).wrap = true;
+        Dialog.Button(box, "Leave", "leave_leave", -290, -120, 260, 100, ds.leave_confirmed, Dialog.Red, Color.white, 38);
+        Dialog.Button(box, "Keep", "leave_keep", 0, -120, 260, 100, ds.leave_and_keep, Dialog.Gold, Dialog.Ink, 34);
+        Dialog.Button(box, "Stay", "leave_stay", 290, -120, 260, 100, ds.leave_cancelled, Dialog.Green, Color.white, 38);
         EscapeTarget.On(root, ds.leave_cancelled);
         HoldsPlay.On(root);
         ds.leave_dialog = root;

@@ -12,9 +12,11 @@ public static class PlayTexts
     static readonly (string key, string en, string de, string es)[] Texts =
     {
         ("leave_question", "Leave this match?", "Dieses Spiel verlassen?", "¿Abandonar esta partida?"),
-        ("leave_hint", "The points of this match will be lost.", "Die Punkte dieses Spiels gehen verloren.",
-            "Los puntos de esta partida se perderán."),
+        ("leave_hint", "Leaving gives the match up. Kept, it waits in the menu to be continued.",
+            "Verlassen gibt das Spiel auf. Behalten, wartet es im Menü aufs Weiterspielen.",
+            "Abandonar pierde la partida. Guardada, espera en el menú para continuarla."),
         ("leave_leave", "Leave", "Verlassen", "Abandonar"),
+        ("leave_keep", "Keep for later", "Behalten", "Guardar"),
         ("leave_stay", "Stay", "Bleiben", "Quedarse"),
         ("lr_title", "Last round", "Letzte Runde", "Última ronda"),
         ("lr_round", "Round {0}", "Runde {0}", "Ronda {0}"),
