@@ -139,7 +139,7 @@ public static class LeaderboardFileFormat
         if (size < 0 || size > capacity) throw Invalid($"the list declares {size} entries in {capacity} slots");
 
         var slots = items.GetArray(allowNulls: true);
-        var entries = new List<Quil_LB_Data>(size);
+        var entries = new List<Quil_LB_Data>(capacity);
         string oddity = null;
         for (int i = 0; i < size; i++)
         {
