@@ -48,14 +48,14 @@ public partial class dice_script
 
     public IEnumerator computer_move(int points)
     {
-        yield return new WaitForSeconds(0.3f);
+        yield return GameSpeed.Wait(0.3f);
         if (points >= 350 && c.bewiesen)
         {
             mark_all();
-            yield return new WaitForSeconds(0.8f);
+            yield return GameSpeed.Wait(0.8f);
             if (count_blocked_dice() == 6 && points < 10000)
             {
-                yield return new WaitForSeconds(0.2f);
+                yield return GameSpeed.Wait(0.2f);
                 collect();
             }
             else keep();
@@ -70,13 +70,13 @@ public partial class dice_script
             if (die.zur_seite_legen_und_nicht_blockiert())
             {
                 any = true;
-                yield return new WaitForSeconds(0.3f);
+                yield return GameSpeed.Wait(0.3f);
             }
         if (!any)
             foreach (var die in dice_data)
                 if (die.value5_und_nicht_blockiert())
-                    yield return new WaitForSeconds(0.3f);
-        yield return new WaitForSeconds(0.8f);
+                    yield return GameSpeed.Wait(0.3f);
+        yield return GameSpeed.Wait(0.8f);
         collect();
     }
 

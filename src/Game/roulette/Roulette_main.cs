@@ -169,10 +169,11 @@ public sealed class Roulette_main : Component
         refresh_collect();
         clickschutz?.SetActive(true);
         if (current_dice != null) current_dice.text = "";
-        if (wheel != null) Tween.Rotate(wheel.transform, new Vector3(0, 0, -1), 300f, SpinTurnSeconds);
-        yield return new WaitForSeconds(SpinTurnSeconds);
-        if (wheel != null) Tween.RotateTo(wheel.transform, Quaternion.Identity, SpinReturnSeconds, Ease.OutElastic);
-        yield return new WaitForSeconds(SpinReturnSeconds);
+        float turn = GameSpeed.Animation(SpinTurnSeconds), back = GameSpeed.Animation(SpinReturnSeconds);
+        if (wheel != null) Tween.Rotate(wheel.transform, new Vector3(0, 0, -1), 300f, turn);
+        yield return new WaitForSeconds(turn);
+        if (wheel != null) Tween.RotateTo(wheel.transform, Quaternion.Identity, back, Ease.OutElastic);
+        yield return new WaitForSeconds(back);
         settle();
     }
 
@@ -283,7 +284,7 @@ public sealed class Roulette_main : Component
 
     IEnumerator FinishCollect()
     {
-        yield return new WaitForSeconds(CollectSeconds);
+        yield return new WaitForSeconds(GameSpeed.Animation(CollectSeconds));
         money_update();
         if (spins_running == 0 && !winnings_waiting) clickschutz?.SetActive(false);
     }
@@ -305,8 +306,9 @@ public sealed class Roulette_main : Component
         var label = coin.GetComponentInChildren<Text>();
         if (label != null && f.bid_text != null) label.text = f.bid_text.text;
         var target = Vector3.Transform(CoinTarget, wincoins_panel.transform.localToWorld);
-        Tween.Move(coin.transform, target, CoinFlightSeconds, Ease.OutBounce);
-        yield return new WaitForSeconds(CoinFlightSeconds);
+        float flight = GameSpeed.Animation(CoinFlightSeconds);
+        Tween.Move(coin.transform, target, flight, Ease.OutBounce);
+        yield return new WaitForSeconds(flight);
         GameObject.Destroy(coin);
     }
 

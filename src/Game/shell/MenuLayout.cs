@@ -243,6 +243,17 @@ public static class MenuLayout
         physical.gameObject.AddComponent<PhysicalDiceToggle>();
         physical.gameObject.Find("Label").AddComponent<LocalizedCaption>().key = "opt_3d";
 
+        // Speed: three choices in a row, the one in force stands out.
+        Caption(card, "SpeedCaption", "opt_speed", 160, -280, 190, 64, 32, TextAnchor.MiddleRight);
+        var speeds = Ui.Node(card, "Speed", 480, -280, 460, 64);
+        string[] speedKeys = { "speed_normal", "speed_fast", "speed_instant" };
+        for (int i = 0; i < speedKeys.Length; i++)
+        {
+            var speed = (GameSpeed.Speed)i;
+            var b = Btn(speeds, speed.ToString(), speedKeys[i], -150 + i * 150, 0, () => GameSpeed.Set(speed), w: 144, h: 60, size: 26);
+            b.gameObject.AddComponent<SpeedButton>().speed = speed;
+        }
+
         var buttons = Ui.Node(card, "Buttons", 0, -380, 1400, 110);
         m.panel_buttons_options = buttons;
         Btn(buttons, "Review", "opt_review", -470, 0, o.reviewapp, w: 420, h: 96, size: 38);

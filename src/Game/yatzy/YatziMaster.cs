@@ -330,7 +330,7 @@ public class YatziMaster : Component, IYatziTurn
 
     IEnumerator next_player_after_pause()
     {
-        yield return new WaitForSeconds(0.5f);
+        yield return GameSpeed.Wait(0.5f);
         handing_over = false;
         if (!game_running) yield break;
         lastPlayer = cp;
@@ -358,7 +358,7 @@ public class YatziMaster : Component, IYatziTurn
     {
         timestop = true;
         game_running = false;
-        yield return new WaitForSeconds(0.5f);
+        yield return GameSpeed.Wait(0.5f);
         Global_Parent_Access.dice_manager?.show_dices(dice_data, false);
 
         var first = yatzilists[0];
@@ -389,9 +389,10 @@ public class YatziMaster : Component, IYatziTurn
 
         if (!PlayerPrefs.HasKey(highscore_key) || PlayerPrefs.GetInt(highscore_key) < t0) save_hs(0);
         Quil_LB_Manager.AddToLeaderboard(leaderboard_name, t0);
+        MatchHistory.AddYatzy(new YatzyRecord(DateTime.Now, t0));
         Quil_LB_Table.me?.Refresh();
 
-        yield return new WaitForSeconds(restart_delay);
+        yield return new WaitForSeconds(GameSpeed.Showing(restart_delay));
         start_game();
     }
 
