@@ -93,6 +93,13 @@ public sealed class KilledSaveTests : IDisposable
         var scores = stored.Select(e => (int)e.playerScore).ToHashSet();
         Assert.All(saved, n => Assert.Contains(n, scores));
 
+        // The kept copies of the previous generation read too.
+        var keptPrefs = Path.Combine(folder, "preferences.json.bak");
+        var keptBoard = Path.Combine(folder, Quil_LB_Manager.FileName + ".bak");
+        Assert.True(File.Exists(keptPrefs) && File.Exists(keptBoard));
+        Assert.Null(new PreferenceStore(keptPrefs).MovedAsidePath);
+        Assert.NotNull(LeaderboardFileFormat.Decode(File.ReadAllBytes(keptBoard)));
+
         // What the killed saves left behind is gone once the stores are used again.
         Quil_LB_Manager.AddToLeaderboard("Player", 0);
         PlayerPrefs.Save();
