@@ -27,7 +27,10 @@ public static class BuildConfig
         try
         {
             if (new FileInfo(path).Length > MaxFileLength) throw new InvalidDataException($"the file is larger than {MaxFileLength} bytes");
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            // Read as bytes: a byte that is no UTF-8 makes the file unreadable rather than a value quietly changed.
+            ReadOnlyMemory<byte> json = File.ReadAllBytes(path);
+            if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold a JSON object");
             foreach (var p in doc.RootElement.EnumerateObject())
             {

@@ -154,6 +154,7 @@ public sealed class PreferenceStore
         if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
         foreach (var section in root.EnumerateObject())
         {
+            if (section.Name is not ("int" or "float" or "string")) throw new JsonException($"unknown section \"{section.Name}\"");
             if (section.Value.ValueKind != JsonValueKind.Object) throw new JsonException($"section \"{section.Name}\" is not an object");
             foreach (var kv in section.Value.EnumerateObject())
             {

@@ -114,6 +114,7 @@ public sealed class PreferenceTests : IDisposable
         { "an array", Encoding.UTF8.GetBytes("[1, 2, 3]") },
         { "a section that is no object", Encoding.UTF8.GetBytes("{\"int\": [1, 2]}") },
         { "an unknown section", Encoding.UTF8.GetBytes("{\"ints\": {\"Won\": 3}}") },
+        { "an unknown empty section", Encoding.UTF8.GetBytes("{\"ints\": {}, \"int\": {\"Won\": 3}}") },
         { "a text among the ints", Encoding.UTF8.GetBytes("{\"int\": {\"Won\": \"three\"}}") },
         { "a fraction among the ints", Encoding.UTF8.GetBytes("{\"int\": {\"Won\": 1.5}}") },
         { "a number among the texts", Encoding.UTF8.GetBytes("{\"string\": {\"Name\": 7}}") },

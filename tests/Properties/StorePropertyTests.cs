@@ -32,6 +32,26 @@ public sealed class StorePropertyTests : IDisposable
 
     static bool Holds(byte[] file, ReadOnlySpan<byte> part) => part.Length == 0 || file.AsSpan().IndexOf(part) >= 0;
 
+    /// <summary>The property names a JSON file holds, escapes read (as far as the file reads as JSON).</summary>
+    static HashSet<string> NamesIn(byte[] json)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var bytes = json.AsSpan();
+        if (bytes.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) bytes = bytes[3..];
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        try
+        {
+            while (reader.Read())
+            {
+                if (reader.TokenType != JsonTokenType.PropertyName) continue;
+                try { names.Add(reader.GetString()); }
+                catch (InvalidOperationException) { }   // half a surrogate pair: no name a store could hold
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException) { }
+        return names;
+    }
+
     static byte[][] FilesIn(string folder) => Directory.GetFiles(folder).Select(File.ReadAllBytes).ToArray();
 
     static void AssertKept(string folder, byte[] expected, string what) =>
@@ -49,7 +69,7 @@ public sealed class StorePropertyTests : IDisposable
         Gen.Const("Jürgen 🎲 Größe"),
         Gen.Const(""));
 
-    /// <summary>Names that a file holds letter for letter (no character JSON would escape, none a flipped bit turns into an escape).</summary>
+    /// <summary>Short names of letters, digits and a few marks.</summary>
     static readonly Gen<string> PlainKey = Gen.String[Gen.Char["acdeghijklmopqsvwxyz0123456789_."], 1, 8];
 
     // ------------------------------------------------------------ leaderboard
@@ -68,7 +88,9 @@ public sealed class StorePropertyTests : IDisposable
     static bool FileHolds(byte[] file, Quil_LB_Data e) =>
         Holds(file, Encoding.UTF8.GetBytes(e.playerName)) &&
         Holds(file, BitConverter.GetBytes(e.playerScore)) &&
-        Holds(file, BitConverter.GetBytes((ulong)e.playedDate.Ticks | ((ulong)e.playedDate.Kind << 62)));
+        (Holds(file, BitConverter.GetBytes((ulong)e.playedDate.Ticks | ((ulong)e.playedDate.Kind << 62))) ||
+         // Both kind bits set is the format's other spelling of local time.
+         (e.playedDate.Kind == DateTimeKind.Local && Holds(file, BitConverter.GetBytes((ulong)e.playedDate.Ticks | (3UL << 62)))));
 
     void UseLeaderboardIn(string folder)
     {
@@ -206,7 +228,7 @@ public sealed class StorePropertyTests : IDisposable
                 Assert.Equal(older, Contents(back));   // the kept copy took the damaged file's place
             }
             else
-                Assert.All(back.Keys, k => Assert.True(Holds(damaged, Encoding.UTF8.GetBytes(k)), "a key the file does not hold: " + k));
+                Assert.All(back.Keys, k => Assert.True(NamesIn(damaged).Contains(k), "a key the file does not hold: " + k));
 
             back.SetInt("New", 1);
             thrown = Record.Exception(back.Save);
@@ -284,7 +306,7 @@ public sealed class StorePropertyTests : IDisposable
             {
                 Assert.Equal(path, BuildConfig.LoadedFrom);
                 foreach (var k in values.Keys.Where(BuildConfig.Has))
-                    Assert.True(Holds(damaged, Encoding.UTF8.GetBytes(k)), "a value the file does not hold: " + k);
+                    Assert.True(NamesIn(damaged).Contains(k), "a value the file does not hold: " + k);
             }
             else
             {
