@@ -19,37 +19,48 @@ public static class AtomicFile
 
     /// <summary>
     /// Writes the bytes to a temporary file, then puts it in place in one step. With <paramref name="keepPrevious"/>
-    /// the file it replaces becomes the kept copy in that same step; without it the kept copy is left alone.
+    /// the file it replaces first becomes the kept copy, itself written whole and renamed into place, so that at
+    /// every moment both the file and its kept copy are whole; without it the kept copy is left alone.
     /// </summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool keepPrevious = false)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var backup = BackupPath(path);
         RemoveStaleTemporaries(path);
-        var tmp = path + TempMarker + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+        var pid = TempMarker + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+        string tmp = path + pid, backupTmp = backup + pid;
         try
         {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            WriteFlushed(tmp, bytes);
+            if (keepPrevious && File.Exists(path))
             {
-                fs.Write(bytes);
-                fs.Flush(true);
+                WriteFlushed(backupTmp, File.ReadAllBytes(path));
+                File.Move(backupTmp, backup, overwrite: true);
             }
-            if (keepPrevious && File.Exists(path)) File.Replace(tmp, path, BackupPath(path), ignoreMetadataErrors: true);
-            else File.Move(tmp, path, overwrite: true);
+            File.Move(tmp, path, overwrite: true);
         }
         catch
         {
-            // The old file is still whole; only the half-written copy goes.
-            try { File.Delete(tmp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            // The old file is still whole; only the half-written copies go.
+            foreach (var t in new[] { tmp, backupTmp })
+                try { File.Delete(t); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             throw;
         }
+    }
+
+    static void WriteFlushed(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        fs.Write(bytes);
+        fs.Flush(true);
     }
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 
     /// <summary>
-    /// Deletes the temporary files that writes of this file left behind when their process was killed:
-    /// those of processes that no longer run, and any older than an hour. Failures are ignored.
+    /// Deletes the temporary files that writes of this file and of its kept copy left behind when their process
+    /// was killed: those of processes that no longer run, and any older than an hour. Failures are ignored.
     /// </summary>
     public static void RemoveStaleTemporaries(string path)
     {
@@ -57,17 +68,18 @@ public static class AtomicFile
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (string.IsNullOrEmpty(dir) || !Directory.Exists(dir)) return;
-            var prefix = Path.GetFileName(path) + TempMarker;
-            foreach (var file in Directory.EnumerateFiles(dir, prefix + "*"))
-            {
-                var name = Path.GetFileName(file);
-                if (!name.StartsWith(prefix, StringComparison.Ordinal)) continue;
-                if (!int.TryParse(name.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var pid)) continue;
-                if (pid == Environment.ProcessId) continue;
-                if (IsRunning(pid) && DateTime.UtcNow - File.GetLastWriteTimeUtc(file) < StaleAge) continue;
-                try { File.Delete(file); Log.Debug("removed the stale temporary file " + file); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            }
+            var name = Path.GetFileName(path);
+            foreach (var prefix in new[] { name + TempMarker, name + BackupSuffix + TempMarker })
+                foreach (var file in Directory.EnumerateFiles(dir, prefix + "*"))
+                {
+                    var found = Path.GetFileName(file);
+                    if (!found.StartsWith(prefix, StringComparison.Ordinal)) continue;
+                    if (!int.TryParse(found.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out var pid)) continue;
+                    if (pid == Environment.ProcessId) continue;
+                    if (IsRunning(pid) && DateTime.UtcNow - File.GetLastWriteTimeUtc(file) < StaleAge) continue;
+                    try { File.Delete(file); Log.Debug("removed the stale temporary file " + file); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+                }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { }
     }

@@ -214,6 +214,7 @@ public sealed class PreferenceTests : IDisposable
         // Process numbers that no running process has.
         File.WriteAllText(FilePath + ".tmp-2147483001", "{\"int\": {\"Won\": 1");
         File.WriteAllText(FilePath + ".tmp-2147483002", "{");
+        File.WriteAllText(FilePath + ".bak.tmp-2147483003", "{");
         Assert.Equal(9, new PreferenceStore(FilePath).GetInt("Won"));
         Assert.Equal(new[] { "preferences.json" }, Directory.GetFiles(folder).Select(Path.GetFileName));
     }
