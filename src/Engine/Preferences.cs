@@ -195,6 +195,9 @@ public sealed class PreferenceStore
         throw new JsonException($"\"{key}\" is not a number");
     }
 
+    /// <summary>Moves a damaged file to a new name beside it and returns that name (see <see cref="AtomicFile.MoveAside"/>).</summary>
+    public static string MoveAside(string path) => AtomicFile.MoveAside(path);
+
     public int GetInt(string key, int def = 0) => ints.TryGetValue(key, out var v) ? v : def;
     public float GetFloat(string key, float def = 0f) => floats.TryGetValue(key, out var v) ? v : def;
     public string GetString(string key, string def = "") => strings.TryGetValue(key, out var v) ? v : def;

@@ -128,7 +128,8 @@ public partial class dice_script
         double Pct(int count) => n == 0 ? 0 : (double)count / n * 100;
         var result = new StatisticsResult(n, sum, avg, Pct(c.Stat_Three), Pct(c.Stat_Four), Pct(c.Stat_Five), Pct(c.Stat_Six),
                                           Pct(c.stat_small_street), Pct(c.Stat_big_street), Pct(c.Stat_pasch3), sw.Elapsed);
-        void Show(Text label, double v) { if (label != null) label.text = v.ToString(CultureInfo.CurrentCulture) + "%"; }
+        // Shares rounded to two decimals: the raw doubles run on ("6.419999999999999").
+        void Show(Text label, double v) { if (label != null) label.text = v.ToString("0.00", CultureInfo.CurrentCulture) + "%"; }
         Show(u?.drei, result.Three); Show(u?.vier, result.Four); Show(u?.fünf, result.Five); Show(u?.sechs, result.Six);
         Show(u?.kl_street, result.SmallStreet); Show(u?.gr_street, result.Street); Show(u?.pasch3, result.ThreePairs);
         if (u?.avg_points != null) u.avg_points.text = "Average Points: " + (int)avg;

@@ -35,6 +35,9 @@ public partial class dice_script
             settings.win_time = 0;
         }
         if (win_cond_text != null) win_cond_text.text = WinConditionText();
+        // A new match abandons a kept one; a kept match being continued starts here too.
+        if (!resuming) forget_kept_match();
+        turn_start_state = null;
         AdPolicy.MatchStart();
         StartCoroutine(prepare_game());
     }
@@ -153,6 +156,7 @@ public partial class dice_script
     public IEnumerator game_over()
     {
         timestop = true;
+        forget_kept_match();
         yield return GameSpeed.Wait(1f);
         reset_round();
         becher?.SetActive(false);
@@ -197,6 +201,7 @@ public partial class dice_script
 
     public void beenden()
     {
+        forget_kept_match();
         settings.statistics_mode = false;
         if (settings.story_mode) SceneManager.LoadScene("game");
         else

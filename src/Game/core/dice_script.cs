@@ -64,10 +64,12 @@ public partial class dice_script : Component
         me = this;
         human[0] = true;
         if (version != null) version.text = Application.version;
+        Application.Quitting += keep_on_quit;
     }
 
     public override void OnDestroy()
     {
+        Application.Quitting -= keep_on_quit;
         if (me == this) me = null;
     }
 
@@ -383,6 +385,7 @@ public partial class dice_script : Component
         if (cp + 1 == AnzSpieler) c.round++;
         bool justPlayedHuman = human[cp];
         cp = (cp + 1) % AnzSpieler;
+        remember_turn_start();
         if (!justPlayedHuman) yield return GameSpeed.Wait(wait_seconds);
         if (!wait_option || justPlayedHuman) StartCoroutine(nextstep());
         else continue_button?.SetActive(true);

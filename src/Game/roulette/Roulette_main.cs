@@ -50,6 +50,7 @@ public sealed class Roulette_main : Component
     public GameObject wincoin_template;
     /// <summary>The collect control; usable only while there is something to collect.</summary>
     public Button collect_button;
+    public Button spin_button;
 
     /// <summary>Spins started and not yet settled.</summary>
     public int spins_running;
@@ -65,6 +66,23 @@ public sealed class Roulette_main : Component
     }
 
     public override void Start() => money_update();
+
+    // Space spins here, also while the keyboard focus ring shows.
+    public override void OnEnable() => KeyboardFocus.Reserved.Add("space");
+    public override void OnDisable() => KeyboardFocus.Reserved.Remove("space");
+
+    static readonly string[] chip_keys = { "1", "2", "3", "4", "5", "6" };
+
+    /// <summary>Keys of the table: space spins, enter collects, 1 to 6 pick the chips from the left; each acts only
+    /// where its control could be tapped (not under the menu or during a spin's click shield).</summary>
+    public override void Update()
+    {
+        if (Input.GetKeyDown("space")) KeyboardFocus.TapIfReachable(spin_button?.gameObject);
+        if (Input.GetKeyDown("enter") && winnings_waiting) KeyboardFocus.TapIfReachable(collect_button?.gameObject);
+        if (coin_panel == null) return;
+        for (int k = 0; k < chip_keys.Length; k++)
+            if (Input.GetKeyDown(chip_keys[k])) KeyboardFocus.TapIfReachable(Chip(k));
+    }
 
     [StaticReset]
     static void ResetStatics() => me = null;
@@ -139,6 +157,18 @@ public sealed class Roulette_main : Component
         }
         t.Anchor(0, 0, pos.X, pos.Y);
         t.sizeDelta = size;
+    }
+
+    /// <summary>The k-th chip of the row from the left (0 the first), leaving out the choice that takes chips back.</summary>
+    GameObject Chip(int k)
+    {
+        foreach (var c in coin_panel.Children)
+        {
+            var b = c.GetComponent<Coin_button>();
+            if (b == null || b.i == 0) continue;
+            if (k-- == 0) return c;
+        }
+        return null;
     }
 
     public void reset_coins()
@@ -310,6 +340,15 @@ public sealed class Roulette_main : Component
         Tween.Move(coin.transform, target, flight, Ease.OutBounce);
         yield return new WaitForSeconds(flight);
         GameObject.Destroy(coin);
+    }
+
+    /// <summary>Writes the running statistics (spins, won, invested, net) from their sums.</summary>
+    public void show_statistics()
+    {
+        if (counter != null) counter.text = rounds.ToString(Inv);
+        if (won_all != null) won_all.text = won_sum.ToString("0", Inv);
+        if (invest_all != null) invest_all.text = invest_resul_sum.ToString("0", Inv);
+        if (net_all != null) net_all.text = net_results_sum.ToString("0", Inv);
     }
 
     public void reset_all()

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace DiceCollection.Tests.Progression.Profile;
 
-/// <summary>The profile screen as a player meets it, in the stand-alone scene "profile".</summary>
+/// <summary>The profile screen as a player meets it, in the test scene "profile".</summary>
 public class ProfileScreenTests : IDisposable
 {
     const string Root = "Canvas/Screen/Profile/";
@@ -22,7 +22,7 @@ public class ProfileScreenTests : IDisposable
     {
         host = GameHost.Create();
         seed?.Invoke(host);
-        host.Load("profile");
+        host.Load(ProfileScene.Name, ProfileScene.Build);
         return host;
     }
 
