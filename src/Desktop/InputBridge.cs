@@ -18,7 +18,15 @@ public sealed class InputBridge
         (KeyboardKey.Backspace, "backspace"), (KeyboardKey.Escape, "escape"),
     };
 
+    readonly IWindowInput window;
+    readonly List<ButtonChange> changes = new();
+    readonly bool[] keyDown = new bool[keys.Length];
     Vector2 lastMouse = new(float.NaN, float.NaN);
+
+    public InputBridge() : this(new RaylibWindowInput()) { }
+
+    /// <param name="window">where presses, keys and the pointer come from (the real window, or a test's script)</param>
+    public InputBridge(IWindowInput window) { this.window = window; }
 
     /// <summary>The widget under the held mouse button (drawn pressed), or null.</summary>
     public Selectable Held { get; private set; }
@@ -34,6 +42,14 @@ public sealed class InputBridge
     }
     bool pressed;
 
+    void MoveTo(Vector2 p)
+    {
+        if (p == lastMouse) return;
+        lastMouse = p;
+        if (pressed) EventSystem.PointerMove(p);
+        else Input.mousePosition = p;
+    }
+
     /// <summary>The pointer in canvas units.</summary>
     public Vector2 Pointer { get; private set; }
 
@@ -43,37 +59,57 @@ public sealed class InputBridge
         return s != null && s.isActiveAndEnabled && s.IsInteractable() ? s : null;
     }
 
+    /// <summary>
+    /// Hands everything since the last frame to the engine: every press and release in the order it happened, at
+    /// the place it happened, so a click shorter than a frame is one tap; then the pointer's move, the wheel and
+    /// the keys.
+    /// </summary>
     public void Poll(Letterbox box)
     {
-        var p = box.ToCanvas(Raylib.GetMousePosition());
+        changes.Clear();
+        window.TakeButtonChanges(changes);
+        for (int i = 0; i < changes.Count; i++)
+        {
+            var c = changes[i];
+            var at = box.ToCanvas(c.At);
+            MoveTo(at);
+            if (c.Down && !pressed)
+            {
+                pressed = true;
+                Held = SelectableAt(EventSystem.RaycastTop(at));
+                EventSystem.PointerDown(at);
+            }
+            else if (!c.Down && pressed) { pressed = false; Held = null; EventSystem.PointerUp(at); }
+        }
+        var p = box.ToCanvas(window.MousePosition);
         Pointer = p;
-        if (p != lastMouse)
-        {
-            lastMouse = p;
-            if (pressed) EventSystem.PointerMove(p);
-            else Input.mousePosition = p;
-        }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            pressed = true;
-            Held = SelectableAt(EventSystem.RaycastTop(p));
-            EventSystem.PointerDown(p);
-        }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && pressed) { pressed = false; Held = null; EventSystem.PointerUp(p); }
-        float wheel = Raylib.GetMouseWheelMove();
+        MoveTo(p);
+        float wheel = window.WheelMove;
         if (wheel != 0) { Input.mouseScroll = wheel; EventSystem.Scroll(p, wheel); }
         else Input.mouseScroll = 0;
 
+        // Every key that went down since the last frame, from the window's queue: a tap shorter than a frame counts.
+        for (var k = window.NextKeyPressed(); k != KeyboardKey.Null; k = window.NextKeyPressed())
+        {
+            for (int i = 0; i < keys.Length; i++)
+                if (keys[i].key == k) { Input.PressKey(keys[i].name); Input.HoldKey(keys[i].name, true); keyDown[i] = true; }
+        }
         for (int i = 0; i < keys.Length; i++)
         {
             var (key, name) = keys[i];
-            if (Raylib.IsKeyPressed(key)) { Input.PressKey(name); Input.HoldKey(name, true); }
-            else if (key == KeyboardKey.Backspace && Raylib.IsKeyPressedRepeat(key)) Input.PressKey(name);
-            if (Raylib.IsKeyReleased(key)) Input.HoldKey(name, false);
+            if (key == KeyboardKey.Backspace && window.IsKeyRepeated(key)) Input.PressKey(name);
+            if (keyDown[i] && !window.IsKeyDown(key))
+            {
+                keyDown[i] = false;
+                // Two keys may share a name (both enter keys): the name is held while either is.
+                bool other = false;
+                for (int j = 0; j < keys.Length; j++) other |= keyDown[j] && keys[j].name == name;
+                if (!other) Input.HoldKey(name, false);
+            }
         }
 
         // Typed characters, any script; only a focused text field takes them.
-        for (int cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
+        for (int cp = window.NextChar(); cp > 0; cp = window.NextChar())
         {
             if (EventSystem.Focused == null) continue;
             if (cp > 0x10FFFF || (cp >= 0xD800 && cp <= 0xDFFF)) continue;
