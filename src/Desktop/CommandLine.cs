@@ -12,7 +12,7 @@ public static class CommandLine
                      (default: the per-user data folder)
   --edition NAME     edition to run (default: the build's)
   --platform NAME    platform to behave as (default: this system)
-  --scene NAME       first scene (default: dice)
+  --scene NAME       first scene: dice, game, yatzi or Roulette (default: dice)
   --3d               use the physical dice
   --seed N           seed the random numbers (integer)
   --frames N         draw N frames, then exit (N >= 1)
@@ -24,6 +24,9 @@ public static class CommandLine
                      print how often each pattern came up (no window)
   --play STEPS       play steps in the window: wait:SECONDS;tap:PATH;key:NAME
   --help             show this text";
+
+    /// <summary>The scenes a player can start in: the menu, the story map, Yatzy and the roulette.</summary>
+    public static readonly string[] GameScenes = { "dice", "game", "yatzi", "Roulette" };
 
     /// <summary>Parses the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args, out string error)
@@ -51,7 +54,10 @@ public static class CommandLine
                 case "--data-dir": if ((o.DataDir = Text(Next(), a, ref error)) == null) return null; break;
                 case "--edition": if ((o.Edition = Text(Next(), a, ref error)) == null) return null; break;
                 case "--platform": if ((o.Platform = Text(Next(), a, ref error)) == null) return null; break;
-                case "--scene": if ((o.Scene = Text(Next(), a, ref error)) == null) return null; break;
+                case "--scene":
+                    if ((o.Scene = Text(Next(), a, ref error)) == null) return null;
+                    if (!GameScenes.Contains(o.Scene)) { error = $"--scene needs one of {string.Join(", ", GameScenes)}, got \"{o.Scene}\""; return null; }
+                    break;
                 case "--play": if ((o.Play = Text(Next(), a, ref error)) == null) return null; break;
                 case "--screenshot": if ((o.Screenshot = Text(Next(), a, ref error)) == null) return null; break;
                 case "--seed":

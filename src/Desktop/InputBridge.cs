@@ -16,6 +16,8 @@ public sealed class InputBridge
         (KeyboardKey.Kp1, "1"), (KeyboardKey.Kp2, "2"), (KeyboardKey.Kp3, "3"),
         (KeyboardKey.Kp4, "4"), (KeyboardKey.Kp5, "5"), (KeyboardKey.Kp6, "6"),
         (KeyboardKey.Backspace, "backspace"), (KeyboardKey.Escape, "escape"),
+        (KeyboardKey.Tab, "tab"), (KeyboardKey.LeftShift, "left shift"), (KeyboardKey.RightShift, "right shift"),
+        (KeyboardKey.Up, "up"), (KeyboardKey.Down, "down"), (KeyboardKey.Left, "left"), (KeyboardKey.Right, "right"),
     };
 
     readonly IWindowInput window;
@@ -97,7 +99,9 @@ public sealed class InputBridge
         for (int i = 0; i < keys.Length; i++)
         {
             var (key, name) = keys[i];
-            if (key == KeyboardKey.Backspace && window.IsKeyRepeated(key)) Input.PressKey(name);
+            // Held keys that step (deleting, moving the focus) repeat at the system's pace.
+            if (key is KeyboardKey.Backspace or KeyboardKey.Up or KeyboardKey.Down or KeyboardKey.Left or KeyboardKey.Right
+                && window.IsKeyRepeated(key)) Input.PressKey(name);
             if (keyDown[i] && !window.IsKeyDown(key))
             {
                 keyDown[i] = false;

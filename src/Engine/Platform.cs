@@ -69,10 +69,13 @@ public static class Application
 
     public static void Quit() { QuitRequested = true; Quitting?.Invoke(); }
 
-    /// <summary>Seconds of inactivity before the screen may sleep; the desktop program ignores it.</summary>
-    public static int sleepTimeout;
-    public const int NeverSleep = -1;
+    /// <summary>
+    /// How long the screen may stay idle before it sleeps: <see cref="NeverSleep"/> holds the screen saver off,
+    /// <see cref="SystemSetting"/> leaves it to the system. The desktop program reads it every frame.
+    /// </summary>
+    public static int sleepTimeout = SystemSetting;
+    public const int NeverSleep = -1, SystemSetting = -2;
 
     [StaticReset]
-    internal static void Reset() { QuitRequested = false; Quitting = null; UrlOpener = new RecordingUrlOpener(); sleepTimeout = 0; }
+    internal static void Reset() { QuitRequested = false; Quitting = null; UrlOpener = new RecordingUrlOpener(); sleepTimeout = SystemSetting; }
 }

@@ -30,6 +30,20 @@ public class CommandLineTest
         Assert.True(o.ReportTiming);
     }
 
+    [Theory]
+    [InlineData("dice")]
+    [InlineData("game")]
+    [InlineData("yatzi")]
+    [InlineData("Roulette")]
+    public void Starts_in_any_of_the_games_scenes_and_the_game_registers_each(string scene)
+    {
+        var o = CommandLine.Parse(new[] { "--scene", scene }, out var error);
+        Assert.Null(error);
+        Assert.Equal(scene, o.Scene);
+        using var host = GameHost.Create();
+        Assert.True(SceneManager.IsRegistered(scene));
+    }
+
     [Fact]
     public void Defaults_without_arguments()
     {
@@ -54,6 +68,12 @@ public class CommandLineTest
     [InlineData("--stats", "0")]
     [InlineData("--log", "loud")]
     [InlineData("--scene")]
+    [InlineData("--scene", "widgets")]
+    [InlineData("--scene", "dice_board")]
+    [InlineData("--scene", "mathgame")]
+    [InlineData("--scene", "leaderboard")]
+    [InlineData("--scene", "profile")]
+    [InlineData("--scene", "roulette")]
     [InlineData("--data-dir", "--3d")]
     [InlineData("--screenshot", "a.png")]
     [InlineData("--3d=yes")]

@@ -34,6 +34,9 @@ public static class YatziScene
         var masterObject = new GameObject("YatziMaster", logic);
         masterObject.AddComponent<AudioSource>();
         var ym = masterObject.AddComponent<YatziMaster>();
+        ym.resume = masterObject.AddComponent<YatziResume>();
+        ym.resume.master = ym;
+        new GameObject("_Always_Stay_On", logic).AddComponent<_Always_Stay_On>().while_running = () => ym.game_running;
 
         var game = Ui.Fill(canvas, "Game");
         var bg = game.AddComponent<Image>();
@@ -175,11 +178,21 @@ public static class YatziScene
             ("BackToCollection", "Back to the collection", menu.back_to_collection, Soft),
             ("Quit", "Quit", menu.end_game, Danger),
         };
+        var rows = new GameObject[entries.Length];
         for (int i = 0; i < entries.Length; i++)
         {
             var (name, caption, act, color) = entries[i];
-            Ui.Button(main, name, caption, 0, 330 - i * 100, 600, 84, act, color, 40, name == "Quit" ? Color.white : Ink);
+            rows[i] = Ui.Button(main, name, caption, 0, 330 - i * 100, 600, 84, act, color, 40, name == "Quit" ? Color.white : Ink).gameObject;
         }
+        // A kept game is offered first; the other choices move down a row for it.
+        var keptRow = Ui.Button(main, "ContinueKept", "Continue the last game", 0, 330, 600, 84, menu.continue_kept_game,
+                                new Color(0.25f, 0.6f, 0.3f), 40, Color.white).gameObject;
+        var offer = main.AddComponent<ContinueRow>();
+        offer.game = SavedGame.Yatzy;
+        offer.row = keptRow;
+        offer.below = rows;
+        offer.step = 100;
+        offer.hideWhile = () => YatziMaster.me != null && YatziMaster.me.game_running;
         menu.panel_main_buttons = main;
         var cont = Ui.Button(frame, "Continue", "×", 320, 420, 80, 80, menu.close_menu, Danger, 52, Color.white);
         menu.continue_button = cont.gameObject;

@@ -438,7 +438,7 @@ public sealed class YatziCalc : Component
         }
         var box = sheet.getYatziBox_from_type(move.kind);
         Log.Debug($"computer chooses {move.kind} for {move.points}");
-        yield return new WaitForSeconds(1f);
+        yield return GameSpeed.Wait(1f);
 
         if (move.rethrow)
         {
@@ -450,13 +450,13 @@ public sealed class YatziCalc : Component
 
         // Only now lift the free dice: dice that are about to be thrown stay in play.
         turn.show_yatzilist(true);
-        yield return new WaitForSeconds(0.5f);
+        yield return GameSpeed.Wait(0.5f);
         box.selectBox(move.kind);
         box.blocked = true;
         box.clickable = false;
-        yield return new WaitForSeconds(0.5f);
+        yield return GameSpeed.Wait(0.5f);
         sheet.refresh();
-        yield return new WaitForSeconds(1f);
+        yield return GameSpeed.Wait(1f);
         turn.StartCoroutine(turn.nextplayer());
     }
 }
