@@ -23,6 +23,7 @@ public sealed class InputBridge
     readonly IWindowInput window;
     readonly List<ButtonChange> changes = new();
     readonly bool[] keyDown = new bool[keys.Length];
+    readonly List<KeyboardKey> pressedKeys = new();
     Vector2 lastMouse = new(float.NaN, float.NaN);
 
     public InputBridge() : this(new RaylibWindowInput()) { }
@@ -51,6 +52,9 @@ public sealed class InputBridge
         if (pressed) EventSystem.PointerMove(p);
         else Input.mousePosition = p;
     }
+
+    /// <summary>The key went down since the last poll (for the window's own keys, such as full screen).</summary>
+    public bool WasPressed(KeyboardKey key) => pressedKeys.Contains(key);
 
     /// <summary>The pointer in canvas units.</summary>
     public Vector2 Pointer { get; private set; }
@@ -91,8 +95,10 @@ public sealed class InputBridge
         else Input.mouseScroll = 0;
 
         // Every key that went down since the last frame, from the window's queue: a tap shorter than a frame counts.
+        pressedKeys.Clear();
         for (var k = window.NextKeyPressed(); k != KeyboardKey.Null; k = window.NextKeyPressed())
         {
+            pressedKeys.Add(k);
             for (int i = 0; i < keys.Length; i++)
                 if (keys[i].key == k) { Input.PressKey(keys[i].name); Input.HoldKey(keys[i].name, true); keyDown[i] = true; }
         }

@@ -159,6 +159,16 @@ public class InputBridgeTest : IDisposable
     }
 
     [Fact]
+    public void A_window_key_tapped_inside_one_frame_is_seen_in_that_frame_only()
+    {
+        window.Keys.Enqueue(KeyboardKey.F11);
+        bridge.Poll(box);
+        Assert.True(bridge.WasPressed(KeyboardKey.F11));
+        bridge.Poll(box);
+        Assert.False(bridge.WasPressed(KeyboardKey.F11));
+    }
+
+    [Fact]
     public void A_quick_backspace_in_a_text_field_removes_one_letter()
     {
         field.text = "Anna";
