@@ -28,8 +28,8 @@ public interface IWindowInput
 
 /// <summary>
 /// The window's input through raylib. Keys and characters come from raylib's own queues, which keep every press.
-/// Mouse buttons come from the window system's button events where they can be hooked (see
-/// <see cref="GlfwButtonHook"/>); raylib itself only compares the button state once a frame and so loses a
+/// Mouse buttons and the wheel come from the window system's events where they can be hooked (see
+/// <see cref="GlfwEventHook"/>); raylib itself only compares the button state once a frame and so loses a
 /// click whose press and release arrive together.
 /// </summary>
 public sealed class RaylibWindowInput : IWindowInput
@@ -43,11 +43,11 @@ public sealed class RaylibWindowInput : IWindowInput
         if (!hookTried)
         {
             hookTried = true;
-            GlfwButtonHook.TryInstall();
+            GlfwEventHook.TryInstall();
         }
-        if (GlfwButtonHook.Installed)
+        if (GlfwEventHook.Installed)
         {
-            GlfwButtonHook.Drain(into);
+            GlfwEventHook.Drain(into);
             return;
         }
         // Without the hook: the frame's state comparison, which is all raylib offers.
@@ -56,7 +56,7 @@ public sealed class RaylibWindowInput : IWindowInput
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) into.Add(new ButtonChange(false, p));
     }
 
-    public float WheelMove => Raylib.GetMouseWheelMove();
+    public float WheelMove => GlfwEventHook.Installed ? GlfwEventHook.TakeWheel() : Raylib.GetMouseWheelMove();
     public KeyboardKey NextKeyPressed() => (KeyboardKey)Raylib.GetKeyPressed();
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
     public bool IsKeyRepeated(KeyboardKey key) => Raylib.IsKeyPressedRepeat(key);

@@ -180,15 +180,15 @@ public class InputBridgeTest : IDisposable
     }
 }
 
-public class ButtonHookTest
+public class EventHookTest
 {
     [Fact]
-    public void The_shipped_raylib_library_names_the_windowing_functions_the_button_hook_needs()
+    public void The_shipped_raylib_library_names_the_windowing_functions_the_event_hook_needs()
     {
         var lib = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so");
         Assert.True(File.Exists(lib), "no raylib library beside the tests: " + lib);
-        var found = ElfSymbols.Read(lib, "InitWindow", "PollInputEvents", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "noSuchFunction");
-        Assert.Equal(new[] { "InitWindow", "PollInputEvents", "glfwGetCurrentContext", "glfwSetMouseButtonCallback" }.Order(), found.Keys.Order());
+        var found = ElfSymbols.Read(lib, "InitWindow", "PollInputEvents", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetScrollCallback", "noSuchFunction");
+        Assert.Equal(new[] { "InitWindow", "PollInputEvents", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetScrollCallback" }.Order(), found.Keys.Order());
         Assert.All(found.Values, v => Assert.NotEqual(0UL, v));
     }
 }

@@ -7,18 +7,20 @@ using Raylib_cs;
 namespace DiceCollection.Desktop;
 
 /// <summary>
-/// Hears every mouse-button event of the window as the window system delivers it. raylib keeps only the button's
-/// current state and compares it once a frame, so a click whose press and release arrive between two frames
-/// (touchpad taps, some mice, synthetic clicks) leaves no trace there. The raylib library we ship carries its
-/// windowing layer (GLFW) inside; its functions are not exported, but the library's symbol table names them, so
-/// the button callback can be put in front of raylib's own one, which it then calls on. Where the symbols
-/// cannot be found (another build of the library, another system) nothing is changed and the caller falls back
-/// to raylib's per-frame state.
+/// Hears every mouse-button and wheel event of the window as the window system delivers it. raylib keeps only the
+/// button's current state and compares it once a frame, so a click whose press and release arrive between two
+/// frames (touchpad taps, some mice, synthetic clicks) leaves no trace there; of several wheel notches in one frame
+/// it keeps the last. The raylib library we ship carries its windowing layer (GLFW) inside; its functions are not
+/// exported, but the library's symbol table names them, so our callbacks can be put in front of raylib's own ones,
+/// which they then call on. Where the symbols cannot be found (another build of the library, another system)
+/// nothing is changed and the caller falls back to raylib's per-frame state.
 /// </summary>
-public static unsafe class GlfwButtonHook
+public static unsafe class GlfwEventHook
 {
     static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> chained;
+    static delegate* unmanaged[Cdecl]<IntPtr, double, double, void> chainedWheel;
     static readonly List<ButtonChange> pending = new();
+    static double wheelX, wheelY;
     const int LeftButton = 0, Release = 0, Press = 1;
 
     public static bool Installed { get; private set; }
@@ -30,7 +32,15 @@ public static unsafe class GlfwButtonHook
         pending.Clear();
     }
 
-    /// <summary>Puts the hook in place on the current window; true when it is.</summary>
+    /// <summary>The wheel turned since the last call, all notches added up (the larger of the two directions).</summary>
+    public static float TakeWheel()
+    {
+        double w = Math.Abs(wheelX) > Math.Abs(wheelY) ? wheelX : wheelY;
+        wheelX = wheelY = 0;
+        return (float)w;
+    }
+
+    /// <summary>Puts the hooks in place on the current window; true when they are.</summary>
     public static bool TryInstall()
     {
         if (Installed) return true;
@@ -38,27 +48,30 @@ public static unsafe class GlfwButtonHook
         {
             if (!OperatingSystem.IsLinux()) return false;
             var path = LoadedLibraryPath("libraylib");
-            if (path == null) { Log.Debug("button hook: raylib library not found among the loaded ones"); return false; }
-            var symbols = ElfSymbols.Read(path, "InitWindow", "PollInputEvents", "glfwGetCurrentContext", "glfwSetMouseButtonCallback");
-            if (symbols.Count < 4) { Log.Debug("button hook: the library's symbol table lacks the windowing functions"); return false; }
+            if (path == null) { Log.Debug("input hook: raylib library not found among the loaded ones"); return false; }
+            var symbols = ElfSymbols.Read(path, "InitWindow", "PollInputEvents", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetScrollCallback");
+            if (symbols.Count < 5) { Log.Debug("input hook: the library's symbol table lacks the windowing functions"); return false; }
             var lib = NativeLibrary.Load(path);
             // The load address from two exported functions; both must agree before anything is called.
             long bias = (long)NativeLibrary.GetExport(lib, "InitWindow") - (long)symbols["InitWindow"];
             long check = (long)NativeLibrary.GetExport(lib, "PollInputEvents") - (long)symbols["PollInputEvents"];
-            if (bias != check) { Log.Debug("button hook: symbol table does not match the loaded library"); return false; }
+            if (bias != check) { Log.Debug("input hook: symbol table does not match the loaded library"); return false; }
             var current = (delegate* unmanaged[Cdecl]<IntPtr>)(IntPtr)(bias + (long)symbols["glfwGetCurrentContext"]);
             var set = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(IntPtr)(bias + (long)symbols["glfwSetMouseButtonCallback"]);
+            var setWheel = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr>)(IntPtr)(bias + (long)symbols["glfwSetScrollCallback"]);
             var window = current();
             if (window == IntPtr.Zero) return false;
             delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> mine = &OnButton;
+            delegate* unmanaged[Cdecl]<IntPtr, double, double, void> mineWheel = &OnWheel;
             chained = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>)set(window, (IntPtr)mine);
+            chainedWheel = (delegate* unmanaged[Cdecl]<IntPtr, double, double, void>)setWheel(window, (IntPtr)mineWheel);
             Installed = true;
-            Log.Debug("button hook: every mouse click is heard");
+            Log.Debug("input hook: every mouse click and wheel notch is heard");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException or BadImageFormatException or InvalidDataException)
         {
-            Log.Debug("button hook: " + e.Message);
+            Log.Debug("input hook: " + e.Message);
             return false;
         }
     }
@@ -73,6 +86,14 @@ public static unsafe class GlfwButtonHook
         }
         catch (Exception) { /* nothing may unwind into the native caller */ }
         if (chained != null) chained(window, button, action, mods);
+    }
+
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    static void OnWheel(IntPtr window, double x, double y)
+    {
+        wheelX += x;
+        wheelY += y;
+        if (chainedWheel != null) chainedWheel(window, x, y);
     }
 
     /// <summary>The file of a loaded shared library whose name starts with the given stem, from the process's memory map.</summary>
