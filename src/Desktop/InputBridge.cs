@@ -31,8 +31,16 @@ public sealed class InputBridge
     /// <param name="window">where presses, keys and the pointer come from (the real window, or a test's script)</param>
     public InputBridge(IWindowInput window) { this.window = window; }
 
-    /// <summary>The widget under the held mouse button (drawn pressed), or null.</summary>
+    /// <summary>
+    /// The widget under the held mouse button (drawn pressed), or null. A click too short to be seen held shows
+    /// its widget pressed for a moment all the same.
+    /// </summary>
     public Selectable Held { get; private set; }
+
+    /// <summary>How long a click shorter than a frame shows its widget pressed, in seconds.</summary>
+    public const double QuickClickShown = 0.1;
+    Selectable quickClick;
+    double quickClickUntil;
 
     static Selectable SelectableAt(GameObject g)
     {
@@ -74,6 +82,7 @@ public sealed class InputBridge
     {
         changes.Clear();
         window.TakeButtonChanges(changes);
+        bool pressedNow = false;
         for (int i = 0; i < changes.Count; i++)
         {
             var c = changes[i];
@@ -81,12 +90,23 @@ public sealed class InputBridge
             MoveTo(at);
             if (c.Down && !pressed)
             {
-                pressed = true;
+                pressed = pressedNow = true;
                 Held = SelectableAt(EventSystem.RaycastTop(at));
                 EventSystem.PointerDown(at);
             }
-            else if (!c.Down && pressed) { pressed = false; Held = null; EventSystem.PointerUp(at); }
+            else if (!c.Down && pressed)
+            {
+                if (pressedNow && Held != null) { quickClick = Held; quickClickUntil = Time.timeAsDouble + QuickClickShown; }
+                pressed = false; Held = null;
+                EventSystem.PointerUp(at);
+            }
         }
+        if (!pressed && quickClick != null)
+        {
+            if (Time.timeAsDouble < quickClickUntil) Held = quickClick;
+            else { quickClick = null; Held = null; }
+        }
+        else if (pressed) quickClick = null;
         var p = box.ToCanvas(window.MousePosition);
         Pointer = p;
         MoveTo(p);

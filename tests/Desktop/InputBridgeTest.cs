@@ -74,7 +74,12 @@ public class InputBridgeTest : IDisposable
         Frame();
         Frame();
         Assert.Equal((1, 0), (playClicks, quitClicks));
+        // The button is seen pressed for a moment, then no longer.
+        Assert.Equal("Play", bridge.Held?.gameObject.name);
+        host.RunFor((float)InputBridge.QuickClickShown);
+        Frame();
         Assert.Null(bridge.Held);
+        Assert.Equal((1, 0), (playClicks, quitClicks));
     }
 
     [Fact]
