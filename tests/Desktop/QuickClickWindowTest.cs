@@ -54,26 +54,34 @@ public class QuickClickWindowTest
             File.WriteAllText(script,
                 $"dotnet \"{program}\" --data-dir \"{data}\" --frames 900 --seed 7 --screenshot \"{shot}\" &\n" +
                 "p=$!\n" +
-                "xdotool search --sync --name 'Dice Collection' >/dev/null\n" +
+                "timeout 40 xdotool search --sync --name 'Dice Collection' >/dev/null\n" +
                 $"sleep 3; xdotool mousemove {start} click 1\n" +
                 $"sleep 1; xdotool mousemove {play} click 1\n" +
                 $"sleep 1; xdotool mousemove {computer} click 1\n" +
                 "wait $p\n");
-            var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", script }) psi.ArgumentList.Add(a);
-            using var proc = Process.Start(psi)!;
-            var stdout = proc.StandardOutput.ReadToEndAsync();
-            var stderr = proc.StandardError.ReadToEndAsync();
-            if (!proc.WaitForExit(TimeSpan.FromSeconds(90)))
+            string output = "";
+            int exit = -1;
+            // A virtual display taken by another run starting at the same moment is tried again on a fresh one.
+            for (int attempt = 1; attempt <= 3; attempt++)
             {
-                proc.Kill(entireProcessTree: true);
+                var psi = new ProcessStartInfo(xvfb) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+                foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", script }) psi.ArgumentList.Add(a);
+                using var proc = Process.Start(psi)!;
+                var stdout = proc.StandardOutput.ReadToEndAsync();
+                var stderr = proc.StandardError.ReadToEndAsync();
+                if (!proc.WaitForExit(TimeSpan.FromSeconds(90)))
+                {
+                    proc.Kill(entireProcessTree: true);
+                    proc.WaitForExit();
+                    Assert.Fail("the program did not end within 90 s:\n" + stdout.Result + stderr.Result);
+                }
                 proc.WaitForExit();
-                Assert.Fail("the program did not end within 90 s:\n" + stdout.Result + stderr.Result);
+                output = stdout.Result + stderr.Result;
+                exit = proc.ExitCode;
+                if (exit == 0 || !output.Contains("Failed to open display")) break;
             }
-            proc.WaitForExit();
-            var output = stdout.Result + stderr.Result;
-            Skip.If(proc.ExitCode != 0 && output.Contains("Xvfb failed to start"), "no virtual X server could be started: " + output);
-            Assert.True(proc.ExitCode == 0, $"exit code {proc.ExitCode}:\n{output}");
+            Skip.If(exit != 0 && output.Contains("Xvfb failed to start"), "no virtual X server could be started: " + output);
+            Assert.True(exit == 0, $"exit code {exit}:\n{output}");
             // The match is on: the felt of the board fills the left of the window, where the menu shows only its backdrop.
             var png = PngImage.Read(shot);
             int felt = 0, looked = 0;

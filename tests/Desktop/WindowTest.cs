@@ -21,7 +21,20 @@ public class WindowTest
         return null;
     }
 
+    /// <summary>
+    /// Runs the program under Xvfb; when the virtual display was taken by another run starting at the same moment
+    /// (the program then cannot open it), it tries again on a fresh one.
+    /// </summary>
     static (int exit, string output) RunProgram(params string[] args)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var (exit, output) = RunProgramOnce(args);
+            if (exit == 0 || attempt == 3 || !output.Contains("Failed to open display")) return (exit, output);
+        }
+    }
+
+    static (int exit, string output) RunProgramOnce(string[] args)
     {
         var xvfb = FindOnPath("xvfb-run");
         Skip.If(xvfb == null, "xvfb-run is not installed, so no window can be opened here");
