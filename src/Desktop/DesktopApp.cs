@@ -38,11 +38,13 @@ public static unsafe class DesktopApp
         }
         options.DataDir = dataDir;
         Application.persistentDataPath = dataDir;
+        Application.cachePath = Application.DefaultCacheFolder();
         PlayerPrefs.Store = new PreferenceStore(Path.Combine(dataDir, "preferences.json"));
         Application.UrlOpener = new SystemUrlOpener();
 
         SceneCatalog.RegisterAll();
         if (options.StatsRuns is int runs) return StatisticsRun.Print(runs);
+        if (options.YatzyDuelGames is int games) return YatzyDuelRun.Print(games, options.Seed ?? 1);
         if (!SceneManager.IsRegistered(options.Scene))
         {
             Console.Error.WriteLine($"DiceCollection: no scene \"{options.Scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n))}");

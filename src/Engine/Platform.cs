@@ -62,6 +62,24 @@ public static class Application
         return Path.Combine(xdg, app);
     }
 
+    /// <summary>
+    /// The per-user folder for results the program can always make again (worked-out tables); null keeps
+    /// nothing on disk. The desktop program sets it; tests leave it unset.
+    /// </summary>
+    public static string cachePath;
+
+    public static string DefaultCacheFolder()
+    {
+        const string app = "DiceCollection";
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), app, "Cache");
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Caches", app);
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrEmpty(xdg)) xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(xdg, app);
+    }
+
     public static void OpenURL(string url) => UrlOpener.Open(url);
 
     /// <summary>Escapes text for use inside a link (spaces become %20).</summary>

@@ -14,7 +14,7 @@ public class CommandLineTest
         {
             "--data-dir", "/tmp/d", "--edition", "Cedar", "--platform", "Linux", "--scene", "yatzi", "--3d",
             "--seed", "-42", "--frames", "30", "--screenshot", "/tmp/s.png", "--log", "warning", "--stats=500",
-            "--report-timing",
+            "--report-timing", "--yatzy-duel", "200",
         }, out var error);
         Assert.Null(error);
         Assert.Equal("/tmp/d", o.DataDir);
@@ -28,6 +28,7 @@ public class CommandLineTest
         Assert.Equal(LogLevel.Warning, o.LogLevel);
         Assert.Equal(500, o.StatsRuns);
         Assert.True(o.ReportTiming);
+        Assert.Equal(200, o.YatzyDuelGames);
     }
 
     [Theory]
@@ -66,6 +67,8 @@ public class CommandLineTest
     [InlineData("--seed", "1.5")]
     [InlineData("--seed", "99999999999")]
     [InlineData("--stats", "0")]
+    [InlineData("--yatzy-duel", "0")]
+    [InlineData("--yatzy-duel", "many")]
     [InlineData("--log", "loud")]
     [InlineData("--scene")]
     [InlineData("--scene", "widgets")]

@@ -130,6 +130,43 @@ public class WindowTest
     }
 
     [SkippableFact]
+    public void The_yatzy_coach_marks_the_best_box_in_the_window_after_the_expert_has_played_its_turn()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dicecollection-coach-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        try
+        {
+            File.WriteAllText(Path.Combine(data, "preferences.json"), "{\"int\": {\"Yatzi_Coach\": 1}}");
+            var shot = Path.Combine(dir, "coach.png");
+            const string menu = "MenuCanvas/panel_menu/Frame/panel_main_buttons/";
+            // Round 1: a throw and the chance box; the expert's turn; round 2: a throw, and the coach speaks.
+            var (exit, output) = RunProgram("--frames", "1230", "--screenshot", shot, "--data-dir", data, "--scene", "yatzi", "--seed", "3",
+                "--play", $"wait:0.5;tap:{menu}VsExpert;wait:1;key:space;wait:2.5;tap:Canvas/Game/YatziSheet/Player/Chance;wait:13;" +
+                          "key:space;wait:2.5");
+            Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            var png = PngImage.Read(shot);
+            // The mark behind the best box: gold in the player's column of the pad (x 317 to 410 of 1280).
+            int gold = 0;
+            for (int y = 130; y < 600; y++)
+                for (int x = 318; x < 410; x++)
+                {
+                    var c = png[x, y];
+                    if (c.r > 225 && c.g > 170 && c.g < 225 && c.b < 140) gold++;
+                }
+            Assert.True(gold > 300, $"only {gold} gold points in the player's column: no best box marked");
+            // The expert has filled a box of its own in round 1; the game is kept with both sheets on closing.
+            var kept = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "saved_yatzi.json"))).RootElement;
+            var expertSheet = kept.GetProperty("sheets")[1].EnumerateArray().Select(e => e.GetInt32()).ToArray();
+            Assert.Equal(1, expertSheet.Count(v => v >= 0));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [SkippableFact]
     public void A_match_closed_with_the_window_is_continued_in_the_next_run()
     {
         var dir = Path.Combine(Path.GetTempPath(), "dicecollection-resume-" + Guid.NewGuid().ToString("N"));

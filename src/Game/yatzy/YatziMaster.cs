@@ -116,6 +116,17 @@ public class YatziMaster : Component, IYatziTurn
 
     public bool scoring_locked => !game_running || handing_over || throw_under_way;
 
+    public bool is_kept(int i)
+    {
+        var d = i >= 0 && i < dice_data.Length ? dice_data[i] : null;
+        return d != null && (d.state == dice.Status.blocked_now || d.state == dice.Status.blocked_final);
+    }
+
+    /// <summary>Player index of the expert in a game against it; -1 otherwise.</summary>
+    public int expert_player => settings.mode == settings.GameMode.vsExpert && AnzSpieler == 2 ? 1 : -1;
+
+    public bool expert_turn => cp == expert_player && !human[cp];
+
     public YatziList get_CP_YL() => cp >= 0 && cp < yatzilists.Length ? yatzilists[cp] : null;
 
     // ---------------------------------------------------------------- controls
@@ -199,9 +210,9 @@ public class YatziMaster : Component, IYatziTurn
         human[0] = true;
         yatzilists[0]?.set_all_boxes_clickable(true);
         var second = yatzilists[1];
-        if (settings.mode == settings.GameMode.vsComputer)
+        if (settings.mode == settings.GameMode.vsComputer || settings.mode == settings.GameMode.vsExpert)
         {
-            second?.set_player_name("Computer");
+            second?.set_player_name(settings.mode == settings.GameMode.vsExpert ? "Expert" : "Computer");
             human[1] = false;
         }
         else
@@ -415,7 +426,12 @@ public class YatziMaster : Component, IYatziTurn
         if (alone) return "Score: " + t0Text;
         if (t0 == t1) return "Tie: " + t0Text;
         if (t1 < t0) return "You Win!";
-        return mode == settings.GameMode.vsFriend ? "Your Friend wins!" : "Computer wins!";
+        return mode switch
+        {
+            settings.GameMode.vsFriend => "Your Friend wins!",
+            settings.GameMode.vsExpert => "Expert wins!",
+            _ => "Computer wins!",
+        };
     }
 
     public void save_hs(int player)

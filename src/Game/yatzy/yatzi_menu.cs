@@ -5,7 +5,7 @@ namespace DiceCollection.Game;
 #pragma warning disable CS8981 // the game's own lower-case class names
 
 /// <summary>
-/// The Yatzy screen's menu: the game mode (alone, against the computer, against a friend), the leaderboard,
+/// The Yatzy screen's menu: the game mode (alone, against the computer, the expert or a friend), the leaderboard,
 /// feedback by mail, the maker's other games, the way back to the collection and quitting.
 /// </summary>
 public class yatzi_menu : Component
