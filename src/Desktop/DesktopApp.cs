@@ -41,6 +41,7 @@ public static unsafe class DesktopApp
         Application.cachePath = Application.DefaultCacheFolder();
         PlayerPrefs.Store = new PreferenceStore(Path.Combine(dataDir, "preferences.json"));
         Application.UrlOpener = new SystemUrlOpener();
+        Clipboard.Service = new RaylibClipboard();
 
         SceneCatalog.RegisterAll();
         if (options.StatsRuns is int runs) return StatisticsRun.Print(runs);
@@ -246,4 +247,10 @@ public static unsafe class DesktopApp
         Raylib.UnloadImage(img);
         return pm;
     }
+}
+
+/// <summary>The system clipboard through the window.</summary>
+sealed class RaylibClipboard : IClipboard
+{
+    public void SetText(string text) => Raylib_cs.Raylib.SetClipboardText(text ?? "");
 }

@@ -46,13 +46,16 @@ public partial class dice_script
         }
     }
 
+    // The computer waits before each of its moves while a panel asks the player for a tap.
     public IEnumerator computer_move(int points)
     {
         yield return GameSpeed.Wait(0.3f);
+        yield return HoldsPlay.Released();
         if (points >= 350 && c.bewiesen)
         {
             mark_all();
             yield return GameSpeed.Wait(0.8f);
+            yield return HoldsPlay.Released();
             if (count_blocked_dice() == 6 && points < 10000)
             {
                 yield return GameSpeed.Wait(0.2f);
@@ -67,16 +70,23 @@ public partial class dice_script
     {
         bool any = false;
         foreach (var die in dice_data)
+        {
+            yield return HoldsPlay.Released();
             if (die.zur_seite_legen_und_nicht_blockiert())
             {
                 any = true;
                 yield return GameSpeed.Wait(0.3f);
             }
+        }
         if (!any)
             foreach (var die in dice_data)
+            {
+                yield return HoldsPlay.Released();
                 if (die.value5_und_nicht_blockiert())
                     yield return GameSpeed.Wait(0.3f);
+            }
         yield return GameSpeed.Wait(0.8f);
+        yield return HoldsPlay.Released();
         collect();
     }
 
