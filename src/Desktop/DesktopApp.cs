@@ -141,9 +141,9 @@ public static unsafe class DesktopApp
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
             {
                 timing?.BeginFrame(ThrowGuard.ThrowUnderWay());
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 var box = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 input.Poll(box);
+                if (input.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 play?.Step();
                 loop.Step();
                 screenSaver.Update(Application.sleepTimeout == Application.NeverSleep);
