@@ -57,28 +57,11 @@ public sealed class ArtStore
     /// <summary>The folder of this build's pictures, or null for none (then everything is painted).</summary>
     public string Folder { get; }
 
+    /// <param name="cacheRoot">the per-user cache folder (<c>Application.cachePath</c>), or null for no cache</param>
     public ArtStore(string cacheRoot)
     {
         if (string.IsNullOrEmpty(cacheRoot)) return;
         Folder = Path.Combine(cacheRoot, "art-" + BuildKey());
-    }
-
-    /// <summary>$XDG_CACHE_HOME/DiceCollection (~/.cache/DiceCollection), the local application data folder elsewhere.</summary>
-    public static string DefaultRoot()
-    {
-        string baseDir;
-        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS())
-            baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        else
-        {
-            baseDir = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-            if (string.IsNullOrEmpty(baseDir) || !Path.IsPathRooted(baseDir))
-            {
-                var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-                baseDir = string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".cache");
-            }
-        }
-        return string.IsNullOrEmpty(baseDir) ? null : Path.Combine(baseDir, "DiceCollection");
     }
 
     /// <summary>The program's version and its build's identity.</summary>

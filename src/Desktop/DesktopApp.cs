@@ -36,17 +36,19 @@ public static unsafe class DesktopApp
         }
         options.DataDir = dataDir;
         Application.persistentDataPath = dataDir;
+        Application.cachePath = Application.DefaultCacheFolder();
         Application.UrlOpener = new SystemUrlOpener();
+        Clipboard.Service = new RaylibClipboard();
 
         SceneCatalog.RegisterAll();
         steps.Done("settings");
         // Runs without a window read the build configuration and the preferences first; the window reads them
         // while it opens (RunWindow).
         if (options.StatsRuns is int runs) { LoadConfiguration(options); return StatisticsRun.Print(runs); }
-        WidgetsScene.Register();
+        if (options.YatzyDuelGames is int games) { LoadConfiguration(options); return YatzyDuelRun.Print(games, options.Seed ?? 1); }
         if (!SceneManager.IsRegistered(options.Scene))
         {
-            Console.Error.WriteLine($"DiceCollection: no scene \"{options.Scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.Where(n => n != WidgetsScene.Name).OrderBy(n => n))}");
+            Console.Error.WriteLine($"DiceCollection: no scene \"{options.Scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n))}");
             return 2;
         }
         if (options.Screenshot != null)
@@ -96,7 +98,7 @@ public static unsafe class DesktopApp
         var stampFont = boldPixels;
         SpritePainters.TextStamp = (s, size, color) => stampFont.Result.Stamp(s, size, color);
         ArtCache.RegisterSprites();
-        var art = new ArtCache(new ArtStore(ArtStore.DefaultRoot()));
+        var art = new ArtCache(new ArtStore(Application.cachePath));
         art.StartPreparing();
         // The sound device opens, and the first scene is built and started (the game's own objects, no graphics
         // call), on other threads too; the window's thread takes the game over once both are done, before its
@@ -171,6 +173,7 @@ public static unsafe class DesktopApp
 
 
         var input = new InputBridge();
+        var screenSaver = ScreenSaverGuard.ForThisSystem();
         ScriptedPlay play = null;
         if (options.Play != null)
         {
@@ -202,12 +205,13 @@ public static unsafe class DesktopApp
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
             {
                 timing?.BeginFrame(ThrowGuard.ThrowUnderWay());
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 var box = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 input.Poll(box);
+                if (input.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 play?.Step();
                 loop.Step();
-                        renderer.Held = input.Held;
+                screenSaver.Update(Application.sleepTimeout == Application.NeverSleep);
+                renderer.Held = input.Held;
                 renderer.Pointer = input.Pointer;
 
                 long allocBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -263,6 +267,11 @@ public static unsafe class DesktopApp
         finally
         {
             timing?.Report();
+            screenSaver.Dispose();
+            // Closing the window ends the program as Quit does: running games are kept for later.
+            if (!Application.QuitRequested)
+                try { Application.Quit(); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException) { Log.Error("closing: " + e.Message); }
             PlayerPrefs.Save();
             audio?.Dispose();
             art.Dispose();
@@ -317,4 +326,10 @@ public static unsafe class DesktopApp
         else Console.Error.WriteLine($"DiceCollection: screenshot \"{full}\" could not be written");
         return ok;
     }
+}
+
+/// <summary>The system clipboard through the window.</summary>
+sealed class RaylibClipboard : IClipboard
+{
+    public void SetText(string text) => Raylib_cs.Raylib.SetClipboardText(text ?? "");
 }

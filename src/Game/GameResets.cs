@@ -26,8 +26,6 @@ public static class GameResets
         audi.ResetStatics,
         becher_script.ResetStatics,
         pics.ResetStatics,
-        MathGameHooks.ResetStatics,
-        TaskMarkerRow.ResetStatics,
         math_highscore.ResetStatics,
         mathe_game.ResetStatics,
         PowerUpArea.ResetStatics,
@@ -55,5 +53,11 @@ public static class GameResets
         YatziMaster.ResetStatics,
         YatziProgressBar.ResetStatics,
         yatzi_menu.ResetStatics,
+        MatchHistory.ResetStatics,
+        EscapeTarget.ResetStatics,
+        GameSpeed.ResetStatics,
+        HoldsPlay.ResetStatics,
+        LinkPanel.ResetStatics,
+        YatziCoach.ResetStatics,
     };
 }

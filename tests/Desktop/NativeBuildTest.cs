@@ -12,7 +12,7 @@ namespace DiceCollection.Tests.Desktop;
 /// </summary>
 public class NativeBuildTest
 {
-    static readonly string[] Scenes = { "dice", "game", "yatzi", "Roulette", "mathgame", "profile", "leaderboard", "dice_board" };
+    static readonly string[] Scenes = { "dice", "game", "yatzi", "Roulette" };
 
     static string FindOnPath(string tool)
     {
@@ -63,11 +63,12 @@ public class NativeBuildTest
         try
         {
             var output = Path.Combine(dir, "out");
-            // Every warning is listed on its own (not one line per package), so a new one cannot hide.
+            // Every warning is listed on its own (not one line per package), so a new one cannot hide; the build
+            // goes into a folder of its own, so every project is compiled (and checked) afresh.
             var (exit, log) = Run("dotnet", new[]
             {
                 "publish", "src/Desktop", "-c", "Release", "-r", "linux-x64", "-p:PublishAot=true", "-p:TrimmerSingleWarn=false",
-                "-o", output, "-nologo",
+                "--artifacts-path", Path.Combine(dir, "build"), "-o", output, "-nologo",
             }, root, TimeSpan.FromMinutes(10));
             Assert.True(exit == 0, "the native build failed:\n" + log);
             var warnings = log.Split('\n')

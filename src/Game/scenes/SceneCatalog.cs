@@ -15,10 +15,6 @@ public static class SceneCatalog
         ("game", StoryMapScene.Build),
         ("yatzi", YatziScene.Build),
         ("Roulette", RouletteScene.Build),
-        ("mathgame", MathGameScene.Build),
-        ("profile", ProfileScene.Build),
-        ("leaderboard", LeaderboardScene.Build),
-        ("dice_board", DiceBoardScene.Build),
     };
 
     public static IEnumerable<string> Names => scenes.Select(s => s.name);
