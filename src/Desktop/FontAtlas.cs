@@ -14,10 +14,11 @@ public sealed unsafe class FontPixels : IDisposable
     internal readonly Rectangle[] Recs;
     internal readonly int Width, Height, Levels;
     /// <summary>
-    /// White with the glyphs' coverage as alpha, two bytes a pixel, every level after the one before; outside
-    /// the managed heap, so that it goes back to the system the moment it is released.
+    /// The glyphs' coverage, one byte a pixel, every level after the one before; outside the managed heap, so
+    /// that it goes back to the system the moment it is released.
     /// </summary>
     internal byte* Atlas;
+    internal int AtlasBytes;
     public readonly GlyphMetrics Metrics;
 
     public FontPixels(string path, int baseSize, int[] codepoints)
@@ -51,9 +52,9 @@ public sealed unsafe class FontPixels : IDisposable
         DiceCollection.Engine.Log.Debug($"font \"{Path.GetFileName(path)}\": {Count} glyphs at {baseSize} px in {Width} x {Height}");
 
         int total = 0;
-        for (int l = 0, w = Width, h = Height; l < Levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += w * h * 2;
+        for (int l = 0, w = Width, h = Height; l < Levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += w * h;
         Atlas = (byte*)NativeMemory.AllocZeroed((nuint)total);
-        for (int p = 0; p < Width * Height; p++) Atlas[p * 2] = 255;
+        AtlasBytes = total;
         for (int i = 0; i < Count; i++)
         {
             var img = Glyphs[i].Image;
@@ -62,22 +63,21 @@ public sealed unsafe class FontPixels : IDisposable
             int ox = (int)Recs[i].X, oy = (int)Recs[i].Y;
             for (int gy = 0; gy < img.Height; gy++)
                 for (int gx = 0; gx < img.Width; gx++)
-                    Atlas[((oy + gy) * Width + ox + gx) * 2 + 1] = src[gy * img.Width + gx];
+                    Atlas[(oy + gy) * Width + ox + gx] = src[gy * img.Width + gx];
         }
         // Each smaller level averages 2 x 2 pixels of the one above (one pixel wide or high levels average 2 or 1).
         int offset = 0;
         for (int l = 1, w = Width, h = Height; l < Levels; l++)
         {
-            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2), next = offset + w * h * 2;
+            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2), next = offset + w * h;
             for (int ny = 0; ny < nh; ny++)
                 for (int nx = 0; nx < nw; nx++)
                 {
                     int sx = Math.Min(nx * 2, w - 1), sy = Math.Min(ny * 2, h - 1);
                     int sx1 = Math.Min(sx + 1, w - 1), sy1 = Math.Min(sy + 1, h - 1);
-                    int a = Atlas[offset + (sy * w + sx) * 2 + 1] + Atlas[offset + (sy * w + sx1) * 2 + 1]
-                          + Atlas[offset + (sy1 * w + sx) * 2 + 1] + Atlas[offset + (sy1 * w + sx1) * 2 + 1];
-                    Atlas[next + (ny * nw + nx) * 2] = 255;
-                    Atlas[next + (ny * nw + nx) * 2 + 1] = (byte)((a + 2) / 4);
+                    int a = Atlas[offset + sy * w + sx] + Atlas[offset + sy * w + sx1]
+                          + Atlas[offset + sy1 * w + sx] + Atlas[offset + sy1 * w + sx1];
+                    Atlas[next + ny * nw + nx] = (byte)((a + 2) / 4);
                 }
             offset = next; w = nw; h = nh;
         }
@@ -102,7 +102,7 @@ public sealed unsafe class FontPixels : IDisposable
     {
         var r = Recs[glyph];
         if (Atlas == null || (uint)x >= (uint)r.Width || (uint)y >= (uint)r.Height) return 0;
-        return Atlas[(((int)r.Y + y) * Width + (int)r.X + x) * 2 + 1] / 255f;
+        return Atlas[((int)r.Y + y) * Width + (int)r.X + x] / 255f;
     }
 
     /// <summary>
@@ -208,8 +208,7 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>Puts prepared glyphs on the graphics card (the window must be open).</summary>
     public FontAtlas(FontPixels p)
     {
-        Texture2D tex;
-        tex = Raylib.LoadTextureFromImage(new Image { Data = p.Atlas, Width = p.Width, Height = p.Height, Mipmaps = p.Levels, Format = PixelFormat.UncompressedGrayAlpha });
+        var tex = AlphaTexture.Load(p.Atlas, p.AtlasBytes, p.Width, p.Height, p.Levels);
         if (tex.Id == 0) throw new IOException("the font texture could not be made");
         Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
         int n = p.Count;
