@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace DiceCollection.Game;
 
 /// <summary>
@@ -9,11 +11,15 @@ public sealed class ThrowTable
 {
     /// <summary>Count vectors of zero to six dice over six values: C(12, 6).</summary>
     public const int VectorCount = 924;
-    const int KeyCount = 117649; // 7^6: base-7 codes of the counts
+    /// <summary>What one die of each value adds to the code of a vector: the smallest weights that give every vector of
+    /// up to six dice a code of its own (at most 13,284), so that one small look-up finds the vector.</summary>
+    public static readonly int[] DieCode = { 0, 1, 7, 43, 154, 668, 2214 };
+    const int CodeCount = 6 * 2214 + 1;
 
     // Effects of one evaluation, in the order they are done.
     internal const ushort Proves = 1, SetsLimit = 2, ClearsLimit = 4, MarksValues = 8, MarksEvaluated = 16,
-                          MarksEveryDie = 32, Counts = 64;
+                          MarksEveryDie = 32, Counts = 64, MarksAny = MarksValues | MarksEvaluated | MarksEveryDie,
+                          LimitsOrMarks = SetsLimit | ClearsLimit | MarksAny;
 
     /// <summary>One evaluation: its points and what it does besides; rare effects (log lines, profile counts) apart.</summary>
     public readonly struct Entry
@@ -48,23 +54,22 @@ public sealed class ThrowTable
         public readonly List<string> ProfileKeys = new(1);
     }
 
-    static readonly ushort[] indexOfKey = new ushort[KeyCount];
+    static readonly ushort[] indexOfCode = new ushort[CodeCount];
     static readonly byte[] countsOf = new byte[VectorCount * 7];
-    static readonly int[] keyOf = new int[VectorCount];
 
     static ThrowTable()
     {
-        Array.Fill(indexOfKey, ushort.MaxValue);
+        Array.Fill(indexOfCode, ushort.MaxValue);
         int i = 0;
         Span<int> c = stackalloc int[7];
         void Walk(int v, int left, Span<int> c)
         {
             if (v > 6)
             {
-                int k = 0, p = 1;
-                for (int u = 1; u <= 6; u++) { k += c[u] * p; p *= 7; countsOf[i * 7 + u] = (byte)c[u]; }
-                keyOf[i] = k;
-                indexOfKey[k] = (ushort)i;
+                int k = 0;
+                for (int u = 1; u <= 6; u++) { k += c[u] * DieCode[u]; countsOf[i * 7 + u] = (byte)c[u]; }
+                if (indexOfCode[k] != ushort.MaxValue) throw new InvalidOperationException("two vectors share a code");
+                indexOfCode[k] = (ushort)i;
                 i++;
                 return;
             }
@@ -74,12 +79,14 @@ public sealed class ThrowTable
         Walk(1, 6, c);
     }
 
+    static int IndexOfCode(int code) => indexOfCode[code];
+
     /// <summary>Index (0 to 923) of a count vector given as counts[1..6]; -1 for more than six dice.</summary>
     public static int IndexOf(ReadOnlySpan<int> counts)
     {
-        int k = 0, p = 1, n = 0;
-        for (int v = 1; v <= 6; v++) { if ((uint)counts[v] > 6) return -1; k += counts[v] * p; p *= 7; n += counts[v]; }
-        return n > 6 ? -1 : indexOfKey[k];
+        int k = 0, n = 0;
+        for (int v = 1; v <= 6; v++) { if ((uint)counts[v] > 6) return -1; k += counts[v] * DieCode[v]; n += counts[v]; }
+        return n > 6 ? -1 : IndexOfCode(k);
     }
 
     /// <summary>How many dice of value v (1 to 6) the vector of <paramref name="index"/> holds.</summary>
@@ -114,6 +121,7 @@ public sealed class ThrowTable
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     bool BuiltFor(scorelist s) =>
         ReferenceEquals(pointtable, s.pointtable) && smallStreet == s.points_small_street && street == s.points_big_street
         && threePairs == s.points_three_doubles && twoTriples == s.points_two_triples;
@@ -128,14 +136,15 @@ public sealed class ThrowTable
     }
 
     /// <summary>The table of the rules in <paramref name="s"/>, built again whenever one of its values has changed.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static ThrowTable For(scorelist s)
     {
         var t = s.throwTable;
-        if (t != null && t.BuiltFor(s)) return t;
-        t = new ThrowTable(s);
-        s.throwTable = t;
-        return t;
+        return t != null && t.BuiltFor(s) ? t : Build(s);
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static ThrowTable Build(scorelist s) => s.throwTable = new ThrowTable(s);
 
     /// <summary>As <see cref="For"/>, also noticing a points table changed in place.</summary>
     public static ThrowTable Fresh(scorelist s)
@@ -146,10 +155,11 @@ public sealed class ThrowTable
         return For(s);
     }
 
+    /// <summary>The evaluation of the vector with the code <paramref name="key"/> (the sum of <see cref="DieCode"/> over its dice).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public ref readonly Entry Outcome(int key, bool mark_dice)
     {
-        int i = indexOfKey[key];
-        return ref (mark_dice ? marking : plain)[i];
+        return ref (mark_dice ? marking : plain)[IndexOfCode(key)];
     }
 
     /// <summary>The evaluation of the vector <paramref name="index"/>: with marking as a landed throw, without as set-aside dice.</summary>

@@ -30,6 +30,7 @@ public class dice_calculations
         {
             if (listsStale)
             {
+                fresh_counts();
                 for (int v = 0; v < 7; v++)
                 {
                     var l = lists[v];
@@ -94,8 +95,8 @@ public class dice_calculations
     {
         var counts = count;
         Array.Clear(counts);
-        key = 0;
-        read = 0;
+        countsStale = false;
+        readStatus = s;
         listsStale = true;
         var data = dice_data;
         if (data == null) return;
@@ -112,8 +113,6 @@ public class dice_calculations
             if ((uint)(v - 1) > 5u) continue;
             indexes[v * perValue + counts[v]] = i;
             counts[v]++;
-            key += Pow7[v];
-            read++;
         }
     }
 
@@ -122,14 +121,43 @@ public class dice_calculations
     public int getPoints(bool checkforblock, dice.Status status, bool mark_dice)
     {
         s ??= scorelist.me;
-        listen_einlesen(checkforblock, status);
+        // Only the code of the counts is needed here; counts, indexes and lists are read again when asked for.
+        var data = dice_data;
+        bool onlyNow = status == dice.Status.blocked_now;
+        int k = 0;
+        var code = ThrowTable.DieCode;
+        if (data != null && (onlyNow || status == dice.Status.blocked_final))
+            for (int i = 0; i < data.Length; i++)
+            {
+                var d = data[i];
+                if (d == null || (onlyNow ? d.state != dice.Status.blocked_now : d.state == dice.Status.blocked_final)) continue;
+                // A die without a face (0) adds nothing, as it is not counted.
+                int v = d.dice_value;
+                if ((uint)v < (uint)code.Length) k += code[v];
+            }
+        readStatus = status;
+        countsStale = true;
+        listsStale = true;
         // More than six dice have no row in the table (the game never has them).
-        if (read > 6) return finish(evaluate_patterns(mark_dice));
-        var outcome = ThrowTable.For(s).Outcome(key, mark_dice);
-        int result = outcome.Points;
-        if (outcome.Effects != 0) apply(outcome);
-        if (outcome.Rare != null) apply_rare(outcome.Rare, mark_dice);
-        return finish(result);
+        if (data != null && data.Length > 6)
+        {
+            listen_einlesen(checkforblock, status);
+            return finish(evaluate_patterns(mark_dice));
+        }
+        ref readonly var outcome = ref ThrowTable.For(s).Outcome(k, mark_dice);
+        var effects = outcome.Effects;
+        // Counted without a branch: most throws count something, many do not.
+        ulong t = outcome.Tallies;
+        Stat_Three += (int)(t & 0xff); Stat_Four += (int)(t >> 8 & 0xff); Stat_Five += (int)(t >> 16 & 0xff);
+        Stat_Six += (int)(t >> 24 & 0xff); stat_small_street += (int)(t >> 32 & 0xff);
+        Stat_big_street += (int)(t >> 40 & 0xff); Stat_pasch3 += (int)(t >> 48 & 0xff);
+        if ((effects & ThrowTable.LimitsOrMarks) != 0) apply(in outcome);
+        if ((mark_dice || Log.Level <= LogLevel.Debug) && outcome.Rare != null) apply_rare(outcome.Rare, mark_dice);
+        // The patterns' proof, the switched-off proof and the proof by completeness all come to the same,
+        // so the dice are looked at only when neither of the others holds.
+        if ((effects & ThrowTable.Proves) != 0 || settings.need_to_proof == 0 || (!more_than_one_dice_selectable && all_in_play_scored()))
+            setBewiesen();
+        return outcome.Points;
     }
 
     /// <summary>The evaluation worked out from the rules step by step; the table is built from it.</summary>
@@ -158,10 +186,10 @@ public class dice_calculations
 
     // ---------------------------------------------------------------- the table's side
 
-    /// <summary>Base-7 code of the counts read last: the sum of 7^(v-1) over the evaluated dice.</summary>
-    int key;
-    int read;
-    static readonly int[] Pow7 = { 0, 1, 7, 49, 343, 2401, 16807 };
+    // After a table answer the counts and indexes are read again from the dice when something needs them.
+    bool countsStale;
+    dice.Status readStatus = dice.Status.show_blocked;
+    void fresh_counts() { if (countsStale) listen_einlesen(false, readStatus); }
 
     /// <summary>While the table is built, the steps of the evaluation are written down here instead of done.</summary>
     ThrowTable.Recording recording;
@@ -171,6 +199,7 @@ public class dice_calculations
     {
         Array.Clear(count);
         for (int v = 1; v <= 6; v++) count[v] = counts[v];
+        countsStale = false;
         recording = new ThrowTable.Recording();
         try { recording.Points = evaluate_patterns(mark_dice); }
         finally { listsStale = true; }
@@ -182,26 +211,18 @@ public class dice_calculations
     void apply(in ThrowTable.Entry e)
     {
         var f = e.Effects;
-        if ((f & ThrowTable.Proves) != 0) setBewiesen();
         if ((f & ThrowTable.SetsLimit) != 0) set_limit(e.LimitValue);
         if ((f & ThrowTable.ClearsLimit) != 0) more_than_one_dice_selectable = false;
         if ((f & ThrowTable.MarksValues) != 0)
             for (int v = 1; v <= 6; v++) if ((e.MarkValues & (1 << v)) != 0) mark_all_dice_with_same_value(v);
         if ((f & ThrowTable.MarksEvaluated) != 0) mark_evaluated_dice();
         if ((f & ThrowTable.MarksEveryDie) != 0) foreach (var d in dice_data) d?.mark();
-        if ((f & ThrowTable.Counts) != 0)
-        {
-            ulong t = e.Tallies;
-            Stat_Three += (int)(t & 0xff); Stat_Four += (int)(t >> 8 & 0xff); Stat_Five += (int)(t >> 16 & 0xff);
-            Stat_Six += (int)(t >> 24 & 0xff); stat_small_street += (int)(t >> 32 & 0xff);
-            Stat_big_street += (int)(t >> 40 & 0xff); Stat_pasch3 += (int)(t >> 48 & 0xff);
-        }
     }
 
     void apply_rare(ThrowTable.Recording r, bool mark_dice)
     {
         if (Log.Level <= LogLevel.Debug) foreach (var line in r.Notes) Log.Debug(line);
-        foreach (var k in r.ProfileKeys) log_for_profile(k, mark_dice);
+        if (mark_dice) foreach (var k in r.ProfileKeys) log_for_profile(k, mark_dice);
     }
 
     // The steps of the evaluation: done, or written down while the table is built.
@@ -295,6 +316,7 @@ public class dice_calculations
 
     public bool checkStreet(bool mark_dice)
     {
+        fresh_counts();
         for (int v = 1; v <= 6; v++) if (count[v] != 1) return false;
         prove();
         note("große Straße");
@@ -308,6 +330,7 @@ public class dice_calculations
     /// selection limit for its doubled value; returns its score when small streets score, else 0.</summary>
     public int checksmallStreet(bool mark_dice, bool first_round)
     {
+        fresh_counts();
         int missing = 0, absent = 0, extra = 0;
         for (int v = 1; v <= 6; v++)
         {
@@ -334,6 +357,7 @@ public class dice_calculations
     /// <summary>Three pairs, or four of a kind with a pair.</summary>
     public bool check3times2()
     {
+        fresh_counts();
         int pairs = 0;
         for (int v = 1; v <= 6; v++)
         {
@@ -345,6 +369,7 @@ public class dice_calculations
 
     public bool check2times3()
     {
+        fresh_counts();
         int triples = 0;
         for (int v = 1; v <= 6; v++) if (count[v] == 3) triples++;
         return triples == 2;
@@ -353,6 +378,7 @@ public class dice_calculations
     /// <summary>The value of the group of dice showing <paramref name="dice_wert"/>, with its proof and marking.</summary>
     public int getGroupPoints(int dice_wert, bool mark_dice)
     {
+        fresh_counts();
         int n = count[dice_wert];
         if (n == 0) return 0;
         int value = s.pointtable[n, dice_wert];
@@ -412,6 +438,7 @@ public class dice_calculations
     // The street, small street and both combination patterns score with every evaluated die.
     void mark_evaluated_dice()
     {
+        fresh_counts();
         for (int v = 1; v <= 6; v++)
             for (int k = 0; k < count[v]; k++) dice_data[indexes[v * perValue + k]].has_made_points = true;
     }
