@@ -342,6 +342,9 @@ public sealed class TurnStrategy
         return last = new TurnStrategy(t, minimum, needProof);
     }
 
+    /// <summary>Solves the strategy anew, without looking at what was solved before.</summary>
+    public static TurnStrategy Solve(scorelist s, int minimum, bool needProof) => new(ThrowTable.Fresh(s), minimum, needProof);
+
     /// <summary>The strategy of the rules and switches in force now.</summary>
     public static TurnStrategy Current() =>
         scorelist.me == null ? null : For(scorelist.me, settings.minimum_value, settings.need_to_proof != 0);
