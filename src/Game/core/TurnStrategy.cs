@@ -238,6 +238,7 @@ public sealed class TurnStrategy
 
     int winTarget = -1;
     double[,] win;   // [mine, theirs] in units: the chance that the player about to start a turn wins
+    double[,] opponentWin; // [theirs, mine]: the chance that the opponent about to start a turn wins
     readonly Dictionary<(int, int, int), Solution> matchSolutions = new();
 
     /// <summary>The chance that the player about to start a turn with <paramref name="mine"/> points wins against
@@ -252,27 +253,57 @@ public sealed class TurnStrategy
         return win[Math.Max(a, 0), Math.Max(b, 0)];
     }
 
-    /// <summary>The distribution of the points one turn banks when played for the expected points, in units.</summary>
-    double[] TurnDistribution()
+    // The play for the expected points of every landed throw class: k dice set aside, 0 bank, -1 lost.
+    sbyte[][][] expectedPlay;
+
+    /// <summary>The distribution of the points one turn banks, in units, when it needs <paramref name="need"/> units to
+    /// win: played for the expected points, except that a bank reaching the target is always taken.
+    /// Entry <paramref name="need"/> holds the chance of reaching the target.</summary>
+    double[] TurnDistribution(int need, bool cautious = false)
     {
         int levels = Expected.Levels;
-        var d = new double[levels + maxScoreLevels + 1];
+        if (expectedPlay == null)
+        {
+            var play = new sbyte[7][][];
+            for (int n = 1; n <= 6; n++)
+            {
+                play[n] = new sbyte[levels][];
+                for (int j = 0; j < levels; j++)
+                {
+                    var row = play[n][j] = new sbyte[classes[n].Length];
+                    for (int c = 0; c < row.Length; c++) { LandedValue(Expected, j, n, classes[n][c], out int k); row[c] = (sbyte)k; }
+                }
+            }
+            expectedPlay = play;
+        }
+        var d = new double[need + 1];
         var mass = new double[7][];
-        for (int n = 1; n <= 6; n++) mass[n] = new double[levels + maxScoreLevels + 1];
+        for (int n = 1; n <= 6; n++) mass[n] = new double[need];
         mass[6][0] = 1;
-        for (int j = 0; j < levels + maxScoreLevels + 1; j++)
+        for (int j = 0; j < need; j++)
             for (int n = 1; n <= 6; n++)
             {
                 double m = mass[n][j];
                 if (m == 0) continue;
-                if (j >= levels) { d[j] += m * bankChance[n]; d[0] += m * (1 - bankChance[n]); continue; }
-                foreach (var l in classes[n])
+                var cls = classes[n];
+                var row = expectedPlay[n][Math.Min(j, levels - 1)];
+                for (int c = 0; c < cls.Length; c++)
                 {
+                    var l = cls[c];
                     double pm = m * l.Chance;
-                    LandedValue(Expected, j, n, l, out int k);
+                    int k = row[c];
+                    bool bankable = l.Score > 0 && l.Proven && j * Unit + l.Score >= Minimum;
+                    if (bankable && j + l.Score / Unit >= need) { d[need] += pm; continue; }
+                    if (bankable && cautious) k = 0;
                     if (k < 0) d[0] += pm;
-                    else if (k == 0) d[Math.Min(j + l.Score / Unit, d.Length - 1)] += pm;
-                    else mass[Next(n, k)][Math.Min(j + l.Best[k] / Unit, d.Length - 1)] += pm;
+                    else if (k == 0) d[j + l.Score / Unit] += pm;
+                    else
+                    {
+                        int to = j + l.Best[k] / Unit, next = Next(n, k);
+                        // Past the target's points the turn is banked at the first chance.
+                        if (to >= need) { d[need] += pm * bankChance[next]; d[0] += pm * (1 - bankChance[next]); }
+                        else mass[next][to] += pm;
+                    }
                 }
             }
         return d;
@@ -282,31 +313,32 @@ public sealed class TurnStrategy
     {
         if (winTarget == target && win != null) return;
         int g = Math.Max(1, target / Unit);
-        var d = TurnDistribution();
-        double d0 = d[0];
-        var tail = new double[d.Length + 1];
-        for (int x = d.Length - 1; x >= 1; x--) tail[x] = tail[x + 1] + d[x];
-        var w = new double[g, g];
-        double R(int a, int b)
+        // The player about to move plays for the expected points and takes a bank that wins; the opponent is taken
+        // to bank at the first chance, as the computer's fixed rule and most careful players do.
+        var mine = new double[g][];
+        var theirs = new double[g][];
+        for (int a = 0; a < g; a++) { mine[a] = TurnDistribution(g - a); theirs[a] = TurnDistribution(g - a, cautious: true); }
+        var w = new double[g, g];   // the expert to move: [expert, opponent]
+        var o = new double[g, g];   // the opponent to move: [opponent, expert]
+        static double R(double[] d, int a, int b, double[,] other, int g)
         {
             int need = g - a;
-            double r = need < tail.Length ? tail[need] : 0;
-            int top = Math.Min(need - 1, d.Length - 1);
-            for (int x = 1; x <= top; x++) if (d[x] != 0) r += d[x] * (1 - w[b, a + x]);
+            double r = d[need];
+            for (int x = 1; x < need; x++) if (d[x] != 0) r += d[x] * (1 - other[b, a + x]);
             return r;
         }
         for (int sum = 2 * g - 2; sum >= 0; sum--)
             for (int a = Math.Max(0, sum - g + 1); a <= Math.Min(sum, g - 1); a++)
             {
                 int b = sum - a;
-                if (b < a) continue;
-                double r1 = R(a, b), r2 = a == b ? r1 : R(b, a);
-                // W(a,b) = d0 (1 - W(b,a)) + r1 and W(b,a) = d0 (1 - W(a,b)) + r2, solved together.
-                double w1 = (d0 - d0 * d0 - d0 * r2 + r1) / (1 - d0 * d0);
-                double w2 = (d0 - d0 * d0 - d0 * r1 + r2) / (1 - d0 * d0);
+                double r1 = R(mine[a], a, b, o, g), r2 = R(theirs[b], b, a, w, g);
+                double fa = mine[a][0], fb = theirs[b][0];
+                // W(a,b) = fa (1 - O(b,a)) + r1 and O(b,a) = fb (1 - W(a,b)) + r2, solved together.
+                double w1 = (fa - fa * fb - fa * r2 + r1) / (1 - fa * fb);
                 w[a, b] = w1;
-                w[b, a] = w2;
+                o[b, a] = fb * (1 - w1) + r2;
             }
+        opponentWin = o;
         win = w;
         winTarget = target;
         matchSolutions.Clear();
@@ -322,7 +354,8 @@ public sealed class TurnStrategy
         int g = target / Unit, a = mine / Unit, b = Math.Min(theirs / Unit, g - 1);
         // Below the minimum nothing can be banked, whatever the target.
         int need = Math.Max(Math.Max(1, g - a), (Minimum + Unit - 1) / Unit);
-        sol = Solve(need, j => a + j >= g ? 1 : 1 - win[b, a + j], 1 - win[b, Math.Min(a, g - 1)]);
+        var o = opponentWin;
+        sol = Solve(need, j => a + j >= g ? 1 : 1 - o[b, a + j], 1 - o[b, Math.Min(a, g - 1)]);
         if (matchSolutions.Count > 4096) matchSolutions.Clear();
         matchSolutions[key] = sol;
         return sol;

@@ -78,6 +78,7 @@ public partial class dice_script
         if (player[0]?.background != null) player[0].background.color = Color.white;
         human[0] = true;
         human[1] = settings.vs_human;
+        expert_computer = ExpertChosen;
         if (player[0]?.text_name != null) player[0].text_name.text = options.initPref("Name", "Player");
         if (player[1]?.text_name != null)
             player[1].text_name.text = human[1] ? options.initPref("Friend", "Friend") : options.initPref("AI", "Computer");

@@ -165,9 +165,7 @@ public partial class dice_script : Component
 
     public IEnumerator see_points()
     {
-        int points = c.getPoints(c.wasblocked, dice.Status.blocked_final, true);
-        c.versuch++;
-        throwInProgress = false;
+        int points = land_throw();
         if (points <= 0)
         {
             play_state = Status.animation;
@@ -175,7 +173,6 @@ public partial class dice_script : Component
             yield break;
         }
         if (old != null) old.text = c.punkte_alt.ToString();
-        c.punkte = points + c.punkte_alt;
         if (human[cp])
         {
             if (settings.support == 1)
@@ -189,6 +186,17 @@ public partial class dice_script : Component
         play_state = Status.computer;
         yield return new WaitForSeconds(0.5f);
         StartCoroutine(computer_move(c.punkte));
+    }
+
+    /// <summary>Evaluates the landed throw with marking; when it scores, the turn's bank value becomes its points
+    /// plus the points set aside before. Returns the throw's points (0: lost).</summary>
+    public int land_throw()
+    {
+        int points = c.getPoints(c.wasblocked, dice.Status.blocked_final, true);
+        c.versuch++;
+        throwInProgress = false;
+        if (points > 0) c.punkte = points + c.punkte_alt;
+        return points;
     }
 
     public void show_playing_options(int points)
@@ -289,12 +297,15 @@ public partial class dice_script : Component
     public void keep()
     {
         if (bankInProgress || throwInProgress) return;
-        if (c.bewiesen && c.punkte >= settings.minimum_value)
+        if (may_bank())
         {
             bankInProgress = true;
             StartCoroutine(round_success());
         }
     }
+
+    /// <summary>The turn may be banked: the last throw is proven and the turn holds the minimum.</summary>
+    public bool may_bank() => c.bewiesen && c.punkte >= settings.minimum_value;
 
     public IEnumerator round_success()
     {
