@@ -113,7 +113,7 @@ public class TurnStrategyTests
         // 6,500 against 9,500: banking 400 leaves the opponent a near-certain win.
         var match = st.Decide(250, throwOf, st.ForMatch(6500, 9500, 10000));
         Assert.False(match.Bank);
-        Assert.InRange(st.WinChance(6500, 9500, 10000), 0.05, 0.35);
+        Assert.InRange(st.WinChance(6500, 9500, 10000), 0.01, 0.2);
         Assert.InRange(st.WinChance(0, 0, 10000), 0.5, 0.7); // to move first, against an opponent who banks at the first chance
     }
 }
