@@ -207,7 +207,9 @@ public sealed class TurnStrategy
     public double ExpectedPoints(int points, int dice) => StateValue(Expected, dice is >= 1 and <= 6 ? dice : 6, points / Unit);
 
     /// <summary>The best play of a landed throw.</summary>
-    public readonly record struct Choice(bool Bank, int SetAside, int DiceNext, double BankValue, double Value, bool CanBank)
+    /// <summary>ContinueSet, ContinueDice and ContinueValue: the best way to throw on, whatever the choice.</summary>
+    public readonly record struct Choice(bool Bank, int SetAside, int DiceNext, double BankValue, double Value, bool CanBank,
+                                         int ContinueSet = 0, int ContinueDice = 0, double ContinueValue = double.NaN)
     {
         /// <summary>How many dice of value v to set aside.</summary>
         public int Count(int v) => Bank ? 0 : ThrowTable.Count(SetAside, v);
@@ -226,8 +228,17 @@ public sealed class TurnStrategy
         double value = LandedValue(sol, j, n, l, out int k);
         bool canBank = l.Score > 0 && l.Proven && points + l.Score >= Minimum;
         double bankValue = canBank ? BankValue(sol, j + l.Score / Unit) : double.NaN;
-        if (k <= 0) return new Choice(k == 0, 0, 0, bankValue, value, canBank);
-        return new Choice(false, l.BestSet[k], Next(n, k), bankValue, value, canBank);
+        int bestOn = 0;
+        double onValue = double.NaN;
+        for (int m = 1; m <= n; m++)
+        {
+            if (l.Best[m] <= 0) continue;
+            double v = StateValue(sol, Next(n, m), j + l.Best[m] / Unit);
+            if (bestOn == 0 || v > onValue + 1e-12) { bestOn = m; onValue = v; }
+        }
+        int onSet = bestOn == 0 ? 0 : l.BestSet[bestOn], onDice = bestOn == 0 ? 0 : Next(n, bestOn);
+        if (k <= 0) return new Choice(k == 0, 0, 0, bankValue, value, canBank, onSet, onDice, onValue);
+        return new Choice(false, l.BestSet[k], Next(n, k), bankValue, value, canBank, onSet, onDice, onValue);
     }
 
     /// <summary>The value of going on with a set of dice already chosen: turn points after it, dice to throw next.</summary>

@@ -141,6 +141,7 @@ public partial class dice_script : Component
     public void wurfeln()
     {
         throwInProgress = true;
+        ui?.odds_info?.SetActive(false);
         ui?.powerup_deactive();
         Play(audi.me?.audio_würfeln, 0.8f);
         var cupObject = human[cp] ? becher : pc_becher;
@@ -169,6 +170,7 @@ public partial class dice_script : Component
         if (points <= 0)
         {
             play_state = Status.animation;
+            ui?.odds_info?.SetActive(false);
             StartCoroutine(round_fail());
             yield break;
         }
@@ -221,6 +223,7 @@ public partial class dice_script : Component
             ui?.keep_button?.SetActive(false);
             play_state = Status.computer;
         }
+        OddsHint.Show(this);
     }
 
     public void blocking_change()
