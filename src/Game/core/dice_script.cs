@@ -276,6 +276,7 @@ public partial class dice_script : Component
                 if (d.dice_value == c.more_than_once_dicevalue) d.unblock_prep();
         reset_wurf();
         throwInProgress = true;
+        ui?.odds_info?.SetActive(false);
         if (c.versuch > 0 && settings.show_back_to_becher_animation == 1) einsammeln();
         else wurfeln();
     }

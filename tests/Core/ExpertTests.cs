@@ -1,0 +1,52 @@
+using DiceCollection.Engine;
+using DiceCollection.Game;
+using Xunit;
+
+namespace DiceCollection.Tests.Core;
+
+/// <summary>The expert computer plays a match through the same controller as any player.</summary>
+public class ExpertTests
+{
+    static MatchDriver ExpertMatch() => new(stored: () => PlayerPrefs.SetInt(dice_script.ExpertKey, 1));
+
+    [Fact]
+    public void The_expert_keeps_only_its_one_of_one_and_five_and_throws_five_dice()
+    {
+        using var m = ExpertMatch();
+        Assert.True(m.Ds.expert_computer);
+        // The player loses the first turn; the expert throws 1-5-2-2-3-4, then 2-3-4-6-6 with the five dice.
+        m.NextThrows(new[] { 2, 2, 3, 3, 4, 6 }, new[] { 1, 5, 2, 2, 3, 4 }, new[] { 2, 3, 4, 6, 6 });
+        m.Host.Tap(MatchDriver.Cup);
+        Assert.True(m.Host.RunUntil(() => m.Ds.cp == 1 && m.C.versuch == 1 && m.Resting, 20f));
+        Assert.True(m.Host.RunUntil(() => m.C.versuch == 2 && m.Resting, 20f));
+        // The fixed rule would have kept the 5 as well and thrown four.
+        Assert.Equal(new[] { dice.Status.blocked_final }, m.Ds.dice_data.Where(d => d.state != dice.Status.selectable).Select(d => d.state));
+        Assert.Equal(1, m.Ds.dice_data[0].dice_value);
+        Assert.Equal(new[] { 1, 2, 3, 4, 6, 6 }, m.Ds.dice_data.Select(d => d.dice_value));
+        Assert.True(m.Host.RunUntil(() => m.Ds.cp == 0, 10f));
+        Assert.Equal(0, m.Ds.score[1]);
+    }
+
+    [Fact]
+    public void The_expert_throws_all_six_again_after_three_pairs_and_banks_a_rich_turn_with_one_die_left()
+    {
+        using var m = ExpertMatch();
+        m.NextThrows(new[] { 2, 2, 3, 3, 4, 6 }, new[] { 1, 1, 5, 5, 2, 2 }, new[] { 1, 1, 1, 1, 5, 2 });
+        m.Host.Tap(MatchDriver.Cup);
+        Assert.True(m.Host.RunUntil(() => m.Ds.cp == 1 && m.C.versuch == 1 && m.Resting, 20f));
+        Assert.True(m.Host.RunUntil(() => m.Ds.count_blocked_dice() == 6, 10f));
+        Assert.True(m.Host.RunUntil(() => m.C.versuch == 2 && m.Resting, 20f));
+        Assert.Equal(1000, m.C.punkte_alt);
+        // 1000 kept and 2050 thrown: banked through the bank step, every scoring die of the throw counted.
+        Assert.True(m.Host.RunUntil(() => m.Ds.score[1] > 0, 20f));
+        Assert.Equal(3050, m.Ds.score[1]);
+        Assert.True(m.Host.RunUntil(() => m.Ds.cp == 0, 10f));
+    }
+
+    [Fact]
+    public void Without_the_option_the_computer_plays_its_fixed_rule()
+    {
+        using var m = new MatchDriver();
+        Assert.False(m.Ds.expert_computer);
+    }
+}
