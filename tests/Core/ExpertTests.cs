@@ -50,3 +50,26 @@ public class ExpertTests
         Assert.False(m.Ds.expert_computer);
     }
 }
+
+public class ExpertDuelTests
+{
+    [Fact]
+    public void A_duel_plays_its_matches_to_the_end_and_gives_back_what_it_borrowed()
+    {
+        using var host = GameHost.Create();
+        var rules = new scorelist();
+        scorelist.me = rules;
+        settings.minimum_value = 0;
+        var random = Rng.Rules;
+        var r = ExpertDuel.Run(40, seed: 3);
+        Assert.Equal(40, r.Matches);
+        Assert.InRange(r.ExpertWins, 0, 40);
+        Assert.True(r.ExpertTurns > 0 && r.ClassicTurns > 0);
+        Assert.Same(rules, scorelist.me);
+        Assert.Null(dice_script.me);
+        Assert.Equal(0, settings.minimum_value);
+        Assert.Same(random, Rng.Rules);
+        // The same dice give the same matches.
+        Assert.Equal(r.ExpertWins, ExpertDuel.Run(40, seed: 3).ExpertWins);
+    }
+}
