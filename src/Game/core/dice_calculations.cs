@@ -28,9 +28,9 @@ public class dice_calculations
     {
         get
         {
+            fresh_counts();
             if (listsStale)
             {
-                fresh_counts();
                 for (int v = 0; v < 7; v++)
                 {
                     var l = lists[v];
@@ -86,7 +86,8 @@ public class dice_calculations
     {
         bewiesen = true;
         var proven = UI_elements.me?.proven;
-        if (proven != null) proven.isOn = true;
+        // Reading first keeps the frequent case (already on) a plain load.
+        if (proven != null && !proven.isOn) proven.isOn = true;
     }
 
     /// <summary>Reads the dice to evaluate: blocked_now the dice set aside in this throw,
@@ -137,7 +138,6 @@ public class dice_calculations
             }
         readStatus = status;
         countsStale = true;
-        listsStale = true;
         // More than six dice have no row in the table (the game never has them).
         if (data != null && data.Length > 6)
         {
