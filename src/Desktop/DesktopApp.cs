@@ -40,15 +40,16 @@ public static unsafe class DesktopApp
         }
         options.DataDir = dataDir;
         Application.persistentDataPath = dataDir;
+        Application.cachePath = Application.DefaultCacheFolder();
         PlayerPrefs.Store = new PreferenceStore(Path.Combine(dataDir, "preferences.json"));
         Application.UrlOpener = new SystemUrlOpener();
 
         SceneCatalog.RegisterAll();
         if (options.StatsRuns is int runs) return StatisticsRun.Print(runs);
-        WidgetsScene.Register();
+        if (options.YatzyDuelGames is int games) return YatzyDuelRun.Print(games, options.Seed ?? 1);
         if (!SceneManager.IsRegistered(options.Scene))
         {
-            Console.Error.WriteLine($"DiceCollection: no scene \"{options.Scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.Where(n => n != WidgetsScene.Name).OrderBy(n => n))}");
+            Console.Error.WriteLine($"DiceCollection: no scene \"{options.Scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n))}");
             return 2;
         }
         if (options.Screenshot != null)
@@ -120,6 +121,7 @@ public static unsafe class DesktopApp
         if (audio != null) Audio.Output = audio;
 
         var input = new InputBridge();
+        var screenSaver = ScreenSaverGuard.ForThisSystem();
         ScriptedPlay play = null;
         if (options.Play != null)
         {
@@ -145,6 +147,7 @@ public static unsafe class DesktopApp
                 input.Poll(box);
                 play?.Step();
                 loop.Step();
+                screenSaver.Update(Application.sleepTimeout == Application.NeverSleep);
                 renderer.Held = input.Held;
                 renderer.Pointer = input.Pointer;
 
@@ -178,6 +181,11 @@ public static unsafe class DesktopApp
         finally
         {
             timing?.Report();
+            screenSaver.Dispose();
+            // Closing the window ends the program as Quit does: running games are kept for later.
+            if (!Application.QuitRequested)
+                try { Application.Quit(); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException) { Log.Error("closing: " + e.Message); }
             PlayerPrefs.Save();
             audio?.Dispose();
             art.Dispose();

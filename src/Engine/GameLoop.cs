@@ -26,6 +26,7 @@ public sealed class GameLoop
         Time.frameCount++;
         Time.timeAsDouble += dt;
         Input.BeginFrame();
+        KeyboardFocus.Step();
         SceneManager.ActiveScene?.Frame(dt);
     }
 }

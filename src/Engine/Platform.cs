@@ -62,6 +62,24 @@ public static class Application
         return Path.Combine(xdg, app);
     }
 
+    /// <summary>
+    /// The per-user folder for results the program can always make again (worked-out tables); null keeps
+    /// nothing on disk. The desktop program sets it; tests leave it unset.
+    /// </summary>
+    public static string cachePath;
+
+    public static string DefaultCacheFolder()
+    {
+        const string app = "DiceCollection";
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), app, "Cache");
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Caches", app);
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrEmpty(xdg)) xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(xdg, app);
+    }
+
     public static void OpenURL(string url) => UrlOpener.Open(url);
 
     /// <summary>Escapes text for use inside a link (spaces become %20).</summary>
@@ -69,10 +87,13 @@ public static class Application
 
     public static void Quit() { QuitRequested = true; Quitting?.Invoke(); }
 
-    /// <summary>Seconds of inactivity before the screen may sleep; the desktop program ignores it.</summary>
-    public static int sleepTimeout;
-    public const int NeverSleep = -1;
+    /// <summary>
+    /// How long the screen may stay idle before it sleeps: <see cref="NeverSleep"/> holds the screen saver off,
+    /// <see cref="SystemSetting"/> leaves it to the system. The desktop program reads it every frame.
+    /// </summary>
+    public static int sleepTimeout = SystemSetting;
+    public const int NeverSleep = -1, SystemSetting = -2;
 
     [StaticReset]
-    internal static void Reset() { QuitRequested = false; Quitting = null; UrlOpener = new RecordingUrlOpener(); sleepTimeout = 0; }
+    internal static void Reset() { QuitRequested = false; Quitting = null; UrlOpener = new RecordingUrlOpener(); sleepTimeout = SystemSetting; }
 }

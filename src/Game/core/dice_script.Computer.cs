@@ -60,7 +60,7 @@ public partial class dice_script
 
     public IEnumerator computer_move(int points)
     {
-        yield return new WaitForSeconds(0.3f);
+        yield return GameSpeed.Wait(0.3f);
         if (expert_computer)
         {
             StartCoroutine(expert_move());
@@ -69,10 +69,10 @@ public partial class dice_script
         if (classic_banks(points))
         {
             mark_all();
-            yield return new WaitForSeconds(0.8f);
+            yield return GameSpeed.Wait(0.8f);
             if (classic_throws_all_six(points))
             {
-                yield return new WaitForSeconds(0.2f);
+                yield return GameSpeed.Wait(0.2f);
                 collect();
             }
             else keep();
@@ -103,8 +103,8 @@ public partial class dice_script
 
     public IEnumerator set_dice_die_bleiben()
     {
-        foreach (var _ in classic_set_aside()) yield return new WaitForSeconds(0.3f);
-        yield return new WaitForSeconds(0.8f);
+        foreach (var _ in classic_set_aside()) yield return GameSpeed.Wait(0.3f);
+        yield return GameSpeed.Wait(0.8f);
         collect();
     }
 
@@ -153,19 +153,19 @@ public partial class dice_script
         if (choice.Bank && may_bank())
         {
             mark_all();
-            yield return new WaitForSeconds(0.8f);
+            yield return GameSpeed.Wait(0.8f);
             keep();
             yield break;
         }
         if (!choice.Bank)
-            foreach (var _ in expert_set_aside(choice)) yield return new WaitForSeconds(0.3f);
+            foreach (var _ in expert_set_aside(choice)) yield return GameSpeed.Wait(0.3f);
         // Nothing of worth set aside (never under the game's rules): the fixed rule plays the throw.
         if (c.geblockte_punkte <= 0)
         {
             StartCoroutine(set_dice_die_bleiben());
             yield break;
         }
-        yield return new WaitForSeconds(0.8f);
+        yield return GameSpeed.Wait(0.8f);
         collect();
     }
 
@@ -217,7 +217,8 @@ public partial class dice_script
         double Pct(int count) => n == 0 ? 0 : (double)count / n * 100;
         var result = new StatisticsResult(n, sum, avg, Pct(c.Stat_Three), Pct(c.Stat_Four), Pct(c.Stat_Five), Pct(c.Stat_Six),
                                           Pct(c.stat_small_street), Pct(c.Stat_big_street), Pct(c.Stat_pasch3), sw.Elapsed);
-        void Show(Text label, double v) { if (label != null) label.text = v.ToString(CultureInfo.CurrentCulture) + "%"; }
+        // Shares rounded to two decimals: the raw doubles run on ("6.419999999999999").
+        void Show(Text label, double v) { if (label != null) label.text = v.ToString("0.00", CultureInfo.CurrentCulture) + "%"; }
         Show(u?.drei, result.Three); Show(u?.vier, result.Four); Show(u?.fünf, result.Five); Show(u?.sechs, result.Six);
         Show(u?.kl_street, result.SmallStreet); Show(u?.gr_street, result.Street); Show(u?.pasch3, result.ThreePairs);
         if (u?.avg_points != null) u.avg_points.text = "Average Points: " + (int)avg;

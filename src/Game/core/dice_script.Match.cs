@@ -35,6 +35,9 @@ public partial class dice_script
             settings.win_time = 0;
         }
         if (win_cond_text != null) win_cond_text.text = WinConditionText();
+        // A new match abandons a kept one; a kept match being continued starts here too.
+        if (!resuming) forget_kept_match();
+        turn_start_state = null;
         AdPolicy.MatchStart();
         StartCoroutine(prepare_game());
     }
@@ -48,6 +51,7 @@ public partial class dice_script
     {
         yield return new WaitForSeconds(0);
         runde = 1;
+        player_banks.Clear();
         runden_label?.label_next_round(1);
         settings.statistics_mode = false;
         timer = 0;
@@ -139,20 +143,33 @@ public partial class dice_script
     public bool getOnTime() => settings.win_time <= 0 || (int)Math.Floor(timer / 59f) < settings.win_time;
     public bool getOnRounds() => settings.win_rounds <= 0 || runde <= settings.win_rounds;
 
+    /// <summary>The banks of the device's owner in the running match, for the statistics charts.</summary>
+    public readonly List<int> player_banks = new();
+
+    /// <summary>Adds the finished match to the history behind the statistics charts.</summary>
+    void RecordMatch()
+    {
+        if (settings.statistics_mode) return;
+        MatchHistory.AddMatch(new MatchRecord(DateTime.Now, score[0], score[1], settings.won,
+            PlayerPrefs.GetInt("difficulty", 0), UI_elements.me?.rule_set?.text ?? "", player_banks.ToArray()));
+    }
+
     public IEnumerator game_over()
     {
         timestop = true;
-        yield return new WaitForSeconds(1f);
+        forget_kept_match();
+        yield return GameSpeed.Wait(1f);
         reset_round();
         becher?.SetActive(false);
         bool a = getOnTime(), b = getOnRounds();
         ProfilePrefs.Pref_increase("Finished");
         settings.won = cp == 0 && a && b;
+        RecordMatch();
         if (!settings._3D) Canvas_Changer.me?.Change_to_Camera();
         if (settings.vs_human && !settings.won)
         {
             audi.playclip(audi.me?.player2);
-            yield return new WaitForSeconds(1.5f);
+            yield return GameSpeed.Wait(1.5f);
             Fireworks.me?.show_win(true, true);
             PlayerPrefs.Save();
         }
@@ -173,7 +190,7 @@ public partial class dice_script
             Fireworks.me?.show_loose(true, true);
             PlayerPrefs.Save();
         }
-        yield return new WaitForSeconds(5f);
+        yield return new WaitForSeconds(GameSpeed.Showing(5f));
         if (!settings._3D) Canvas_Changer.me?.Change_to_Overlay();
         round_over_panel?.SetActive(false);
         time_over_panel?.SetActive(false);
@@ -185,6 +202,7 @@ public partial class dice_script
 
     public void beenden()
     {
+        forget_kept_match();
         settings.statistics_mode = false;
         if (settings.story_mode) SceneManager.LoadScene("game");
         else

@@ -64,10 +64,12 @@ public partial class dice_script : Component
         me = this;
         human[0] = true;
         if (version != null) version.text = Application.version;
+        Application.Quitting += keep_on_quit;
     }
 
     public override void OnDestroy()
     {
+        Application.Quitting -= keep_on_quit;
         if (me == this) me = null;
     }
 
@@ -84,7 +86,7 @@ public partial class dice_script : Component
         reset_round();
         if (!human[cp])
         {
-            yield return new WaitForSeconds(0.5f);
+            yield return GameSpeed.Wait(0.5f);
             wurfeln();
         }
         if (player[lastPlayer]?.background != null) player[lastPlayer].background.color = alpha;
@@ -186,7 +188,7 @@ public partial class dice_script : Component
             yield break;
         }
         play_state = Status.computer;
-        yield return new WaitForSeconds(0.5f);
+        yield return GameSpeed.Wait(0.5f);
         StartCoroutine(computer_move(c.punkte));
     }
 
@@ -316,7 +318,7 @@ public partial class dice_script : Component
         Play(audi.me?.audio_yes, 1f);
         ui?.round_success(c.punkte);
         if (human[cp]) powerup_human();
-        yield return new WaitForSeconds(1f);
+        yield return GameSpeed.Wait(1f);
         punkte_hinzufügen();
     }
 
@@ -341,6 +343,7 @@ public partial class dice_script : Component
         score[cp] += c.punkte;
         if (human[cp])
         {
+            if (cp == 0) player_banks.Add(c.punkte);
             var pr = profile.me;
             ProfilePrefs.Pref_float_increase("totalpoints", c.punkte);
             if (ProfilePrefs.Pref_float_get("totalpoints") >= ProfileRules.maxpp())
@@ -366,7 +369,7 @@ public partial class dice_script : Component
     public IEnumerator round_fail()
     {
         c.round_failed = true;
-        yield return new WaitForSeconds(1.5f);
+        yield return GameSpeed.Wait(1.5f);
         Play(audi.me?.audio_no, 2f);
         SetCounterText(punkteanzeige, "sorry");
         ui?.pic_no?.SetActive(true);
@@ -377,9 +380,9 @@ public partial class dice_script : Component
                 ui?.Confirm_Sign?.SetActive(true);
                 yield break;
             }
-            yield return new WaitForSeconds(2f);
+            yield return GameSpeed.Wait(2f);
         }
-        else yield return new WaitForSeconds(1f);
+        else yield return GameSpeed.Wait(1f);
         StartCoroutine(nextplayer());
     }
 
@@ -397,7 +400,8 @@ public partial class dice_script : Component
         if (cp + 1 == AnzSpieler) c.round++;
         bool justPlayedHuman = human[cp];
         cp = (cp + 1) % AnzSpieler;
-        if (!justPlayedHuman) yield return new WaitForSeconds(wait_seconds);
+        remember_turn_start();
+        if (!justPlayedHuman) yield return GameSpeed.Wait(wait_seconds);
         if (!wait_option || justPlayedHuman) StartCoroutine(nextstep());
         else continue_button?.SetActive(true);
     }

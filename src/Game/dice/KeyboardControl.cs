@@ -11,6 +11,10 @@ public class KeyboardControl : Component
 
     public override void Start() => d = dice_script.me;
 
+    // Space throws here, also while the keyboard focus ring shows.
+    public override void OnEnable() => KeyboardFocus.Reserved.Add("space");
+    public override void OnDisable() => KeyboardFocus.Reserved.Remove("space");
+
     static bool MarkAllOffered() => UI_elements.me?.mark_button != null && UI_elements.me.mark_button.activeInHierarchy;
 
     public override void Update()

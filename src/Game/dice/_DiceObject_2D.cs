@@ -144,7 +144,7 @@ public class _DiceObject_2D : _DiceObject
     public void keep_moving()
     {
         // A die that never moved before has no speed of its own yet.
-        float step = (speed > 0 ? speed : speed_block) * Time.deltaTime;
+        float step = (speed > 0 ? speed : speed_block) * GameSpeed.Motion * Time.deltaTime;
         bool arrived;
         if (state == State.move_to_block || state == State.unblock || state == State.rearranging)
         {

@@ -52,16 +52,37 @@ public sealed class Roulette_menu : Component
         main_menu?.SetActive(true);
     }
 
-    public void start_game() => main_menu?.SetActive(false);
+    /// <summary>Keeps the table over the closing of the window; set by the layout.</summary>
+    public RouletteResume resume;
+
+    /// <summary>Plays on at the table in front of the player; a kept table from before is given up.</summary>
+    public void start_game()
+    {
+        resume?.forget();
+        main_menu?.SetActive(false);
+    }
+
+    /// <summary>Lays out the table kept from the last visit and plays on there.</summary>
+    public void continue_table()
+    {
+        if (resume == null || !resume.continue_kept_table())
+        {
+            main_menu?.GetComponentInChildren<ContinueOffer>()?.Refresh();
+            return;
+        }
+        main_menu?.SetActive(false);
+    }
 
     public void restart()
     {
+        resume?.forget();
         Roulette_setting.setting_id = Roulette_setting.ShowTable;
         ReloadScene();
     }
 
     public void back_to_main()
     {
+        resume?.forget();
         Roulette_setting.setting_id = Roulette_setting.ShowMenu;
         ReloadScene();
     }
@@ -69,6 +90,7 @@ public sealed class Roulette_menu : Component
     /// <summary>Cashes out: the money goes on the leaderboard and the table starts over.</summary>
     public void collect_coin()
     {
+        resume?.forget();
         var main = Roulette_main.me;
         if (main != null && main.myMoney > 0)
         {
@@ -98,10 +120,15 @@ public sealed class Roulette_menu : Component
             Roulette_setting.setting_id = Roulette_setting.ShowMenu;
     }
 
-    /// <summary>Leaves the roulette for the collection's menu; coming back opens on the roulette's menu.</summary>
+    /// <summary>
+    /// Leaves the roulette for the collection's menu, shown as after a match (no start-up event, no intro);
+    /// coming back opens on the roulette's menu.
+    /// </summary>
     public void back_to_collection()
     {
+        resume?.keep_table();
         Roulette_setting.setting_id = Roulette_setting.ShowMenu;
+        settings.modus = 2;
         SceneManager.LoadScene(CollectionScene);
     }
 

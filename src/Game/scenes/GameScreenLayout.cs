@@ -84,6 +84,9 @@ public static class GameScreenLayout
         var ds = new GameObject("dice_script", logic).AddComponent<dice_script>();
         var ui = new GameObject("UI_elements", logic).AddComponent<UI_elements>();
         new GameObject("KeyboardControl", logic).AddComponent<KeyboardControl>();
+        // A match runs from its start until its game-over routine stops the clock.
+        new GameObject("_Always_Stay_On", logic).AddComponent<_Always_Stay_On>().while_running =
+            () => settings.game_ongoing && !settings.statistics_mode && !ds.timestop;
         canvas.AddComponent<Canvas_Changer>();
 
         var game = Ui.Fill(canvas, "Game");

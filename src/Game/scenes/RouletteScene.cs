@@ -36,6 +36,7 @@ public static class RouletteScene
 
         var main = canvas.AddComponent<Roulette_main>();
         main.cell_w = CellW; main.cell_h = CellH; main.line_hit = LineHit;
+        Ui.Node(canvas, "_Always_Stay_On", 0, 0, 0, 0).AddComponent<_Always_Stay_On>().while_running = () => main.spins_running > 0;
 
         Ui.Label(canvas, "Title", "Roulette", -835, 460, 240, 90, 60, TextAnchor.MiddleLeft, Gold);
         Ui.Label(canvas, "BalanceCaption", "Balance", -635, 460, 180, 70, 40, TextAnchor.MiddleRight, Ink);
@@ -55,6 +56,7 @@ public static class RouletteScene
         main.wincoins_panel = coins;
 
         var menu = BuildMenu(scene);
+        menu.resume.table = main;
         Ui.Button(canvas, "MenuButton", "Menu", 840, 470, 180, 80, menu.show_menu, fontSize: 38);
         _ = table;
     }
@@ -270,7 +272,7 @@ public static class RouletteScene
     {
         main.collect_button = Ui.Button(canvas, "Collect", "Collect", 250, -190, 200, 90, main.collect_coints, new Color(0.3f, 0.75f, 0.4f), 40);
         main.collect_button.interactable = false;
-        Ui.Button(canvas, "Spin", "Spin", 490, -190, 220, 90, main.play_round, Gold, 46);
+        main.spin_button = Ui.Button(canvas, "Spin", "Spin", 490, -190, 220, 90, main.play_round, Gold, 46);
         Ui.Button(canvas, "Spin5", "Spin ×5", 730, -190, 200, 90, () => main.play_multi_round(5), new Color(0.95f, 0.6f, 0.2f), 40);
     }
 
@@ -325,7 +327,13 @@ public static class RouletteScene
         Ui.Label(box, "Title", "Roulette", 0, 330, 600, 110, 80, TextAnchor.MiddleCenter, Gold);
         Ui.Label(box, "MoneyCaption", "Your money", -105, 240, 300, 60, 38, TextAnchor.MiddleRight, Ink);
         menu.money_text = Ui.Label(box, "Money", Roulette_main.StartMoney.ToString(), 155, 240, 180, 60, 44, TextAnchor.MiddleLeft, Gold);
-        Ui.Button(box, "Play", "Play", 0, 140, 480, 90, menu.start_game, Gold, 44);
+        var play = Ui.Button(box, "Play", "Play", 0, 140, 480, 90, menu.start_game, Gold, 44);
+        var cont = Ui.Button(box, "Continue", "Continue", 123, 140, 234, 90, menu.continue_table, new Color(0.3f, 0.75f, 0.4f), 40);
+        menu.resume = canvas.AddComponent<RouletteResume>();
+        var offer = box.AddComponent<ContinueOffer>();
+        offer.game = SavedGame.Roulette;
+        offer.play = play.gameObject;
+        offer.continueButton = cont.gameObject;
         Ui.Button(box, "NewTable", "New table", 0, 35, 480, 90, menu.restart, fontSize: 40);
         Ui.Button(box, "CashOut", "Cash out", 0, -70, 480, 90, menu.collect_coin, new Color(0.3f, 0.75f, 0.4f), 40);
         Ui.Button(box, "LeaderboardButton", "Leaderboard", 0, -175, 480, 90, menu.show_leaderboard, fontSize: 40);

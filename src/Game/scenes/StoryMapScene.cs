@@ -26,12 +26,11 @@ public static class StoryMapScene
     [GameScene("game")]
     public static void Build(Scene scene)
     {
-        var sound = scene.CreateRoot("Sound");
-        sound.AddComponent<AudioSource>();
-        sound.AddComponent<AudioMaster>();
-        sound.AddComponent<audi>().audio_dice_click = Resources.Load<AudioClip>("dice_click");
-
         var canvas = Ui.Canvas(scene, "Canvas");
+        // The edition object, the ad gateway (a present opened here asks for its video) and the ad screen.
+        AdLayout.PlaceShell(scene, canvas, ads: true);
+        BoardLayout.BuildSound(canvas);
+
         var bg = Ui.Image(canvas, "Background", 0, 0, 0, 0, Sky);
         bg.transform.Stretch();
         bg.raycastTarget = false;

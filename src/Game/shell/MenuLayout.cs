@@ -53,6 +53,8 @@ public static class MenuLayout
         var pupButton = panelGame.Find("powerUpButton")?.GetComponent<Button>();
         pupButton?.onClick.AddListener(m.open_items);
 
+        BuildAdvertising(canvas, logic, m);
+
         GameScreenTexts.Apply(canvas);
         BuildWelcome(canvas);
         var p = profile.me ?? logic.GetComponentInChildren<profile>();
@@ -118,7 +120,12 @@ public static class MenuLayout
 
         var main = Ui.Node(card, "MainButtons", 0, -150, ButtonW, 640);
         m.panel_main_buttons = main;
-        Btn(main, "Play", "menu_play", 0, 2 * ButtonStep, m.open_play, PlayGreen, size: 54, ink: Color.white);
+        var play0 = Btn(main, "Play", "menu_play", 0, 2 * ButtonStep, m.open_play, PlayGreen, size: 54, ink: Color.white);
+        var cont = Btn(main, "Continue", "menu_continue", ButtonW / 4 + 6, 2 * ButtonStep, m.continue_game, PlayGreen, ButtonW / 2 - 12, ButtonH, 46, Color.white);
+        var offer = main.AddComponent<ContinueOffer>();
+        offer.game = SavedGame.TenThousand;
+        offer.play = play0.gameObject;
+        offer.continueButton = cont.gameObject;
         Btn(main, "Options", "menu_options", 0, ButtonStep, m.open_options);
         Btn(main, "Statistics", "menu_stats", 0, 0, m.open_stat);
         Btn(main, "Features", "menu_features", 0, -ButtonStep, m.open_features);
@@ -244,9 +251,21 @@ public static class MenuLayout
         var physical = Ui.Toggle(card, "PhysicalDice", "", -340, -280, 640, 64, false);
         physical.gameObject.AddComponent<PhysicalDiceToggle>();
         physical.gameObject.Find("Label").AddComponent<LocalizedCaption>().key = "opt_3d";
-        Switch(card, "ShowOdds", "opt_show_odds", 360, -280, 640, OddsHint.Key, true);
 
-        var buttons = Ui.Node(card, "Buttons", 0, -380, 1400, 110);
+        // Speed: three choices in a row, the one in force stands out.
+        Caption(card, "SpeedCaption", "opt_speed", 160, -280, 190, 64, 32, TextAnchor.MiddleRight);
+        var speeds = Ui.Node(card, "Speed", 480, -280, 460, 64);
+        string[] speedKeys = { "speed_normal", "speed_fast", "speed_instant" };
+        for (int i = 0; i < speedKeys.Length; i++)
+        {
+            var speed = (GameSpeed.Speed)i;
+            var b = Btn(speeds, speed.ToString(), speedKeys[i], -150 + i * 150, 0, () => GameSpeed.Set(speed), w: 144, h: 60, size: 26);
+            b.gameObject.AddComponent<SpeedButton>().speed = speed;
+        }
+
+        Switch(card, "ShowOdds", "opt_show_odds", -340, -352, 640, OddsHint.Key, true);
+
+        var buttons = Ui.Node(card, "Buttons", 0, -435, 1400, 110);
         m.panel_buttons_options = buttons;
         Btn(buttons, "Review", "opt_review", -470, 0, o.reviewapp, w: 420, h: 96, size: 38);
         Btn(buttons, "Feedback", "opt_feedback", 0, 0, o.SendEmail, w: 420, h: 96, size: 38);
@@ -270,6 +289,25 @@ public static class MenuLayout
         m.panel_stats = screen;
         ProfileScreenLayout.Build(screen, logic, m.close_stat);
         screen.SetActive(false);
+    }
+
+    /// <summary>
+    /// The advertising panel, opened by the advertising button in the corner of the main menu (and under the choices
+    /// of the single-page menu). The main menu's button is the one the ad-free edition hides.
+    /// </summary>
+    static void BuildAdvertising(GameObject canvas, GameObject logic, menu m)
+    {
+        var panel = AdLayout.BuildAdvertisingPanel(canvas).GetComponent<manu_panel>();
+        void Open()
+        {
+            panel.open();
+            audi.me?.play_click();
+        }
+        var main = Btn(m.panel_menu, "Werbung_MenuButton", "menu_ads", -770, -480, Open, w: 320, h: 84, size: 36);
+        // The single-page menu's card is wide: its button sits under the grid of choices.
+        Btn(m.panel_flatmenu.Find("Card"), "Werbung_MenuButton", "menu_ads", 0, -390, Open, w: 620, h: 100, size: 42);
+        var ui = logic.GetComponentInChildren<UI_elements>();
+        if (ui != null) ui.Werbung_MenuButton = main.gameObject;
     }
 
     /// <summary>The welcome notice with the language choice, and the update notice; both start hidden.</summary>
