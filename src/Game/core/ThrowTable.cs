@@ -18,22 +18,26 @@ public sealed class ThrowTable
 
     // Effects of one evaluation, in the order they are done.
     internal const ushort Proves = 1, SetsLimit = 2, ClearsLimit = 4, MarksValues = 8, MarksEvaluated = 16,
-                          MarksEveryDie = 32, Counts = 64, MarksAny = MarksValues | MarksEvaluated | MarksEveryDie,
+                          MarksEveryDie = 32, Counts = 64, HasRare = 128, MarksAny = MarksValues | MarksEvaluated | MarksEveryDie,
                           LimitsOrMarks = SetsLimit | ClearsLimit | MarksAny;
 
-    /// <summary>One evaluation: its points and what it does besides; rare effects (log lines, profile counts) apart.</summary>
+    /// <summary>One evaluation: its points and what it does besides (12 bytes); rare effects (log lines, profile
+    /// counts) are kept apart.</summary>
     public readonly struct Entry
     {
         public readonly int Points;
         internal readonly ushort Effects;
         internal readonly byte MarkValues, LimitValue;
-        internal readonly ulong Tallies;
-        internal readonly Recording Rare;
+        /// <summary>The seven pattern counters' steps, two bits each (none goes up by more than 2).</summary>
+        internal readonly ushort Tallies;
 
         internal Entry(Recording r)
         {
-            Points = r.Points; Effects = r.Effects; MarkValues = r.MarkValues; LimitValue = r.LimitValue; Tallies = r.Tallies;
-            Rare = r.Notes.Count > 0 || r.ProfileKeys.Count > 0 ? r : null;
+            Points = r.Points; MarkValues = r.MarkValues; LimitValue = r.LimitValue;
+            int t = 0;
+            for (int k = 0; k < 7; k++) t |= (int)Math.Min(3UL, r.Tallies >> (8 * k) & 0xff) << (2 * k);
+            Tallies = (ushort)t;
+            Effects = (ushort)(r.Effects | (r.Notes.Count > 0 || r.ProfileKeys.Count > 0 ? HasRare : 0));
         }
 
         public bool Proven => (Effects & Proves) != 0;
@@ -99,6 +103,7 @@ public sealed class ThrowTable
     }
 
     readonly Entry[] plain = new Entry[VectorCount], marking = new Entry[VectorCount];
+    readonly Recording[] plainRare = new Recording[VectorCount], markingRare = new Recording[VectorCount];
 
     // The rules the table was built for.
     readonly int[,] pointtable;
@@ -116,8 +121,12 @@ public sealed class ThrowTable
         for (int i = 0; i < VectorCount; i++)
         {
             for (int v = 1; v <= 6; v++) c[v] = countsOf[i * 7 + v];
-            plain[i] = new Entry(scratch.record(c, false));
-            marking[i] = new Entry(scratch.record(c, true));
+            var p = scratch.record(c, false);
+            var m = scratch.record(c, true);
+            plain[i] = new Entry(p);
+            marking[i] = new Entry(m);
+            if ((plain[i].Effects & HasRare) != 0) plainRare[i] = p;
+            if ((marking[i].Effects & HasRare) != 0) markingRare[i] = m;
         }
     }
 
@@ -161,6 +170,9 @@ public sealed class ThrowTable
     {
         return ref (mark_dice ? marking : plain)[IndexOfCode(key)];
     }
+
+    /// <summary>The log lines and profile counts of the vector with the code <paramref name="key"/>, if it has any.</summary>
+    internal Recording RareOf(int key, bool mark_dice) => (mark_dice ? markingRare : plainRare)[IndexOfCode(key)];
 
     /// <summary>The evaluation of the vector <paramref name="index"/>: with marking as a landed throw, without as set-aside dice.</summary>
     public ref readonly Entry At(int index, bool mark_dice) => ref (mark_dice ? marking : plain)[index];

@@ -144,15 +144,15 @@ public class dice_calculations
             listen_einlesen(checkforblock, status);
             return finish(evaluate_patterns(mark_dice));
         }
-        ref readonly var outcome = ref ThrowTable.For(s).Outcome(k, mark_dice);
+        var table = ThrowTable.For(s);
+        ref readonly var outcome = ref table.Outcome(k, mark_dice);
         var effects = outcome.Effects;
         // Counted without a branch: most throws count something, many do not.
-        ulong t = outcome.Tallies;
-        Stat_Three += (int)(t & 0xff); Stat_Four += (int)(t >> 8 & 0xff); Stat_Five += (int)(t >> 16 & 0xff);
-        Stat_Six += (int)(t >> 24 & 0xff); stat_small_street += (int)(t >> 32 & 0xff);
-        Stat_big_street += (int)(t >> 40 & 0xff); Stat_pasch3 += (int)(t >> 48 & 0xff);
+        int t = outcome.Tallies;
+        Stat_Three += t & 3; Stat_Four += t >> 2 & 3; Stat_Five += t >> 4 & 3; Stat_Six += t >> 6 & 3;
+        stat_small_street += t >> 8 & 3; Stat_big_street += t >> 10 & 3; Stat_pasch3 += t >> 12 & 3;
         if ((effects & ThrowTable.LimitsOrMarks) != 0) apply(in outcome);
-        if ((mark_dice || Log.Level <= LogLevel.Debug) && outcome.Rare != null) apply_rare(outcome.Rare, mark_dice);
+        if ((mark_dice || Log.Level <= LogLevel.Debug) && (effects & ThrowTable.HasRare) != 0) apply_rare(table.RareOf(k, mark_dice), mark_dice);
         // The patterns' proof, the switched-off proof and the proof by completeness all come to the same,
         // so the dice are looked at only when neither of the others holds.
         if ((effects & ThrowTable.Proves) != 0 || settings.need_to_proof == 0 || (!more_than_one_dice_selectable && all_in_play_scored()))
