@@ -115,7 +115,12 @@ public sealed class ThrowTable
         pointtable = s.pointtable;
         smallStreet = s.points_small_street; street = s.points_big_street;
         threePairs = s.points_three_doubles; twoTriples = s.points_two_triples;
-        if (pointtable != null) Buffer.BlockCopy(pointtable, 0, tableCopy, 0, Math.Min(pointtable.Length, 49) * sizeof(int));
+        if (pointtable != null)
+        {
+            int rows = Math.Min(pointtable.GetLength(0), 7), cols = Math.Min(pointtable.GetLength(1), 7);
+            for (int n = 0; n < rows; n++)
+                for (int v = 0; v < cols; v++) tableCopy[n * cols + v] = pointtable[n, v];
+        }
         var scratch = new dice_calculations(Array.Empty<dice>()) { s = s };
         Span<int> c = stackalloc int[7];
         for (int i = 0; i < VectorCount; i++)
@@ -138,10 +143,13 @@ public sealed class ThrowTable
     /// <summary>Whether the points table was changed in place since building (the game never does; checked on demand).</summary>
     bool TableUnchanged()
     {
-        if (pointtable == null) return true;
-        var now = new int[49];
-        Buffer.BlockCopy(pointtable, 0, now, 0, Math.Min(pointtable.Length, 49) * sizeof(int));
-        return now.AsSpan().SequenceEqual(tableCopy);
+        var t = pointtable;
+        if (t == null) return true;
+        int rows = Math.Min(t.GetLength(0), 7), cols = Math.Min(t.GetLength(1), 7);
+        for (int n = 0; n < rows; n++)
+            for (int v = 0; v < cols; v++)
+                if (t[n, v] != tableCopy[n * cols + v]) return false;
+        return true;
     }
 
     /// <summary>The table of the rules in <paramref name="s"/>, built again whenever one of its values has changed.</summary>

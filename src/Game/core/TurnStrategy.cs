@@ -252,6 +252,10 @@ public sealed class TurnStrategy
     double[,] opponentWin; // [theirs, mine]: the chance that the opponent about to start a turn wins
     readonly Dictionary<(int, int, int), Solution> matchSolutions = new();
 
+    /// <summary>Builds the winning chances for <paramref name="target"/> on a worker thread, so that the first move of
+    /// the end game finds them ready.</summary>
+    public void PrepareMatch(int target) => System.Threading.Tasks.Task.Run(() => EnsureWinTable(target));
+
     /// <summary>The chance that the player about to start a turn with <paramref name="mine"/> points wins against
     /// <paramref name="theirs"/>, both playing for the expected points, in a race to <paramref name="target"/>.</summary>
     public double WinChance(int mine, int theirs, int target)
@@ -320,7 +324,14 @@ public sealed class TurnStrategy
         return d;
     }
 
+    readonly object winLock = new();
+
     void EnsureWinTable(int target)
+    {
+        lock (winLock) BuildWinTable(target);
+    }
+
+    void BuildWinTable(int target)
     {
         if (winTarget == target && win != null) return;
         int g = Math.Max(1, target / Unit);
@@ -360,6 +371,11 @@ public sealed class TurnStrategy
     public Solution ForMatch(int mine, int theirs, int target)
     {
         EnsureWinTable(target);
+        lock (winLock) return MatchSolution(mine, theirs, target);
+    }
+
+    Solution MatchSolution(int mine, int theirs, int target)
+    {
         var key = (mine / Unit, theirs / Unit, target);
         if (matchSolutions.TryGetValue(key, out var sol)) return sol;
         int g = target / Unit, a = mine / Unit, b = Math.Min(theirs / Unit, g - 1);

@@ -83,6 +83,8 @@ public partial class dice_script
         human[0] = true;
         human[1] = settings.vs_human;
         expert_computer = ExpertChosen;
+        // The strategy is solved here (about a millisecond); its winning chances on a worker thread.
+        if (expert_computer) TurnStrategy.Current()?.PrepareMatch(settings.dyn_win_score);
         if (player[0]?.text_name != null) player[0].text_name.text = options.initPref("Name", "Player");
         if (player[1]?.text_name != null)
             player[1].text_name.text = human[1] ? options.initPref("Friend", "Friend") : options.initPref("AI", "Computer");
