@@ -43,6 +43,7 @@ public static unsafe class DesktopApp
         Application.cachePath = Application.DefaultCacheFolder();
         PlayerPrefs.Store = new PreferenceStore(Path.Combine(dataDir, "preferences.json"));
         Application.UrlOpener = new SystemUrlOpener();
+        Clipboard.Service = new RaylibClipboard();
 
         SceneCatalog.RegisterAll();
         if (options.StatsRuns is int runs) return StatisticsRun.Print(runs);
@@ -142,9 +143,9 @@ public static unsafe class DesktopApp
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
             {
                 timing?.BeginFrame(ThrowGuard.ThrowUnderWay());
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 var box = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 input.Poll(box);
+                if (input.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 play?.Step();
                 loop.Step();
                 screenSaver.Update(Application.sleepTimeout == Application.NeverSleep);
@@ -248,4 +249,10 @@ public static unsafe class DesktopApp
         Raylib.UnloadImage(img);
         return pm;
     }
+}
+
+/// <summary>The system clipboard through the window.</summary>
+sealed class RaylibClipboard : IClipboard
+{
+    public void SetText(string text) => Raylib_cs.Raylib.SetClipboardText(text ?? "");
 }

@@ -27,6 +27,8 @@ public static class Input
             var key = name.ToLowerInvariant();
             // Tab ends the edit and moves on, as in any form.
             if (key == "tab") { EventSystem.Focus(null); queued.Add(name); return; }
+            // Escape ends the edit and, as in any desktop dialog, goes on to close what the field sits in.
+            if (key == "escape") { r.OnKey(key); queued.Add(name); return; }
             if (key is "backspace" or "enter" or "return" or "escape") r.OnKey(key == "return" ? "enter" : key);
             return;
         }

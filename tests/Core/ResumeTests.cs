@@ -121,4 +121,37 @@ public sealed class ResumeTests : IDisposable
         Assert.False(MenuDriver.Shown(again, MenuDriver.Main + "Continue"));
         Assert.Contains(Directory.GetFiles(folder), f => f.Contains("saved_10000.json.unreadable-"));
     }
+
+    [Fact]
+    public void Keep_for_later_in_the_leave_question_keeps_the_match_for_the_menu_and_leave_gives_it_up()
+    {
+        using (var m = new MatchDriver(Stored, null, folder))
+        {
+            m.Throw(1, 5, 1, 2, 3, 4);
+            m.PickValue(1, 2);
+            m.PickValue(5);
+            m.Throw(1, 2, 3);
+            m.PickValue(1);
+            m.Host.Tap(MatchDriver.Bank);
+            Rng.Seed(7);
+            Assert.True(m.Host.RunUntil(() => m.Ds.cp == 0 && m.Shown(MatchDriver.Cup) && !m.Ds.BankInProgress, 60f));
+            m.Host.Tap("Canvas/Game/Leave");
+            Assert.True(m.Shown("Canvas/LeaveDialog"));
+            m.Host.Tap("Canvas/LeaveDialog/Box/Keep");
+            m.Host.RunFor(1f);
+            Assert.True(File.Exists(SavedGame.FilePath(SavedGame.TenThousand)));
+            // Back in the menu, the match is offered; continuing brings the banked points back.
+            Assert.True(MenuDriver.Shown(m.Host, MenuDriver.Main + "Continue"));
+            MenuDriver.Press(m.Host, MenuDriver.Main + "Continue");
+            m.Host.RunFor(1.5f);
+            Assert.Equal(350, dice_script.me.score[0]);
+
+            // Leave gives it up.
+            m.Host.Tap("Canvas/Game/Leave");
+            m.Host.Tap("Canvas/LeaveDialog/Box/Leave");
+            m.Host.RunFor(1f);
+            Assert.False(File.Exists(SavedGame.FilePath(SavedGame.TenThousand)));
+            Assert.False(MenuDriver.Shown(m.Host, MenuDriver.Main + "Continue"));
+        }
+    }
 }

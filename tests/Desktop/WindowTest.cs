@@ -21,7 +21,21 @@ public class WindowTest
         return null;
     }
 
+    /// <summary>
+    /// Runs the program in a virtual display. On a shared machine two "xvfb-run -a" can pick the same display number at
+    /// once; the loser's window cannot open before anything has run, so such a start is tried again.
+    /// </summary>
     static (int exit, string output) RunProgram(params string[] args)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var (exit, output) = RunProgramOnce(args);
+            if (exit == 0 || attempt == 3 || !output.Contains("Failed to open display")) return (exit, output);
+            Thread.Sleep(1000 * attempt);
+        }
+    }
+
+    static (int exit, string output) RunProgramOnce(string[] args)
     {
         var xvfb = FindOnPath("xvfb-run");
         Skip.If(xvfb == null, "xvfb-run is not installed, so no window can be opened here");
@@ -109,6 +123,43 @@ public class WindowTest
                     if (c.r > 200 && c.g > 200 && c.b > 195) white++;
                 }
             Assert.True(white > 400, $"only {white} white points on the board: no dice drawn");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [SkippableFact]
+    public void A_short_match_ends_and_a_throw_key_during_the_celebration_throws_nothing()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dicecollection-end-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        try
+        {
+            // A returning player who plays to a target of 50: the first bank wins the match.
+            File.WriteAllText(Path.Combine(data, "preferences.json"),
+                "{\"int\": {\"minimum_value\": 0, \"WelcomeText\": 1, \"Update1Seen\": 1, \"win_score\": 50}}");
+            var shot = Path.Combine(dir, "end.png");
+            var (exit, output) = RunProgram("--frames", "900", "--screenshot", shot, "--data-dir", data, "--seed", "7", "--log", "debug",
+                "--play", "wait:1;tap:Canvas/Menu/Card/MainButtons/Play;wait:0.6;tap:Canvas/Menu/Card/PlayButtons/VsComputer;" +
+                          "wait:1.2;tap:Canvas/Game/panel_dices/becher;wait:3;key:left ctrl;wait:1.5;key:enter;" +
+                          // The celebration: throw, mark, pick and bank keys all come to nothing.
+                          "wait:2.5;key:space;wait:0.3;key:left ctrl;wait:0.3;key:1;key:enter;wait:1");
+            Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "preferences.json"))).RootElement.GetProperty("int");
+            Assert.Equal(1, prefs.GetProperty("Won").GetInt32());
+            int end = output.IndexOf("match over at", StringComparison.Ordinal);
+            Assert.True(end >= 0, "the match did not end:\n" + output);
+            var after = output[end..];
+            Assert.Contains("space: no throw, the match is over", after);
+            // A throw draws its dice ("repeats" is logged for every draw); none is drawn after the end.
+            int refused = after.IndexOf("space: no throw", StringComparison.Ordinal);
+            int nextMatch = after.IndexOf("restte runde", refused, StringComparison.Ordinal);
+            var celebration = nextMatch < 0 ? after : after[..nextMatch];
+            Assert.DoesNotContain("repeats", celebration);
+            Assert.DoesNotContain("repeats", after[..refused]);
         }
         finally
         {

@@ -58,9 +58,11 @@ public partial class dice_script
     /// <summary>The computer of this match plays by the strategy instead of its fixed rule.</summary>
     public bool expert_computer;
 
+    // The computer waits before each of its moves while a panel asks the player for a tap.
     public IEnumerator computer_move(int points)
     {
         yield return GameSpeed.Wait(0.3f);
+        yield return HoldsPlay.Released();
         if (expert_computer)
         {
             StartCoroutine(expert_move());
@@ -70,6 +72,7 @@ public partial class dice_script
         {
             mark_all();
             yield return GameSpeed.Wait(0.8f);
+            yield return HoldsPlay.Released();
             if (classic_throws_all_six(points))
             {
                 yield return GameSpeed.Wait(0.2f);
@@ -103,9 +106,22 @@ public partial class dice_script
 
     public IEnumerator set_dice_die_bleiben()
     {
-        foreach (var _ in classic_set_aside()) yield return GameSpeed.Wait(0.3f);
+        foreach (var _ in Paced(classic_set_aside())) yield return _;
         yield return GameSpeed.Wait(0.8f);
+        yield return HoldsPlay.Released();
         collect();
+    }
+
+    /// <summary>Dice set aside one by one with a pause after each, none while a panel holds the play.</summary>
+    static IEnumerable<object> Paced(IEnumerable<dice> steps)
+    {
+        using var e = steps.GetEnumerator();
+        while (true)
+        {
+            yield return HoldsPlay.Released();
+            if (!e.MoveNext()) yield break;
+            yield return GameSpeed.Wait(0.3f);
+        }
     }
 
     // ---------------------------------------------------------------- the expert
@@ -154,11 +170,12 @@ public partial class dice_script
         {
             mark_all();
             yield return GameSpeed.Wait(0.8f);
+            yield return HoldsPlay.Released();
             keep();
             yield break;
         }
         if (!choice.Bank)
-            foreach (var _ in expert_set_aside(choice)) yield return GameSpeed.Wait(0.3f);
+            foreach (var _ in Paced(expert_set_aside(choice))) yield return _;
         // Nothing of worth set aside (never under the game's rules): the fixed rule plays the throw.
         if (c.geblockte_punkte <= 0)
         {
@@ -166,6 +183,7 @@ public partial class dice_script
             yield break;
         }
         yield return GameSpeed.Wait(0.8f);
+        yield return HoldsPlay.Released();
         collect();
     }
 

@@ -26,10 +26,14 @@ public partial class dice_script
     /// <summary>The physical presenter when the scene has one (it registers itself here).</summary>
     public static _DiceManager PhysicalPresenter;
 
+    /// <summary>Preference key of a stored target score for normal matches (a short match for checks and practice).</summary>
+    public const string TargetKey = "win_score";
+
     public void start_game()
     {
         if (!settings.story_mode)
         {
+            if (PlayerPrefs.HasKey(TargetKey)) settings.std_win_score = Math.Clamp(PlayerPrefs.GetInt(TargetKey, 10000), 50, 1000000);
             settings.win_rounds = 0;
             settings.dyn_win_score = settings.std_win_score;
             settings.win_time = 0;
@@ -57,6 +61,10 @@ public partial class dice_script
         timer = 0;
         timestop = false;
         settings.game_ongoing = true;
+        matchOver = false;
+        round_log = new RoundLog(AnzSpieler);
+        leave_dialog?.SetActive(false);
+        last_round_panel?.gameObject.SetActive(false);
         profile.me?.update_ladebalken();
         ChoosePresenter();
         var p = Global_Parent_Access.dice_manager;
@@ -103,7 +111,7 @@ public partial class dice_script
 
     public override void FixedUpdate()
     {
-        if (timestop) return;
+        if (timestop || HoldsPlay.AnyShown) return;
         timer += Time.fixedDeltaTime;
         if (time_text != null) time_text.text = ClockTextReused(timer);
     }
@@ -159,10 +167,14 @@ public partial class dice_script
     public IEnumerator game_over()
     {
         timestop = true;
+        Log.Info($"match over at {score[0]}:{score[1]}");
         forget_kept_match();
         yield return GameSpeed.Wait(1f);
         reset_round();
         becher?.SetActive(false);
+        pc_becher?.SetActive(false);
+        setDiceClickable(false);
+        play_state = Status.animation;
         bool a = getOnTime(), b = getOnRounds();
         ProfilePrefs.Pref_increase("Finished");
         settings.won = cp == 0 && a && b;
@@ -202,9 +214,48 @@ public partial class dice_script
     }
 
 
+    /// <summary>True from the start of a match until its end; the celebration belongs to no match.</summary>
+    public bool MatchRunning => settings.game_ongoing && !matchOver && c != null;
+
+    /// <summary>
+    /// The game screen's "Menu" (and Escape): while a running match has banked points it asks first, since leaving
+    /// throws the match away.
+    /// </summary>
+    public void leave_clicked()
+    {
+        if (MatchRunning && (score[0] > 0 || score[1] > 0) && leave_dialog != null)
+        {
+            leave_dialog.SetActive(true);
+            return;
+        }
+        beenden();
+    }
+
+    public void leave_confirmed()
+    {
+        leave_dialog?.SetActive(false);
+        beenden();
+    }
+
+    /// <summary>Keep for later: the match is kept to be continued from the menu, and the screen is left.</summary>
+    public void leave_and_keep()
+    {
+        leave_dialog?.SetActive(false);
+        keep_match();
+        leave_screen();
+    }
+
+    /// <summary>Stay: back to the match as it was.</summary>
+    public void leave_cancelled() => leave_dialog?.SetActive(false);
+
     public void beenden()
     {
         forget_kept_match();
+        leave_screen();
+    }
+
+    void leave_screen()
+    {
         settings.statistics_mode = false;
         if (settings.story_mode) SceneManager.LoadScene("game");
         else

@@ -143,7 +143,7 @@ public class _DiceObject_3D : _DiceObject, IPointerClickHandler
         var b = rb;
         b.velocity = Vector3.Zero; b.angularVelocity = Vector3.Zero;
         pose.position = p;
-        pose.rotation = DiceFaces3D.LaidFlat(pose.rotation);
+        pose.rotation = DiceFaces3D.Squared(pose.rotation); // square to the board: clear of the near wall
         b.WakeUp();
         localHitNormalized = DiceFaces3D.UpInDie(pose.rotation);
         streight = true;
@@ -185,6 +185,7 @@ public class _DiceObject_3D : _DiceObject, IPointerClickHandler
         dice_location = pose.position;
         var p = Presenter != null ? Presenter.getNextDicePos() : pose.position;
         PutAt(p);
+        pose.rotation = DiceFaces3D.Squared(pose.rotation); // square in its slot, the same face on top
         pose.localScale = Vector3.One;
         if (myDice != null) myDice.state = DieStatus.blocked_now;
     }
@@ -200,6 +201,7 @@ public class _DiceObject_3D : _DiceObject, IPointerClickHandler
     {
         var p = Presenter != null && myDice != null ? Presenter.getSavedDicePos(myDice.myBlockPos) : pose.position;
         PutAt(p);
+        pose.rotation = DiceFaces3D.Squared(pose.rotation);
         pose.localScale = Vector3.One;
         if (myDice != null) myDice.state = DieStatus.blocked_now;
         Log.Debug($"die {myID} rearranged to {p}");

@@ -77,6 +77,7 @@ public sealed class Roulette_main : Component
     /// where its control could be tapped (not under the menu or during a spin's click shield).</summary>
     public override void Update()
     {
+        HideHintWhenDue();
         if (Input.GetKeyDown("space")) KeyboardFocus.TapIfReachable(spin_button?.gameObject);
         if (Input.GetKeyDown("enter") && winnings_waiting) KeyboardFocus.TapIfReachable(collect_button?.gameObject);
         if (coin_panel == null) return;
@@ -186,7 +187,40 @@ public sealed class Roulette_main : Component
 
     // ---- the spin ----
 
-    public void play_round() => StartCoroutine(spin_wheel());
+    /// <summary>Shown for a while when the wheel spins with nothing bet.</summary>
+    public GameObject no_chips_hint;
+    public const float NoChipsHintSeconds = 3f;
+    float hintUntil;
+
+    /// <summary>Some field holds chips.</summary>
+    public bool ChipsOnTable
+    {
+        get
+        {
+            foreach (var f in dynamic_bets) if (f.amount > 0) return true;
+            foreach (var f in static_bets) if (f.amount > 0) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Chips, winnings or a spin on the table: leaving it would lose them.</summary>
+    public bool TableInPlay => ChipsOnTable || winnings_waiting || spins_running > 0;
+
+    /// <summary>A spin with nothing bet still spins and counts; the player is told why nothing can be won.</summary>
+    public void play_round()
+    {
+        if (!ChipsOnTable && no_chips_hint != null)
+        {
+            no_chips_hint.SetActive(true);
+            hintUntil = Time.time + NoChipsHintSeconds;
+        }
+        StartCoroutine(spin_wheel());
+    }
+
+    void HideHintWhenDue()
+    {
+        if (no_chips_hint != null && no_chips_hint.ActiveSelf && (Time.time >= hintUntil || ChipsOnTable)) no_chips_hint.SetActive(false);
+    }
 
     public void play_multi_round(int r)
     {

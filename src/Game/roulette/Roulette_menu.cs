@@ -80,6 +80,36 @@ public sealed class Roulette_menu : Component
         ReloadScene();
     }
 
+    /// <summary>"Leave the table?", asked by the table's "Menu" while the table is in play.</summary>
+    public GameObject leave_dialog;
+
+    /// <summary>
+    /// The table's "Menu" (and Escape on the table). An untouched table shows the menu over it, the balance kept for a
+    /// cash-out; with chips, winnings or a spin on the table it asks first, since going back abandons the table.
+    /// </summary>
+    public void leave_table()
+    {
+        var main = Roulette_main.me;
+        if (main == null || !main.TableInPlay || leave_dialog == null) { show_menu(); return; }
+        leave_dialog.SetActive(true);
+    }
+
+    public void leave_confirmed()
+    {
+        leave_dialog?.SetActive(false);
+        back_to_main();
+    }
+
+    public void leave_cancelled() => leave_dialog?.SetActive(false);
+
+    /// <summary>Escape on the menu: back to a table in play or with a balance of its own, else to the collection.</summary>
+    public void escape_on_menu()
+    {
+        var main = Roulette_main.me;
+        if (main != null && (main.TableInPlay || main.myMoney != Roulette_main.StartMoney)) start_game();
+        else back_to_collection();
+    }
+
     public void back_to_main()
     {
         resume?.forget();

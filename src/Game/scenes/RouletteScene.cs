@@ -57,7 +57,9 @@ public static class RouletteScene
 
         var menu = BuildMenu(scene);
         menu.resume.table = main;
-        Ui.Button(canvas, "MenuButton", "Menu", 840, 470, 180, 80, menu.show_menu, fontSize: 38);
+        var menuButton = Ui.Button(canvas, "MenuButton", "Menu", 840, 470, 180, 80, menu.leave_table, fontSize: 38);
+        menuButton.gameObject.Find("Text").AddComponent<LocalizedCaption>().key = "rl_menu";
+        EscapeTarget.On(canvas, menu.leave_table);
         _ = table;
     }
 
@@ -274,6 +276,14 @@ public static class RouletteScene
         main.collect_button.interactable = false;
         main.spin_button = Ui.Button(canvas, "Spin", "Spin", 490, -190, 220, 90, main.play_round, Gold, 46);
         Ui.Button(canvas, "Spin5", "Spin ×5", 730, -190, 200, 90, () => main.play_multi_round(5), new Color(0.95f, 0.6f, 0.2f), 40);
+        PlayTexts.Register();
+        var hint = Ui.Panel(canvas, "NoChipsHint", 490, -106, 900, 64, new Color(0.1f, 0.1f, 0.1f, 1f));
+        hint.raycastTarget = false;
+        var text = Ui.Label(hint.gameObject, "Text", "", 0, 0, 870, 56, 30, TextAnchor.MiddleCenter, Gold);
+        text.raycastTarget = false;
+        text.gameObject.AddComponent<LocalizedCaption>().key = "rl_no_chips";
+        hint.gameObject.SetActive(false);
+        main.no_chips_hint = hint.gameObject;
     }
 
     static void BuildStatistics(GameObject canvas, Roulette_main main)
@@ -347,6 +357,17 @@ public static class RouletteScene
         menu.leaderboard = panel;
         // The table's own close button hides the panel; the menu learns of it too.
         panel.Find("Close")?.GetComponent<Button>()?.onClick.AddListener(menu.hide_leaderboard);
+        EscapeTarget.On(panel, menu.hide_leaderboard);
+        EscapeTarget.On(shade.gameObject, menu.escape_on_menu);
+
+        PlayTexts.Register();
+        var (leave, leaveBox) = Dialog.Build(canvas, "LeaveDialog", 900, 420);
+        Dialog.Caption(leaveBox, "Question", "rl_leave_question", 0, 110, 820, 90, 56, Dialog.Gold);
+        Dialog.Caption(leaveBox, "Hint", "rl_leave_hint", 0, 15, 820, 90, 32);
+        Dialog.Button(leaveBox, "Leave", "leave_leave", -200, -120, 340, 100, menu.leave_confirmed, Dialog.Red, Color.white, 44);
+        Dialog.Button(leaveBox, "Stay", "leave_stay", 200, -120, 340, 100, menu.leave_cancelled, Dialog.Green, Color.white, 44);
+        EscapeTarget.On(leave, menu.leave_cancelled);
+        menu.leave_dialog = leave;
         return menu;
     }
 }

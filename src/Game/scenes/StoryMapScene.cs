@@ -48,6 +48,8 @@ public static class StoryMapScene
         marker.raycastTarget = false;
         map.CharacterLevel = marker.gameObject;
 
+        // Escape on the map goes back to the menu; an open window over it closes first.
+        EscapeTarget.On(mapView.gameObject, LevelsMap.Beenden);
         var top = Ui.Image(canvas, "TopBar", 0, 490, 1920, 100, new Color(0, 0, 0, 0.45f));
         top.raycastTarget = true;
         StoryTexts.Localize(Ui.Button(top.gameObject, "Back", "Menu", -800, 0, 260, 80, LevelsMap.Beenden, null, 36), "story_menu");
@@ -135,6 +137,8 @@ public static class StoryMapScene
         cover.transform.Stretch();
         box = Ui.Panel(cover, "Box", 0, 0, w, h, PanelColor).gameObject;
         cover.SetActive(false);
+        var lm = panel.GetComponent<_LevelMap>();
+        EscapeTarget.On(cover, () => lm?.close(cover));
         return cover;
     }
 

@@ -260,5 +260,10 @@ public static class YatziScene
         // The leaderboard above the menu; it keeps its own store and file path.
         var table = Quil_LB_Table.BuildPanel(menuCanvas);
         menu.panel_leaderboard = table.gameObject;
+
+        // Escape: the game screen opens the menu, the menu returns to the game or the collection.
+        EscapeTarget.On(canvas.Find("Game") ?? canvas, () => yatzi_menu.me?.end_game_back_main());
+        EscapeTarget.On(overlay, menu.escape_on_menu);
+        LinkPanel.Build(menuCanvas);
     }
 }

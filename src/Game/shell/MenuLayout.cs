@@ -61,9 +61,40 @@ public static class MenuLayout
         if (p != null)
         {
             p.inLadebalken = ProfileScreenLayout.BuildRankBar(panelGame, "inLadebalken", -235, 500, 300, 40);
-            ProfileScreenLayout.BuildNewRankPanel(canvas, p);
+            var rank = ProfileScreenLayout.BuildNewRankPanel(canvas, p);
+            // Escape collects the present like a tap; the computer waits while the panel is shown.
+            EscapeTarget.On(rank, p.level_panel_clicked);
+            HoldsPlay.On(rank);
         }
+        WireEscape(canvas, m, math.gameObject);
+        LinkPanel.Build(canvas);
         return m;
+    }
+
+    /// <summary>What Escape closes on the menu's screens and panels (the main page itself takes it and does nothing).</summary>
+    static void WireEscape(GameObject canvas, menu m, GameObject math)
+    {
+        EscapeTarget.On(m.panel_menu, m.escape_on_menu);
+        EscapeTarget.On(m.panel_flatmenu, null);
+        EscapeTarget.On(m.panel_features, m.back_to_menu);
+        EscapeTarget.On(m.panel_options, m.back_to_menu);
+        EscapeTarget.On(m.panel_stats, m.close_stat);
+        if (m.panel_buttons_info?.GetComponent<infopanel>() is { } info) EscapeTarget.On(m.panel_buttons_info, info.clicked);
+        var game = math.GetComponentInChildren<mathe_game>() ?? mathe_game.me;
+        EscapeTarget.On(math, () => game?.back());
+        if (math.Find("Help") is { } help && game != null) EscapeTarget.On(help, game.toggle_help);
+        if (math.Find("Welcome") is { } welcome && game != null) EscapeTarget.On(welcome, game.close_entry_msg);
+        var select = math.GetComponentInChildren<mathe_select>();
+        if (select != null && select.gameObject.Find("EditPanel") is { } edit) EscapeTarget.On(edit, select.close);
+        var board = math.Find("Highscore/Chalkboard");
+        if (board != null && game != null) EscapeTarget.On(board, game.back);
+
+        var welcomeRoot = canvas.Find("WelcomeText")?.GetComponent<_WelcomeText>();
+        if (welcomeRoot != null)
+        {
+            if (welcomeRoot.gameObject.Find("Welcome") is { } notice) EscapeTarget.On(notice, welcomeRoot.close);
+            if (welcomeRoot.updatePanel != null) EscapeTarget.On(welcomeRoot.updatePanel, welcomeRoot.close_update);
+        }
     }
 
     // ---- pieces ----
@@ -298,6 +329,7 @@ public static class MenuLayout
     static void BuildAdvertising(GameObject canvas, GameObject logic, menu m)
     {
         var panel = AdLayout.BuildAdvertisingPanel(canvas).GetComponent<manu_panel>();
+        EscapeTarget.On(panel.gameObject, panel.close);
         void Open()
         {
             panel.open();

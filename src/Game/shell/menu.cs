@@ -282,6 +282,12 @@ public class menu : Component
         ShowMenuPanel();
     }
 
+    /// <summary>Escape on the main menu: the play choices go back to the main buttons; the main page stays.</summary>
+    public void escape_on_menu()
+    {
+        if (panel_play_buttons != null && panel_play_buttons.activeInHierarchy) close_play();
+    }
+
     public void match_beenden()
     {
         settings.modus = 0;
@@ -310,7 +316,7 @@ public class menu : Component
         var link = _GameVersion.me?.DownloadPortal;
         if (string.IsNullOrEmpty(link)) link = BuildConfig.Get("more_games_link");
         if (string.IsNullOrEmpty(link)) { Log.Info("no link to other games in this build"); return; }
-        Application.OpenURL(link);
+        LinkPanel.Open(link);
     }
 
     // ---- names ----

@@ -81,6 +81,14 @@ public class yatzi_menu : Component
     /// <summary>Closes the menu over a running game.</summary>
     public void close_menu() => panel_menu?.SetActive(false);
 
+    /// <summary>Escape on the menu: the info page goes back to the buttons, a running game comes back, else the collection.</summary>
+    public void escape_on_menu()
+    {
+        if (panel_buttons_info != null && panel_buttons_info.activeInHierarchy) show_info(false);
+        else if (continue_button != null && continue_button.activeInHierarchy) close_menu();
+        else back_to_collection();
+    }
+
     public void show_info(bool b)
     {
         panel_buttons_info?.SetActive(b);
@@ -112,7 +120,7 @@ public class yatzi_menu : Component
             Log.Warning($"feedback address \"{address}\" is not a plain mail address; no mail opened");
             return;
         }
-        Application.OpenURL(url);
+        LinkPanel.Open(url);
     }
 
     /// <summary>The mail link, or null when the address could change more of the link than its recipient.</summary>
@@ -143,6 +151,6 @@ public class yatzi_menu : Component
             Log.Warning($"the link to the other games \"{link}\" is not a web address; not opened");
             return;
         }
-        Application.OpenURL(uri.AbsoluteUri);
+        LinkPanel.Open(uri.AbsoluteUri);
     }
 }

@@ -184,5 +184,6 @@ public static class ProfileScreenLayout
     {
         CaptionButton(dialog, okName, okKey, -200, ok, null, -120);
         CaptionButton(dialog, cancelName, cancelKey, 200, cancel, new Color(0.7f, 0.7f, 0.7f), -120);
+        EscapeTarget.On(dialog, cancel);
     }
 }
