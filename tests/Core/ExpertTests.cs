@@ -48,6 +48,18 @@ public class ExpertTests
     {
         using var m = new MatchDriver();
         Assert.False(m.Ds.expert_computer);
+        m.Ds.computer_banner_clicked();
+        m.Host.Frame();
+        Assert.StartsWith("The computer banks at 350", m.Host.Find(MatchDriver.Game + "panel_pc/Text").GetComponent<Text>().text);
+    }
+
+    [Fact]
+    public void The_computer_information_says_how_the_expert_plays()
+    {
+        using var m = ExpertMatch();
+        m.Ds.computer_banner_clicked();
+        m.Host.Frame();
+        Assert.StartsWith("The expert computer plays by the odds", m.Host.Find(MatchDriver.Game + "panel_pc/Text").GetComponent<Text>().text);
     }
 }
 

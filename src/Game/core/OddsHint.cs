@@ -22,6 +22,10 @@ public static class OddsHint
         ("odds_bank", "Bank", "Sichern", "Plantarse"),
         ("odds_throw_on", "Throw on, about {0} expected", "Weiterwürfeln, etwa {0} erwartet", "Seguir tirando, unos {0} esperados"),
         ("odds_throw", "Throw on", "Weiterwürfeln", "Seguir tirando"),
+        // The computer-information panel when the expert plays.
+        ("gs_pc_info_expert", "The expert computer plays by the odds of the rules in force and, near the end of a match, for the win.",
+            "Der Experten-Computer spielt nach den Chancen der gewählten Regeln und gegen Ende der Partie auf Sieg.",
+            "El ordenador experto juega según las probabilidades de las reglas elegidas y, al final de la partida, a ganar."),
     };
 
     public static void Register()
