@@ -56,7 +56,7 @@ public class TurnStrategyTests
     {
         using var host = GameHost.Create();
         var s = Rules("tenthousand");
-        // 300 after earlier dice worth 0: three 1s... take a proven 200 + 100 with one die left.
+        // 100 set aside before, then two 1s: a proven 300.
         var throwOf = Counts("1-1");
         var without = TurnStrategy.For(s, 0, true).Decide(100, throwOf);
         var with = TurnStrategy.For(s, 350, true).Decide(100, throwOf);
