@@ -85,3 +85,22 @@ public class ExpertDuelTests
         Assert.Equal(r.ExpertWins, ExpertDuel.Run(40, seed: 3).ExpertWins);
     }
 }
+
+public class ExpertRulesTests
+{
+    // 111, mode, small street, street, two triples, three pairs, minimum, proof
+    [Theory]
+    [InlineData(1000, "Double", 2000, 3000, 0, 500, 350, true)]    // special: the small street's limit
+    [InlineData(300, "Fix", 0, 1500, 2000, 1500, 0, false)]       // farkle, no minimum, no proof
+    [InlineData(1000, "Add", 1000, 3000, 1500, 500, 350, false)]  // the values of a first start
+    public void Under_any_rules_the_expert_and_the_fixed_rule_only_make_moves_the_controller_takes(
+        int p111, string mode, int ss, int st, int tt, int tp, int minimum, bool proof)
+    {
+        using var host = GameHost.Create();
+        var s = new scorelist { points_111 = p111, points_small_street = ss, points_big_street = st, points_two_triples = tt, points_three_doubles = tp };
+        s.pointtable = s.table_for(mode, p111);
+        // A refused move (a throw on with nothing of worth set aside) stops the duel with an error.
+        var r = ExpertDuel.Run(60, 5, s, minimum, proof);
+        Assert.Equal(60, r.Matches);
+    }
+}

@@ -32,21 +32,28 @@ public static class ExpertDuel
 
     /// <summary>Plays <paramref name="matches"/> matches under the <c>tenthousand</c> rules with the minimum and the
     /// proof switched on. Class-wide state it borrows (controller, points tables, switches, random source) is given back.</summary>
-    public static Result Run(int matches, int seed = 1)
+    public static Result Run(int matches, int seed = 1) => Run(matches, seed, null, 350, true);
+
+    /// <summary>As <see cref="Run(int,int)"/> under other rules: a points table with its values (null: <c>tenthousand</c>),
+    /// the minimum and the proof switch.</summary>
+    public static Result Run(int matches, int seed, scorelist rules, int minimum, bool proof)
     {
         var saved = (dice_script.me, scorelist.me, settings.minimum_value, settings.need_to_proof, settings.dyn_win_score, Rng.Rules, Log.Level);
         var sw = Stopwatch.StartNew();
         try
         {
             Log.Level = LogLevel.Warning;
-            var rules = new scorelist
+            if (rules == null)
             {
-                points_111 = 1000, points_small_street = 0, points_big_street = 3000, points_two_triples = 0, points_three_doubles = 1000,
-            };
-            rules.pointtable = rules.table_for("Double", 1000);
+                rules = new scorelist
+                {
+                    points_111 = 1000, points_small_street = 0, points_big_street = 3000, points_two_triples = 0, points_three_doubles = 1000,
+                };
+                rules.pointtable = rules.table_for("Double", 1000);
+            }
             scorelist.me = rules;
-            settings.minimum_value = 350;
-            settings.need_to_proof = 1;
+            settings.minimum_value = minimum;
+            settings.need_to_proof = proof ? 1 : 0;
             settings.dyn_win_score = Target;
             Rng.Rules = new SeededRandom(seed);
 
