@@ -98,7 +98,8 @@ public class _DiceManager_3D : _DiceManager
                 w.selected_roll(spawn);
                 anyThrown |= w.state == _DiceObject.State.dicing;
             }
-            if (!instant) yield return new WaitForSeconds(0.05f);
+            // At the instant speed every die lies down in the same frame.
+            if (!instant && !GameSpeed.Instant) yield return new WaitForSeconds(GameSpeed.Animation(0.05f));
         }
         // Nothing left to throw (every die kept): the throw is over as soon as it began.
         if (!anyThrown) dicing_is_done();
