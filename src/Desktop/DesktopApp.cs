@@ -26,6 +26,8 @@ public static unsafe class DesktopApp
         var steps = new StartupSteps(options.ReportTiming);
 
         if (options.Seed is int seed) Rng.Seed(seed);
+        // The duel reads and writes no stored data.
+        if (options.DuelMatches is int duels) return DuelRun.Print(duels, options.Seed ?? 1);
 
         string dataDir = options.DataDir ?? Application.DefaultDataFolder();
         try { dataDir = Path.GetFullPath(dataDir); Directory.CreateDirectory(dataDir); }

@@ -301,7 +301,14 @@ public static class GameScreenLayout
         ui.mark_button = mark.gameObject;
         var lastRound = ButtonAt(game, "last_round_button", "Last round", x + 220, 325, 150, 70, null, new Color(0.6f, 0.6f, 0.6f), 26, Ink);
         ui.last_round_button = lastRound.gameObject;
-        foreach (var g in new[] { keep.gameObject, info.gameObject, mark.gameObject, lastRound.gameObject }) g.SetActive(false);
+        // The odds line of the bank hint, under the board where the throw is; its middle stays free for the cup.
+        var odds = ImageAt(game, "odds_info", BoardX + BoardLayout.board_width / 2, 75, BoardLayout.board_width, 80, new Color(0, 0, 0, 0.45f));
+        odds.raycastTarget = false;
+        float side = BoardLayout.board_width / 2 - 120;
+        ui.odds_text = Ui.Label(odds.gameObject, "Bust", "", -(side / 2 + 110), 0, side, 64, 30, TextAnchor.MiddleCenter, Cream);
+        ui.advice_text = Ui.Label(odds.gameObject, "Advice", "", side / 2 + 110, 0, side, 64, 30, TextAnchor.MiddleCenter, Gold);
+        ui.odds_info = odds.gameObject;
+        foreach (var g in new[] { keep.gameObject, info.gameObject, mark.gameObject, lastRound.gameObject, odds.gameObject }) g.SetActive(false);
 
         ds.win_cond_text = LabelAt(game, "win_cond_text", "", x - 210, 230, 170, 110, 26, TextAnchor.MiddleLeft, Cream);
         ui.rule_set = LabelAt(game, "rule_set", "", x + 90, 255, 420, 50, 28, TextAnchor.MiddleRight, Gold);

@@ -54,6 +54,7 @@ public static class GameScreenTexts
         var es = new Dictionary<string, string>();
         foreach (var c in Captions) { en[c.key] = c.en; de[c.key] = c.de; es[c.key] = c.es; }
         Localization.AddTexts(en, de, es);
+        OddsHint.Register();
     }
 
     /// <summary>Puts the captions on the game screen's labels under the canvas; places that are not there are skipped.</summary>
