@@ -59,5 +59,6 @@ public static class GameResets
         HoldsPlay.ResetStatics,
         LinkPanel.ResetStatics,
         YatziCoach.ResetStatics,
+        TurnStrategy.ResetStatics,
     };
 }
