@@ -334,6 +334,15 @@ public class MatchRuleTests
     }
 
     [Fact]
+    public void A_history_box_shows_the_latest_turns_and_lets_the_oldest_go()
+    {
+        using var m = new MatchDriver();
+        for (int round = 1; round <= 8; round++) m.Ui.update_history(0, 0, 100 * round, round);
+        Assert.Equal(string.Join(Environment.NewLine, new[] { 400, 500, 600, 700, 800 }), m.Ui.histories[0].text);
+        Assert.Equal("-", UI_elements.LatestLines("-", UI_elements.HistoryLines));
+    }
+
+    [Fact]
     public void A_marker_shows_each_group_of_two_or_more_dice_set_aside_in_one_throw()
     {
         using var m = new MatchDriver();

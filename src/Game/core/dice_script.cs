@@ -132,7 +132,7 @@ public partial class dice_script : Component
         c.reset_wurf_calculations();
         ui?.reset_wurf(c.bewiesen);
         if (old != null) old.text = c.punkte_alt.ToString();
-        if (neu != null) neu.text = "";
+        if (neu != null) neu.text = "0";
         play_state = human[cp] ? Status.würfelbar : Status.computer;
     }
 

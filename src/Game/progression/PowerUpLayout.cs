@@ -9,7 +9,7 @@ namespace DiceCollection.Game;
 /// </summary>
 public static class PowerUpLayout
 {
-    static readonly Color PanelColor = new(0.12f, 0.16f, 0.22f, 0.96f);
+    static readonly Color PanelColor = new(0.12f, 0.16f, 0.22f);
     static readonly Color CardColor = new(0.22f, 0.3f, 0.4f);
     static readonly Color Gold = new(1f, 0.85f, 0.35f);
     static readonly Color RingColor = new(0.35f, 0.85f, 1f);

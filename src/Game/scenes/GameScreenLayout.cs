@@ -12,7 +12,7 @@ public static class GameScreenLayout
 {
     public static readonly Color Gold = new(1f, 0.9f, 0.55f);
     static readonly Color Cream = new(0.98f, 0.95f, 0.86f);
-    static readonly Color PanelColor = new(0.1f, 0.16f, 0.12f, 0.92f);
+    static readonly Color PanelColor = new(0.1f, 0.16f, 0.12f);
     static readonly Color Wood = new(0.23f, 0.14f, 0.08f);
     static readonly Color BankGreen = new(0.2f, 0.62f, 0.3f);
     static readonly Color Ink = new(0.12f, 0.08f, 0.04f);
@@ -230,7 +230,8 @@ public static class GameScreenLayout
         ui.powerup_area = area.gameObject;
         var pupButton = ButtonAt(game, "powerUpButton", "Power-ups", 1000, 1005, 240, 90, null, new Color(214 / 255f, 214 / 255f, 214 / 255f), 34, Ink);
         ui.powerUpButton = pupButton.gameObject;
-        var template = Ui.Node(area.gameObject, "powerup_template", 100, 0, 90, 90);
+        // A running power-up counts down beside the button, never under or over its caption.
+        var template = Ui.Node(area.gameObject, "powerup_template", 185, 0, 90, 90);
         var ring = template.AddComponent<Image>();
         ring.sprite = Resources.Load<Sprite>("UI/ring");
         ring.type = ImageType.Filled;
@@ -274,10 +275,11 @@ public static class GameScreenLayout
         var turn = LabelAt(game, "punkteanzeige", "", x + 90, 600, 380, 100, 84, TextAnchor.MiddleRight, Gold);
         turn.gameObject.AddComponent<animatedLabel>();
         ds.punkteanzeige = turn;
-        LabelAt(game, "OldCaption", "kept", x - 230, 530, 110, 40, 28, TextAnchor.MiddleLeft, Cream);
-        ds.old = LabelAt(game, "old", "  ", x - 90, 530, 170, 40, 32, TextAnchor.MiddleLeft, Cream);
-        LabelAt(game, "NewCaption", "this throw", x + 50, 530, 160, 40, 28, TextAnchor.MiddleLeft, Cream);
-        ds.neu = LabelAt(game, "neu", "", x + 210, 530, 140, 40, 32, TextAnchor.MiddleLeft, Cream);
+        // Each caption keeps a clear gap to its value, however long the caption is in a language.
+        LabelAt(game, "OldCaption", "kept", x - 235, 530, 120, 40, 28, TextAnchor.MiddleLeft, Cream);
+        ds.old = LabelAt(game, "old", "  ", x - 85, 530, 130, 40, 32, TextAnchor.MiddleLeft, Cream);
+        LabelAt(game, "NewCaption", "this throw", x + 55, 530, 150, 40, 28, TextAnchor.MiddleLeft, Cream);
+        ds.neu = LabelAt(game, "neu", "0", x + 215, 530, 130, 40, 32, TextAnchor.MiddleLeft, Cream);
 
         var keep = ButtonAt(game, "keep_button", "Bank", x, 440, 440, 110, ds.keep, BankGreen, 56, Color.white);
         ui.keep_button = keep.gameObject;
@@ -289,9 +291,10 @@ public static class GameScreenLayout
         ui.g350.interactable = false;
         ui.proven.interactable = false;
         ui.keep_info = info.gameObject;
-        var mark = ButtonAt(game, "mark_button", "Mark all", x, 325, 360, 90, ds.mark_all, Gold, 44, Ink);
+        // "Mark all" and the last-round switch share the row side by side.
+        var mark = ButtonAt(game, "mark_button", "Mark all", x - 70, 325, 320, 90, ds.mark_all, Gold, 44, Ink);
         ui.mark_button = mark.gameObject;
-        var lastRound = ButtonAt(game, "last_round_button", "Last round", x + 220, 325, 150, 70, null, new Color(0.6f, 0.6f, 0.6f), 26, Ink);
+        var lastRound = ButtonAt(game, "last_round_button", "Last round", x + 190, 325, 170, 70, null, new Color(0.6f, 0.6f, 0.6f), 26, Ink);
         ui.last_round_button = lastRound.gameObject;
         foreach (var g in new[] { keep.gameObject, info.gameObject, mark.gameObject, lastRound.gameObject }) g.SetActive(false);
 

@@ -14,7 +14,7 @@ public static class StoryMapScene
     static readonly Color PathColor = new(1f, 0.95f, 0.8f, 0.85f);
     static readonly Color StarColor = new(1f, 0.84f, 0.2f);
     static readonly Color StarEmpty = new(0.3f, 0.3f, 0.3f, 0.7f);
-    static readonly Color PanelColor = new(0.12f, 0.16f, 0.22f, 0.97f);
+    static readonly Color PanelColor = new(0.12f, 0.16f, 0.22f);
     static readonly Color Gold = new(1f, 0.85f, 0.35f);
 
     public static float ContentHeight => BottomMargin + TopMargin + (Story_cond.LevelCount - 1) * LevelSpacing;
@@ -49,11 +49,12 @@ public static class StoryMapScene
         marker.raycastTarget = false;
         map.CharacterLevel = marker.gameObject;
 
-        var top = Ui.Image(canvas, "TopBar", 0, 490, 1920, 100, new Color(0, 0, 0, 0.45f));
+        // Opaque: the map scrolls under the bar, and nothing of it may show through the bar's texts.
+        var top = Ui.Image(canvas, "TopBar", 0, 490, 1920, 100, new Color(0.05f, 0.12f, 0.18f));
         top.raycastTarget = true;
         StoryTexts.Localize(Ui.Button(top.gameObject, "Back", "Menu", -800, 0, 260, 80, LevelsMap.Beenden, null, 36), "story_menu");
         StoryTexts.Localize(Ui.Label(top.gameObject, "Caption", "", -200, 0, 380, 80, 36, TextAnchor.MiddleRight), "story_highest");
-        var chapter = Ui.Label(top.gameObject, "ChapterNr", "1", 30, 0, 120, 80, 48, TextAnchor.MiddleLeft, Gold);
+        var chapter = Ui.Label(top.gameObject, "ChapterNr", "1", 70, 0, 120, 80, 48, TextAnchor.MiddleLeft, Gold);
 
         var panel = Ui.Node(canvas, "LevelPanel", 0, 0, 10, 10);
         panel.transform.Stretch();
@@ -143,9 +144,9 @@ public static class StoryMapScene
     {
         var cover = Window(panel, "Preview", 900, 700, out var box);
         StoryTexts.Localize(Ui.Label(box, "Caption", "", -60, 250, 300, 90, 60, TextAnchor.MiddleRight, Gold), "story_level");
-        lm.chapter_nr_vorschau = Ui.Label(box, "LevelNr", "", 110, 250, 200, 90, 60, TextAnchor.MiddleLeft, Gold);
+        lm.chapter_nr_vorschau = Ui.Label(box, "LevelNr", "", 210, 250, 200, 90, 60, TextAnchor.MiddleLeft, Gold);
         StoryTexts.Localize(Ui.Label(box, "TargetCaptions", "", -170, 40, 300, 300, 44, TextAnchor.MiddleRight), "story_targets");
-        lm.win_cond_text = Ui.Label(box, "WinCond", "", 140, 40, 320, 300, 44, TextAnchor.MiddleLeft);
+        lm.win_cond_text = Ui.Label(box, "WinCond", "", 170, 40, 320, 300, 44, TextAnchor.MiddleLeft);
         StoryTexts.Localize(Ui.Button(box, "Start", "Play", 160, -250, 320, 110, lm.loadinglevel), "story_play");
         StoryTexts.Localize(Ui.Button(box, "Close", "Back", -200, -250, 280, 110, () => lm.close(cover), new Color(0.7f, 0.7f, 0.72f)), "story_back");
         lm.win_cond_message = cover;

@@ -13,7 +13,7 @@ public static class AdLayout
     public const int AdCanvasOrder = 1000;
     public static readonly Vector2 BannerSize = new(970, 110);
 
-    static readonly Color Shade = new(0.02f, 0.02f, 0.05f, 0.94f);
+    static readonly Color Shade = new(0.02f, 0.02f, 0.05f);
     static readonly Color Frame = new(0.16f, 0.22f, 0.42f);
     static readonly Color Gold = new(1f, 0.84f, 0.3f);
     static readonly Color BannerColor = new(0.12f, 0.14f, 0.2f, 0.96f);
@@ -110,6 +110,7 @@ public static class AdLayout
         Ui.Label(g, "Text", text, 0, 60, 800, 200, 40);
         Ui.Button(g, "OK", "OK", 0, -130, 240, 90, () => g.SetActive(false), fontSize: 40);
         g.SetActive(false);
+        DialogBackdrop.Add(g);
         return g;
     }
 }
