@@ -32,6 +32,8 @@ public class UI_elements : Component
     public GameObject keep_button;
     public Text[] histories = new Text[2];
     public Text rule_set;
+    /// <summary>The players' names over their turn histories.</summary>
+    public readonly Text[] history_titles = new Text[2];
 
     [StaticReset]
     static void ResetStatics() => me = null;
@@ -143,7 +145,7 @@ public class UI_elements : Component
     }
 
     /// <summary>How many of the latest turns a history box shows; older ones leave it at the top.</summary>
-    public const int HistoryLines = 5;
+    public const int HistoryLines = 4;
     readonly string[] historyLog = new string[2];
 
     public void delete_history()

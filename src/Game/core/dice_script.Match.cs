@@ -89,6 +89,8 @@ public partial class dice_script
             foreach (var bar in u.progress_bar) bar?.gameObject.SetActive(settings.bar == 1);
             foreach (var h in u.histories) h?.gameObject.SetActive(settings.log == 1);
             u.last_round_button?.SetActive(settings.lastround == 1);
+            for (int i = 0; i < u.history_titles.Length; i++)
+                if (u.history_titles[i] != null) u.history_titles[i].text = player[i]?.text_name?.text ?? "";
         }
         continue_button?.SetActive(false);
         reset_round();

@@ -353,7 +353,7 @@ public partial class dice_script : Component
         c.round_failed = true;
         yield return new WaitForSeconds(1.5f);
         Play(audi.me?.audio_no, 2f);
-        SetCounterText(punkteanzeige, "sorry");
+        SetCounterText(punkteanzeige, Localization.Get("gs_fail"));
         ui?.pic_no?.SetActive(true);
         if (human[cp])
         {

@@ -298,8 +298,13 @@ public static class GameScreenLayout
         ui.last_round_button = lastRound.gameObject;
         foreach (var g in new[] { keep.gameObject, info.gameObject, mark.gameObject, lastRound.gameObject }) g.SetActive(false);
 
-        ds.win_cond_text = LabelAt(game, "win_cond_text", "", x - 210, 230, 170, 110, 26, TextAnchor.MiddleLeft, Cream);
-        ui.rule_set = LabelAt(game, "rule_set", "", x + 90, 255, 420, 50, 28, TextAnchor.MiddleRight, Gold);
+        // The match's goal (points, rounds, time, one a line) and the rules in force, each under its caption;
+        // a tap on the rules line opens the rules panel.
+        LabelAt(game, "GoalCaption", "Goal", x - 260, 260, 80, 34, 26, TextAnchor.MiddleLeft, Gold);
+        ds.win_cond_text = LabelAt(game, "win_cond_text", "", x - 130, 230, 170, 110, 26, TextAnchor.MiddleLeft, Cream);
+        var rulesLine = ButtonAt(game, "RulesLine", null, x + 140, 255, 320, 50, () => Wertungs_Panel.me?.show(), new Color(0, 0, 0, 0.35f));
+        Ui.Label(rulesLine.gameObject, "Caption", "Rules", -110, 0, 90, 44, 24, TextAnchor.MiddleLeft, Cream);
+        ui.rule_set = Ui.Label(rulesLine.gameObject, "rule_set", "", 45, 0, 220, 44, 24, TextAnchor.MiddleRight, Gold);
         ds.version = LabelAt(game, "version", "", x + 90, 215, 420, 36, 22, TextAnchor.MiddleRight, new Color(1, 1, 1, 0.5f));
 
         for (int p = 0; p < 2; p++)
@@ -307,7 +312,9 @@ public static class GameScreenLayout
             var view = ImageAt(game, p == 0 ? "History1" : "History2", x - 150 + p * 300, 95, 280, 170, new Color(0, 0, 0, 0.3f));
             view.raycastTarget = false;
             view.gameObject.AddComponent<Mask>();
-            var h = Ui.Label(view.gameObject, "Text", "", 0, 0, 260, 170, 26, TextAnchor.LowerLeft, Cream);
+            // Whose turns these are, over the latest of them.
+            ui.history_titles[p] = Ui.Label(view.gameObject, "Title", "", 0, 64, 260, 34, 24, TextAnchor.MiddleLeft, Gold);
+            var h = Ui.Label(view.gameObject, "Text", "", 0, -17, 260, 130, 26, TextAnchor.LowerLeft, Cream);
             h.bestFit = false;
             ui.histories[p] = h;
         }

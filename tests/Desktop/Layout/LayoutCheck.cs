@@ -282,6 +282,8 @@ public sealed class LayoutCheck
             d.Colors.Add(under is Rgba bg ? (Over(new Rgba(color.r, color.g, color.b), color.a * alpha, bg), bg) : (default, default));
         }
         if (d.Glyphs.Count == 0) return;
+        var twice = System.Text.RegularExpressions.Regex.Match(d.Shown, @"\b(\p{L}+) \1\b", System.Text.RegularExpressions.RegexOptions.IgnoreCase);
+        if (twice.Success) Fault($"\"{d.Shown}\" ({d.Path}) says \"{twice.Value}\"");
         foreach (var rune in d.Shown.EnumerateRunes())
             if (rune.Value > ' ' && !metrics[d.Bold ? 1 : 0].Has(rune.Value))
                 Fault($"\"{d.Shown}\" ({d.Path}) has U+{rune.Value:X4}, which the font draws as \"?\"");
