@@ -93,6 +93,8 @@ public static class YatziScene
         // The kept dice line up in a column right of the board, slot 0 at the top.
         var row = Ui.Image(game, "panel_saved_dice", RowX, BoardY, 150, BoardHeight, new Color(0, 0, 0, 0.3f), Resources.Load<Sprite>("UI/panel"));
         row.raycastTarget = false;
+        // Drawn before the board and its dice: a kept die lies on its slot, never under the slot's shade.
+        row.gameObject.SetSiblingIndex(board.GetSiblingIndex());
         for (int k = 0; k < 5; k++)
         {
             var slot = Ui.Image(row.gameObject, "slot_" + k, 0, 260 - k * 130, BoardLayout.die_size, BoardLayout.die_size,

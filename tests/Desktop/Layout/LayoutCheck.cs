@@ -243,6 +243,9 @@ public sealed class LayoutCheck
             if ((pa >= 0.5f || (pa >= 0.3f && !panel)) && o.Area >= c.Box.Area * 0.98f) c.Hidden = true;
             else
             {
+                // A thin picture laid over a whole control greys it, the way a kept die in its slot must not look.
+                if (pa > 0.05f && !veil && !panel && o.Area >= c.Box.Area * 0.98f && !Layered.Contains(img.gameObject.name))
+                    Fault($"the control {c.Path} is drawn under the translucent {PathOf(img.gameObject)}", collision: true);
                 var (im, iv, mn, sz, k) = (img, inv, min, size, tint.a * alpha);
                 c.Covers.Add(p => { ScreenPicture.Sample(im, iv, mn, sz, p, out float x); return x * k; });
             }
