@@ -54,6 +54,8 @@ public static class PowerUpLayout
 
         var itemsButton = StoryTexts.Localize(Ui.Button(parent, "ItemsButton", "Power-ups", buttonX, buttonY, 300, 90, () => { items.SetActive(true); PanelAnimation.Show(items); }, null, 34), "pu_button");
         m.item_button = itemsButton.gameObject;
+        // Under the panels it opens: while one of them is up, the button is behind its backdrop.
+        itemsButton.gameObject.SetSiblingIndex(items.GetSiblingIndex());
         return m;
     }
 

@@ -74,6 +74,9 @@ public sealed class LayoutCheck
 
     LayoutCheck(float scale) { Picture = new ScreenPicture(scale); }
 
+    /// <summary>The last backdrop drawn that holds taps off the screen, and the dialog it belongs to.</summary>
+    (GameObject veil, GameObject dialog) openDialog;
+
     public static LayoutCheck Run(Scene scene, float scale = 0.5f)
     {
         _ = Fonts;
@@ -120,6 +123,8 @@ public sealed class LayoutCheck
                 if (!sel.IsInteractable()) { disabled = true; greyed = sel.targetGraphic; }
                 if (sel.targetGraphic != null && sel.targetGraphic.color.a * alpha > 0.1f && sel.isActiveAndEnabled)
                 {
+                    if (openDialog.veil != null && !Within(g, openDialog.dialog))
+                        Fault($"the control {PathOf(g)} stays in play over the backdrop of {PathOf(openDialog.dialog)}", collision: true);
                     var box = Rect.Of(sel.targetGraphic.transform.localToWorld, sel.targetGraphic.transform.rect.min, sel.targetGraphic.transform.rect.size).Intersect(clip);
                     if (!box.Empty) Controls.Add(new DrawnControl { Owner = g, Path = PathOf(g), Box = box });
                 }
@@ -186,6 +191,11 @@ public sealed class LayoutCheck
         bool veil = fullCanvas || img.GetComponent<DiceCollection.Game.DialogBackdrop.Follower>() != null
                     || (!panel && bounds.Area >= Rect.Canvas.Area / 2);
         Matrix4x4.Invert(world, out var inv);
+        // A backdrop holding taps off the screen belongs to a dialog: its own content, the dialog it follows, or
+        // (a cover laid first in its dialog) its parent's.
+        if (veil && img.raycastTarget && a >= 0.3f)
+            openDialog = (img.gameObject, img.GetComponent<DiceCollection.Game.DialogBackdrop.Follower>()?.dialog
+                                          ?? (HoldsContent(img.gameObject) ? img.gameObject : img.gameObject.parent));
         // What this image does to the texts and controls drawn before it.
         foreach (var t in Texts)
         {

@@ -80,8 +80,12 @@ public static class ScreenSetups
         new("ad-video", h => { Dice(h); Werbung.me.ShowAd_now(); Settle(h, 2); }),
     };
 
-    /// <summary>The language a player chose earlier.</summary>
-    public static void Speak(string language) => PlayerPrefs.SetString(MenuTexts.LanguageKey, language);
+    /// <summary>The language a player chose earlier (scenes opened straight away find it already in force).</summary>
+    public static void Speak(string language)
+    {
+        PlayerPrefs.SetString(MenuTexts.LanguageKey, language);
+        Localization.SetLanguage(language);
+    }
 
     static void Settle(HeadlessHost h, float seconds = 1.5f) => h.RunFor(seconds);
 
