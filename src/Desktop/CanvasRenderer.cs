@@ -95,6 +95,7 @@ public sealed class CanvasRenderer
 
         PopClip();
         Raylib.EndScissorMode();
+        DrawFocusRing();
         if ((frame & 255) == 0) DropStaleLayouts();
         Hovered = hovered;
     }
@@ -199,6 +200,25 @@ public sealed class CanvasRenderer
     }
 
     // ---- geometry ----
+
+    /// <summary>The keyboard focus: a light ring with a dark edge around the control, legible on any background.</summary>
+    void DrawFocusRing()
+    {
+        var g = KeyboardFocus.Current;
+        if (!KeyboardFocus.Visible || g == null || g.IsDestroyed || !g.activeInHierarchy) return;
+        var c = g.transform.GetWorldCorners();
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in c)
+        {
+            var s = ToScreen(Matrix4x4.Identity, p);
+            x0 = MathF.Min(x0, s.X); y0 = MathF.Min(y0, s.Y); x1 = MathF.Max(x1, s.X); y1 = MathF.Max(y1, s.Y);
+        }
+        float pad = 6 * box.Scale, w = MathF.Max(2, 4 * box.Scale);
+        var outer = new Rectangle(x0 - pad - w, y0 - pad - w, x1 - x0 + 2 * (pad + w), y1 - y0 + 2 * (pad + w));
+        var inner = new Rectangle(x0 - pad, y0 - pad, x1 - x0 + 2 * pad, y1 - y0 + 2 * pad);
+        Raylib.DrawRectangleLinesEx(outer, w, new Raylib_cs.Color(20, 20, 30, 255));
+        Raylib.DrawRectangleLinesEx(inner, w, new Raylib_cs.Color(255, 236, 120, 255));
+    }
 
     Vector2 ToScreen(Matrix4x4 world, Vector2 local)
     {

@@ -12,7 +12,7 @@ public static class CommandLine
                      (default: the per-user data folder)
   --edition NAME     edition to run (default: the build's)
   --platform NAME    platform to behave as (default: this system)
-  --scene NAME       first scene (default: dice)
+  --scene NAME       first scene: dice, game, yatzi or Roulette (default: dice)
   --3d               use the physical dice
   --seed N           seed the random numbers (integer)
   --frames N         draw N frames, then exit (N >= 1)
@@ -22,8 +22,13 @@ public static class CommandLine
                      the frames per second and the peak memory
   --stats N          play N generated throws at the stored difficulty and
                      print how often each pattern came up (no window)
+  --yatzy-duel N     play N solitaire Yatzy games with the expert and N with
+                     the computer and print their averages (no window)
   --play STEPS       play steps in the window: wait:SECONDS;tap:PATH;key:NAME
   --help             show this text";
+
+    /// <summary>The scenes a player can start in: the menu, the story map, Yatzy and the roulette.</summary>
+    public static readonly string[] GameScenes = { "dice", "game", "yatzi", "Roulette" };
 
     /// <summary>Parses the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args, out string error)
@@ -51,7 +56,10 @@ public static class CommandLine
                 case "--data-dir": if ((o.DataDir = Text(Next(), a, ref error)) == null) return null; break;
                 case "--edition": if ((o.Edition = Text(Next(), a, ref error)) == null) return null; break;
                 case "--platform": if ((o.Platform = Text(Next(), a, ref error)) == null) return null; break;
-                case "--scene": if ((o.Scene = Text(Next(), a, ref error)) == null) return null; break;
+                case "--scene":
+                    if ((o.Scene = Text(Next(), a, ref error)) == null) return null;
+                    if (!GameScenes.Contains(o.Scene)) { error = $"--scene needs one of {string.Join(", ", GameScenes)}, got \"{o.Scene}\""; return null; }
+                    break;
                 case "--play": if ((o.Play = Text(Next(), a, ref error)) == null) return null; break;
                 case "--screenshot": if ((o.Screenshot = Text(Next(), a, ref error)) == null) return null; break;
                 case "--seed":
@@ -61,11 +69,13 @@ public static class CommandLine
                     o.Seed = n;
                     break;
                 }
-                case "--frames": case "--stats":
+                case "--frames": case "--stats": case "--yatzy-duel":
                 {
                     var v = Next();
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1) { error = $"{a} needs a whole number of at least 1, got {Shown(v)}"; return null; }
-                    if (a == "--frames") o.Frames = n; else o.StatsRuns = n;
+                    if (a == "--frames") o.Frames = n;
+                    else if (a == "--stats") o.StatsRuns = n;
+                    else o.YatzyDuelGames = n;
                     break;
                 }
                 case "--log":

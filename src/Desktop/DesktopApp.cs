@@ -38,15 +38,17 @@ public static unsafe class DesktopApp
         }
         options.DataDir = dataDir;
         Application.persistentDataPath = dataDir;
+        Application.cachePath = Application.DefaultCacheFolder();
         PlayerPrefs.Store = new PreferenceStore(Path.Combine(dataDir, "preferences.json"));
         Application.UrlOpener = new SystemUrlOpener();
+        Clipboard.Service = new RaylibClipboard();
 
         SceneCatalog.RegisterAll();
         if (options.StatsRuns is int runs) return StatisticsRun.Print(runs);
-        WidgetsScene.Register();
+        if (options.YatzyDuelGames is int games) return YatzyDuelRun.Print(games, options.Seed ?? 1);
         if (!SceneManager.IsRegistered(options.Scene))
         {
-            Console.Error.WriteLine($"DiceCollection: no scene \"{options.Scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.Where(n => n != WidgetsScene.Name).OrderBy(n => n))}");
+            Console.Error.WriteLine($"DiceCollection: no scene \"{options.Scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n))}");
             return 2;
         }
         if (options.Screenshot != null)
@@ -118,6 +120,7 @@ public static unsafe class DesktopApp
         if (audio != null) Audio.Output = audio;
 
         var input = new InputBridge();
+        var screenSaver = ScreenSaverGuard.ForThisSystem();
         ScriptedPlay play = null;
         if (options.Play != null)
         {
@@ -143,6 +146,7 @@ public static unsafe class DesktopApp
                 input.Poll(box);
                 play?.Step();
                 loop.Step();
+                screenSaver.Update(Application.sleepTimeout == Application.NeverSleep);
                 renderer.Held = input.Held;
                 renderer.Pointer = input.Pointer;
 
@@ -176,6 +180,11 @@ public static unsafe class DesktopApp
         finally
         {
             timing?.Report();
+            screenSaver.Dispose();
+            // Closing the window ends the program as Quit does: running games are kept for later.
+            if (!Application.QuitRequested)
+                try { Application.Quit(); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException) { Log.Error("closing: " + e.Message); }
             PlayerPrefs.Save();
             audio?.Dispose();
             art.Dispose();
@@ -238,4 +247,10 @@ public static unsafe class DesktopApp
         Raylib.UnloadImage(img);
         return pm;
     }
+}
+
+/// <summary>The system clipboard through the window.</summary>
+sealed class RaylibClipboard : IClipboard
+{
+    public void SetText(string text) => Raylib_cs.Raylib.SetClipboardText(text ?? "");
 }

@@ -16,6 +16,8 @@ public sealed class InputBridge
         (KeyboardKey.Kp1, "1"), (KeyboardKey.Kp2, "2"), (KeyboardKey.Kp3, "3"),
         (KeyboardKey.Kp4, "4"), (KeyboardKey.Kp5, "5"), (KeyboardKey.Kp6, "6"),
         (KeyboardKey.Backspace, "backspace"), (KeyboardKey.Escape, "escape"),
+        (KeyboardKey.Tab, "tab"), (KeyboardKey.LeftShift, "left shift"), (KeyboardKey.RightShift, "right shift"),
+        (KeyboardKey.Up, "up"), (KeyboardKey.Down, "down"), (KeyboardKey.Left, "left"), (KeyboardKey.Right, "right"),
     };
 
     Vector2 lastMouse = new(float.NaN, float.NaN);
@@ -68,7 +70,8 @@ public sealed class InputBridge
         {
             var (key, name) = keys[i];
             if (Raylib.IsKeyPressed(key)) { Input.PressKey(name); Input.HoldKey(name, true); }
-            else if (key == KeyboardKey.Backspace && Raylib.IsKeyPressedRepeat(key)) Input.PressKey(name);
+            else if (key is KeyboardKey.Backspace or KeyboardKey.Up or KeyboardKey.Down or KeyboardKey.Left or KeyboardKey.Right
+                     && Raylib.IsKeyPressedRepeat(key)) Input.PressKey(name);
             if (Raylib.IsKeyReleased(key)) Input.HoldKey(name, false);
         }
 

@@ -6,7 +6,7 @@ public static class SoundSynth
     public const int Rate = 44100;
 
     public static readonly string[] KnownNames =
-        { "dice_roll", "throw", "dice_click", "click", "success", "fail", "fanfare", "coin", "applause", "thunder", "player2", "intro" };
+        { "dice_roll", "throw", "dice_click", "click", "success", "fail", "fanfare", "coin", "applause", "thunder", "player2", "intro", "refuse" };
 
     public static short[] Make(string name)
     {
@@ -22,6 +22,7 @@ public static class SoundSynth
             "applause" => Applause(rng, 2.2f),
             "thunder" => Thunder(rng, 2.0f),
             "player2" or "turn" => Arpeggio(new[] { 659.25f, 523.25f }, 0.12f, 0.25f),
+            "refuse" or "refused" => Slide(233, 175, 0.16f),
             "intro" => Arpeggio(new[] { 392f, 523.25f, 659.25f, 783.99f, 659.25f, 1046.5f }, 0.13f, 0.5f),
             _ => Click(rng, 0.04f, 1500, 0.35f),
         };

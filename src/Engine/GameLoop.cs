@@ -26,8 +26,29 @@ public sealed class GameLoop
         Time.frameCount++;
         Time.timeAsDouble += dt;
         Input.BeginFrame();
+        MainThread.RunPosted();
+        KeyboardFocus.Step();
         SceneManager.ActiveScene?.Frame(dt);
     }
+}
+
+/// <summary>Work handed to the game's thread from elsewhere (a finished helper process); run at the start of a frame.</summary>
+public static class MainThread
+{
+    static readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
+
+    public static void Post(Action a) { if (a != null) posted.Enqueue(a); }
+
+    internal static void RunPosted()
+    {
+        while (posted.TryDequeue(out var a))
+        {
+            try { a(); } catch (Exception e) { Log.Exception(e); }
+        }
+    }
+
+    [StaticReset]
+    internal static void Reset() => posted.Clear();
 }
 
 /// <summary>Puts every class-wide value back to its program-start state.</summary>

@@ -25,11 +25,18 @@ public static class Input
         if (EventSystem.Focused is ITextReceiver r)
         {
             var key = name.ToLowerInvariant();
+            // Tab ends the edit and moves on, as in any form.
+            if (key == "tab") { EventSystem.Focus(null); queued.Add(name); return; }
+            // Escape ends the edit and, as in any desktop dialog, goes on to close what the field sits in.
+            if (key == "escape") { r.OnKey(key); queued.Add(name); return; }
             if (key is "backspace" or "enter" or "return" or "escape") r.OnKey(key == "return" ? "enter" : key);
             return;
         }
         queued.Add(name);
     }
+
+    /// <summary>Takes a key from this frame: the keyboard focus used it, so the screens do not see it too.</summary>
+    public static void Consume(string name) => downThisFrame.Remove(name);
 
     public static void HoldKey(string name, bool down) { if (down) held.Add(name); else held.Remove(name); }
 
@@ -155,6 +162,7 @@ public static class EventSystem
 
     public static void PointerDown(Vector2 p)
     {
+        KeyboardFocus.PointerUsed();
         Input.mousePosition = p;
         current = new PointerEvent { position = p, pressPosition = p };
         pressedObject = RaycastTop(p);

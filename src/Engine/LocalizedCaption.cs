@@ -1,9 +1,12 @@
+using System.Globalization;
+
 namespace DiceCollection.Engine;
 
-/// <summary>Keeps a label in the current language.</summary>
+/// <summary>Keeps a label in the current language; a text with blanks ("{0}") gets <see cref="args"/> filled in.</summary>
 public sealed class LocalizedCaption : Component
 {
     public string key;
+    public object[] args;
 
     public override void Awake()
     {
@@ -17,6 +20,8 @@ public sealed class LocalizedCaption : Component
     void Apply()
     {
         var t = gameObject?.GetComponent<Text>();
-        if (t != null && !string.IsNullOrEmpty(key)) t.text = Localization.Get(key);
+        if (t == null || string.IsNullOrEmpty(key)) return;
+        var s = Localization.Get(key);
+        t.text = args is { Length: > 0 } ? string.Format(CultureInfo.CurrentCulture, s, args) : s;
     }
 }

@@ -22,9 +22,10 @@ public sealed class MatchDriver : IDisposable
 
     /// <param name="stored">preference values of an earlier run (switches, names, difficulty)</param>
     /// <param name="before">match settings to set before the match starts (friend, story targets)</param>
-    public MatchDriver(Action stored = null, Action before = null)
+    /// <param name="dataFolder">a data folder to use and keep (the default is a new one, removed afterwards)</param>
+    public MatchDriver(Action stored = null, Action before = null, string dataFolder = null)
     {
-        Host = GameHost.Create();
+        Host = GameHost.Create(dataFolder);
         // A player who has seen the welcome notice, coming back for a new match (the menu starts it at once).
         PlayerPrefs.SetInt("WelcomeText", 1);
         PlayerPrefs.SetInt("Update1Seen", 1);

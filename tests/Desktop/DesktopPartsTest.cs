@@ -14,7 +14,7 @@ public class CommandLineTest
         {
             "--data-dir", "/tmp/d", "--edition", "Cedar", "--platform", "Linux", "--scene", "yatzi", "--3d",
             "--seed", "-42", "--frames", "30", "--screenshot", "/tmp/s.png", "--log", "warning", "--stats=500",
-            "--report-timing",
+            "--report-timing", "--yatzy-duel", "200",
         }, out var error);
         Assert.Null(error);
         Assert.Equal("/tmp/d", o.DataDir);
@@ -28,6 +28,21 @@ public class CommandLineTest
         Assert.Equal(LogLevel.Warning, o.LogLevel);
         Assert.Equal(500, o.StatsRuns);
         Assert.True(o.ReportTiming);
+        Assert.Equal(200, o.YatzyDuelGames);
+    }
+
+    [Theory]
+    [InlineData("dice")]
+    [InlineData("game")]
+    [InlineData("yatzi")]
+    [InlineData("Roulette")]
+    public void Starts_in_any_of_the_games_scenes_and_the_game_registers_each(string scene)
+    {
+        var o = CommandLine.Parse(new[] { "--scene", scene }, out var error);
+        Assert.Null(error);
+        Assert.Equal(scene, o.Scene);
+        using var host = GameHost.Create();
+        Assert.True(SceneManager.IsRegistered(scene));
     }
 
     [Fact]
@@ -52,8 +67,16 @@ public class CommandLineTest
     [InlineData("--seed", "1.5")]
     [InlineData("--seed", "99999999999")]
     [InlineData("--stats", "0")]
+    [InlineData("--yatzy-duel", "0")]
+    [InlineData("--yatzy-duel", "many")]
     [InlineData("--log", "loud")]
     [InlineData("--scene")]
+    [InlineData("--scene", "widgets")]
+    [InlineData("--scene", "dice_board")]
+    [InlineData("--scene", "mathgame")]
+    [InlineData("--scene", "leaderboard")]
+    [InlineData("--scene", "profile")]
+    [InlineData("--scene", "roulette")]
     [InlineData("--data-dir", "--3d")]
     [InlineData("--screenshot", "a.png")]
     [InlineData("--3d=yes")]

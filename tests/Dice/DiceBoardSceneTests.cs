@@ -10,7 +10,7 @@ public class DiceBoardSceneTests
     public void The_dice_board_scene_throws_and_takes_dice_aside_and_back()
     {
         using var host = GameHost.Create();
-        host.Load("dice_board");
+        host.Load(DiceBoardScene.Name, DiceBoardScene.Build);
         var presenter = _DiceManager_2D.me;
         host.Tap("Canvas/throw");
         Assert.True(host.RunUntil(() => presenter.AllDiceIdle() && !ThrowGuard.ThrowUnderWay() && ((_DiceObject_2D)presenter.dice[0]).dice_picture.enabled, 10));

@@ -15,6 +15,7 @@ public class MathGameHighscoreTests
         t.Tap(startPath);
         for (int i = 0; i < 5; i++) t.CheckAndNext();
         t.Host.RunFor(mathe_game.GameOverSeconds + 0.1f);
+        t.ClosePresent();
     }
 
     [Theory]

@@ -57,17 +57,21 @@ public class MathGameInputTests
     }
 
     [Fact]
-    public void An_operator_changed_after_the_check_shows_the_new_result_without_judging_it()
+    public void An_operator_changed_after_the_check_leaves_the_checked_result_and_its_distance_until_the_next_check()
     {
-        using var t = new MathTable((2, 3, 4, 9));
+        using var t = new MathTable((6, 6, 6, 18), (1, 1, 1, 5));
         t.Start();
         t.Check();
-        Assert.Equal("= 9", t.Result);
+        Assert.Equal(("= 18", "0"), (t.Result, t.Distance));
 
-        t.SetOperator(2, type.mal);
+        // 6 × 6 + 6 = 42 would be 24 away: it is neither shown nor counted.
+        t.SetOperator(1, type.mal);
 
-        Assert.Equal(("= 14", "5"), (t.Result, t.Distance));
+        Assert.Equal("6 × 6 + 6", t.Expression);
+        Assert.Equal(("= 18", "0"), (t.Result, t.Distance));
         Assert.True(t.Shown("Next"));
+        t.Next();
+        Assert.Equal(("0", 0, false), (t.Marker(0), t.Game.cum_points, t.Game.finished));
     }
 
     [Fact]

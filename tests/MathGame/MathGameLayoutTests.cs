@@ -53,11 +53,11 @@ public class MathGameLayoutTests
         var root = host.Find("Canvas/" + MathGameLayout.RootName);
         Assert.False(root.ActiveSelf);
         foreach (var hidden in new[] { "Result", "Next", "Help", "Welcome", "Highscore/Chalkboard", "OwnTargetEditor/EditPanel",
-                                       "Side/pup25", "Side/pup50", "FireworkStandIn", "ThunderStandIn" })
+                                       "Side/pup25", "Side/pup50" })
             Assert.False(root.Find(hidden).ActiveSelf, hidden);
         Assert.Null(mathe_game.me.cp);
-        MathGameHooks.CloseMinigame();
-        mathe_game.me.end_firework();
+        mathe_game.me.back();
+        Assert.False(root.ActiveSelf);
     }
 }
 
@@ -70,7 +70,7 @@ public class MathGameLateLayoutTests
         host.Load("mathgame-late", scene => Ui.Canvas(scene, "Canvas"));
         Rng.Rules = new ScriptedRandom().Ints(2, 3, 4, 14);
         var game = MathGameLayout.Build(host.Find("Canvas"));
-        mathe_game.open_panel(game.gameObject);
+        game.gameObject.SetActive(true);
         host.Frame();
 
         host.Tap("Canvas/MathGame/Welcome/Frame/Box/Start");

@@ -23,7 +23,7 @@ public class MathGamePlayTests
         Assert.Equal(("", ""), (t.Distance, t.Result));
         Assert.True(t.Shown("Check"));
         Assert.False(t.Shown("Next"));
-        Assert.Equal(new[] { "ad" }, t.Calls);
+        Assert.Equal(1, t.Interstitials);
     }
 
     [Fact]
@@ -86,7 +86,8 @@ public class MathGamePlayTests
         t.Check();
         Assert.Equal(lost, t.Game.finished);
         Assert.Equal(!lost, t.Shown("Next"));
-        Assert.Equal(lost, t.Shown("ThunderStandIn"));
+        Assert.Equal(lost, t.Thunder);
+        Assert.False(t.Firework);
     }
 
     [Fact]
@@ -95,18 +96,20 @@ public class MathGamePlayTests
         using var t = new MathTable((1, 1, 1, 50));
         t.Start();
         t.Check();
-        Assert.True(t.Shown("ThunderStandIn"));
+        Assert.True(t.Thunder);
+        Assert.Equal(RenderMode.ScreenSpaceCamera, t.CanvasMode);
         Assert.False(t.Shown("Side/ThrowAgain"));
         t.Host.RunFor(2.9f);
-        Assert.True(t.Shown("ThunderStandIn"));
+        Assert.True(t.Thunder);
         Assert.Equal(mathe_game.Ink, t.Game.NewText.color);
 
         t.Host.RunFor(0.2f);
 
-        Assert.False(t.Shown("ThunderStandIn"));
+        Assert.False(t.Thunder);
+        Assert.Equal(RenderMode.ScreenSpaceOverlay, t.CanvasMode);
         Assert.Equal(mathe_game.OverInk, t.Game.NewText.color);
         Assert.False(t.Shown("Highscore/Chalkboard"));
-        Assert.Equal(new[] { "ad", "camera", "overlay" }, t.Calls);
+        Assert.Equal(1, t.Interstitials);
 
         // Dice, operators and buttons of the lost game do nothing any more.
         t.TapDie(1);
@@ -131,18 +134,21 @@ public class MathGamePlayTests
         int total = distances.Sum();
         Assert.True(t.Game.won);
         Assert.Equal((total, total.ToString(), "Total"), (t.Game.cum_points, t.Distance, t.Text("Board/Slate/DeltaCaption")));
-        Assert.Equal(distances.Select(d => d.ToString()), Enumerable.Range(0, 5).Select(TaskMarkerRow.me.TextOf));
-        Assert.True(t.Shown("FireworkStandIn"));
+        Assert.Equal(distances.Select(d => d.ToString()), Enumerable.Range(0, 5).Select(t.Marker));
+        Assert.True(t.Firework);
         Assert.Equal(badge == "pup50", t.Shown("Side/pup50"));
         Assert.Equal(badge == "pup25", t.Shown("Side/pup25"));
-        for (int k = 0; k < 4; k++) Assert.Equal(k == kind ? 1 : 0, PlayerPrefs.GetInt("pup" + k));
-        Assert.Equal(kind >= 0, t.Calls.Contains("power-up " + kind));
+        // The prize opens as a present over the table.
+        Assert.Equal(kind >= 0, t.Host.Find("Canvas/PresentPanel").activeInHierarchy);
 
         t.Host.RunFor(2.9f);
         Assert.False(t.Shown("Highscore/Chalkboard"));
         t.Host.RunFor(0.2f);
-        Assert.False(t.Shown("FireworkStandIn"));
+        Assert.False(t.Firework);
         Assert.True(t.Shown("Highscore/Chalkboard"));
+        t.ClosePresent();
+        // The present went into the stock.
+        for (int k = 0; k < 4; k++) Assert.Equal(k == kind ? 1 : 0, PlayerPrefs.GetInt("pup" + k));
         Assert.Equal(total.ToString(), t.Text("Highscore/Chalkboard/Frame/Slate/Punkte"));
         Assert.Equal(mathe_game.OverInk, t.Game.NewText.color);
     }
@@ -151,11 +157,13 @@ public class MathGamePlayTests
     public void The_effects_leave_the_canvas_alone_when_the_physical_dice_run()
     {
         using var t = new MathTable(MathTable.Distances(1, 1, 1, 1, 1));
-        MathGameHooks.Is3D = () => true;
+        settings._3D = true;
         t.Start();
         for (int i = 0; i < 5; i++) t.CheckAndNext();
+        Assert.Equal(RenderMode.ScreenSpaceOverlay, t.CanvasMode);
         t.Host.RunFor(3.1f);
-        Assert.Equal(new[] { "ad", "power-up 2" }, t.Calls);
+        Assert.Equal(RenderMode.ScreenSpaceOverlay, t.CanvasMode);
+        Assert.True(t.Shown("Highscore/Chalkboard"));
     }
 
     [Fact]
@@ -174,10 +182,10 @@ public class MathGamePlayTests
         Assert.False(t.Shown("Next"));
         Assert.Same(stored, t.Game.game_progam[0]);
         Assert.Equal(5, stored.ziel);
-        Assert.Contains(("audio_würfeln", 1f), Audio.Played);
+        Assert.Equal(("dice_roll", 1f), Audio.Played[^1]);
 
         t.CheckAndNext();
-        Assert.Equal("2", TaskMarkerRow.me.TextOf(0));
+        Assert.Equal("2", t.Marker(0));
         Assert.Equal((2, "8"), (t.Game.cum_points, t.Target));
     }
 
@@ -187,36 +195,41 @@ public class MathGamePlayTests
         using var t = new MathTable(MathTable.Distances(0, 0, 0, 0, 0));
         t.Start();
         for (int i = 0; i < 5; i++) t.CheckAndNext();
-        t.Host.RunFor(3.1f);
+        t.ClosePresent();
         Assert.True(t.Shown("Side/pup50"));
 
         t.Draw(MathTable.Distances(1, 2, 3, 1, 1));
         t.Tap("Highscore/Chalkboard/Frame/Slate/NewGame");
         Assert.False(t.Shown("Highscore/Chalkboard"));
         Assert.False(t.Shown("Side/pup50"));
-        Assert.Equal(("", 0, mathe_game.Ink), (TaskMarkerRow.me.TextOf(0), t.Game.cum_points, t.Game.NewText.color));
+        Assert.Equal(("", 0, mathe_game.Ink), (t.Marker(0), t.Game.cum_points, t.Game.NewText.color));
         for (int i = 0; i < 5; i++) t.CheckAndNext();
 
         Assert.Equal(8, t.Game.cum_points);
-        Assert.Equal(new[] { "ad", "camera", "power-up 3", "overlay", "ad", "camera", "power-up 2" }, t.Calls);
+        Assert.Equal(2, t.Interstitials);
+        t.ClosePresent();
+        Assert.Equal((1, 1), (PlayerPrefs.GetInt("pup3"), PlayerPrefs.GetInt("pup2")));
     }
 
     [Fact]
     public void A_new_game_during_the_closing_effects_keeps_the_old_ending_out_of_it()
     {
-        using var t = new MathTable(MathTable.Distances(1, 1, 1, 1, 1));
+        // A total without a prize: no present covers the table.
+        using var t = new MathTable(MathTable.Distances(3, 3, 3, 3, 3));
         t.Start();
         for (int i = 0; i < 5; i++) t.CheckAndNext();
         t.Host.RunFor(1f);
+        Assert.True(t.Firework);
         t.Draw(MathTable.Distances(1, 1, 1, 1, 1));
         t.Tap("NewGame");
 
         t.Host.RunFor(3f);
 
         Assert.False(t.Shown("Highscore/Chalkboard"));
-        Assert.False(t.Shown("FireworkStandIn"));
+        Assert.False(t.Firework);
+        Assert.Equal(RenderMode.ScreenSpaceOverlay, t.CanvasMode);
         Assert.Equal((mathe_game.Ink, 0, false), (t.Game.NewText.color, t.Game.runde, t.Game.finished));
-        Assert.Equal(new[] { "ad", "camera", "power-up 2", "overlay", "ad" }, t.Calls);
+        Assert.Equal(2, t.Interstitials);
     }
 
     [Fact]
@@ -240,12 +253,12 @@ public class MathGamePlayTests
 
         t.Tap("Back");
         Assert.False(t.Host.Find("Canvas/MathGame").ActiveSelf);
-        t.Host.Tap("Canvas/OpenMathGame");
+        t.Open();
 
         Assert.True(t.Shown(""));
         Assert.False(t.Shown("Welcome"));
         Assert.Equal(("= 36", "6", "30"), (t.Result, t.Distance, t.Target));
-        Assert.Equal(new[] { "ad", "overlay", "event MathGame" }, t.Calls);
+        Assert.Equal(1, t.Interstitials);
     }
 }
 

@@ -1,28 +1,43 @@
 using DiceCollection.Engine;
 using DiceCollection.Game;
+using DiceCollection.Tests.Shell;
 using static DiceCollection.Game.mathe_symbol;
 
 namespace DiceCollection.Tests.MathGame;
 
-/// <summary>The "mathgame" scene under the headless host, with the dice and targets dictated and every outward hook recorded.</summary>
+/// <summary>
+/// The math game in the real "dice" scene, opened from the menu by a returning player, with the dice and targets
+/// dictated and the ads asked for written down.
+/// </summary>
 sealed class MathTable : IDisposable
 {
     public const string P = "Canvas/MathGame/";
     public readonly HeadlessHost Host;
-    public readonly List<string> Calls = new();
+    public readonly RecordingAds Ads;
 
     /// <param name="tasks">dice and target of each task drawn, in draw order</param>
-    public MathTable(params (int a, int b, int c, int target)[] tasks)
+    public MathTable(params (int a, int b, int c, int target)[] tasks) : this(null, tasks) { }
+
+    /// <param name="language">the language the player chose earlier, or none</param>
+    /// <param name="tasks">dice and target of each task drawn, in draw order</param>
+    public MathTable(string language, params (int a, int b, int c, int target)[] tasks)
     {
         Host = GameHost.Create();
+        Ads = RecordingAds.Install();
+        MenuDriver.SeenWelcome();
+        if (language != null) PlayerPrefs.SetString(MenuTexts.LanguageKey, language);
+        Host.Load("dice");
+        Host.RunFor(0.1f);
         Draw(tasks);
-        var stockDefault = MathGameHooks.GrantPowerUp;
-        MathGameHooks.ShowInterstitialAd = () => Calls.Add("ad");
-        MathGameHooks.SendAnalyticsEvent = n => Calls.Add("event " + n);
-        MathGameHooks.CanvasToCamera = () => Calls.Add("camera");
-        MathGameHooks.CanvasToOverlay = () => Calls.Add("overlay");
-        MathGameHooks.GrantPowerUp = kind => { Calls.Add("power-up " + kind); stockDefault(kind); };
-        Host.Load("mathgame");
+        Open();
+    }
+
+    /// <summary>Play, then math dice, in the main menu.</summary>
+    public void Open()
+    {
+        MenuDriver.Press(Host, MenuDriver.Main + "Play");
+        MenuDriver.Press(Host, MenuDriver.Play + "MathGame");
+        Host.Frame();
     }
 
     /// <summary>Dictates the next tasks: three dice and a target each.</summary>
@@ -38,6 +53,18 @@ sealed class MathTable : IDisposable
     public static (int, int, int, int)[] Distances(params int[] d) => d.Select(x => (1, 1, 1, 3 + x)).ToArray();
 
     public mathe_game Game => mathe_game.me;
+
+    /// <summary>The interstitials asked for so far.</summary>
+    public int Interstitials => Ads.Shown.Count(p => p == "video");
+
+    /// <summary>The render mode of the main canvas, which the game switches for its closing effects.</summary>
+    public RenderMode CanvasMode => Host.Find("Canvas").GetComponent<Canvas>().renderMode;
+
+    public bool Firework => Fireworks.me.firework.activeInHierarchy;
+    public bool Thunder => Fireworks.me.thunder.activeInHierarchy;
+
+    /// <summary>The text of task marker n (0 to 4), "" while it waits.</summary>
+    public string Marker(int n) => Text($"Markers/Marker{n + 1}/Text");
 
     public void Start() => Host.Tap(P + "Welcome/Frame/Box/Start");
     public GameObject Tap(string path) => Host.Tap(P + path);
@@ -67,6 +94,13 @@ sealed class MathTable : IDisposable
     {
         Check();
         Next();
+    }
+
+    /// <summary>Closes the present panel that a prize opens over the table, as the player does.</summary>
+    public void ClosePresent()
+    {
+        Host.RunFor(4.1f);
+        if (Host.Find("Canvas/PresentPanel").activeInHierarchy) MenuDriver.Press(Host, "Canvas/PresentPanel/Window/Back");
     }
 
     public void Dispose() => Host.Dispose();

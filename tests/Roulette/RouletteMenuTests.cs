@@ -166,6 +166,25 @@ public class RouletteMenuTests
         Shown(t, menu: true, board: false);
     }
 
+    [Theory]
+    [InlineData("de-DE", "12,5")]
+    [InlineData("en-US", "12.5")]
+    public void A_score_reads_in_the_players_culture_as_on_the_profile(string cultureName, string shown)
+    {
+        var before = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(cultureName);
+        try
+        {
+            using var t = new RouletteTable(showTable: false);
+            Quil_LB_Manager.AddToLeaderboard("Player", 12.5f);
+            t.Host.Tap("MenuCanvas/MainMenu/Box/LeaderboardButton");
+            Settle(t);
+            Assert.Equal(new[] { "1 Player " + shown }, Rows(t));
+            Assert.Equal(shown, ProfileRules.FloatText(12.5f));
+        }
+        finally { System.Globalization.CultureInfo.CurrentCulture = before; }
+    }
+
     [Fact]
     public void The_leaderboard_button_shows_the_entries_kept_so_far_best_first()
     {
@@ -191,8 +210,18 @@ public class RouletteMenuTests
         t.Host.Tap("Canvas/Features/Card/Roulette");
         t.Host.Frame();
         Assert.Equal("Roulette", t.Host.Scene.name);
+        var analytics = new RecordingAnalytics();
+        Analytics.Service = analytics;
+        int played = Audio.Played.Count;
+
         t.Host.Tap("MenuCanvas/MainMenu/Box/Collection");
         t.Host.Frame();
+
         Assert.Equal("dice", t.Host.Scene.name);
+        // The menu is back as after a match: the start-up is not reported or played again.
+        Assert.True(t.Host.Find("Canvas/Menu").activeInHierarchy);
+        Assert.DoesNotContain(analytics.Events, e => e.name == "AppStarted");
+        Assert.DoesNotContain(Audio.Played.Skip(played), p => p.clip == audi.Clips.Intro);
+        Assert.Equal(0, settings.modus);
     }
 }

@@ -104,3 +104,82 @@ static class ActiveExtensions
 {
     public static bool activeSelfSafe(this GameObject g) => g != null && g.ActiveSelf;
 }
+
+/// <summary>The advertising panel as the player reaches it in the main scene.</summary>
+public class AdvertisingButtonTests
+{
+    const string Button = "Canvas/Menu/Werbung_MenuButton";
+    const string Panel = "Canvas/panel_werbung";
+
+    [Theory]
+    [InlineData("Alder", true)]
+    [InlineData("Birch", true)]
+    [InlineData("Cedar", false)]
+    public void The_main_menu_shows_the_advertising_button_except_in_the_ad_free_edition(string edition, bool shown)
+    {
+        using var h = GameHost.Create();
+        ShellRig.Configure(edition, "Linux");
+        MenuDriver.SeenWelcome();
+        h.Load("dice");
+        h.Frame();
+        Assert.Same(h.Find(Button), UI_elements.me.Werbung_MenuButton);
+        Assert.Equal(shown, MenuDriver.Shown(h, Button));
+    }
+
+    [Fact]
+    public void The_button_opens_the_panel_over_the_menu_and_its_choices_answer_as_they_should()
+    {
+        using var h = GameHost.Create();
+        ShellRig.Configure("Alder", "Linux");
+        MenuDriver.SeenWelcome();
+        PlayerPrefs.SetInt("Rank", 10);
+        PlayerPrefs.SetInt("HighestPlayableLevel", 20);
+        h.Load("dice");
+        h.Frame();
+
+        MenuDriver.Press(h, Button);
+        Assert.True(MenuDriver.Shown(h, Panel));
+        // The shade over the whole screen keeps the menu underneath from answering.
+        Assert.Equal(Panel, h.Tap(MenuDriver.Main + "Play").Path);
+
+        MenuDriver.Press(h, Panel + "/FewerAds");
+        Assert.True(MenuDriver.Shown(h, Panel + "/lessAds_activated"));
+        Assert.Equal(1, new PreferenceStore(PlayerPrefs.Store.FilePath).GetInt("keineZwischenwerbung"));
+        MenuDriver.Press(h, Panel + "/ShortVideos");
+        Assert.True(MenuDriver.Shown(h, Panel + "/kurzeVideo/WatchShort"));
+
+        MenuDriver.Press(h, Panel + "/Close");
+        Assert.False(MenuDriver.Shown(h, Panel));
+        MenuDriver.Press(h, MenuDriver.Main + "Play");
+    }
+
+    [Fact]
+    public void The_single_page_menu_has_its_own_advertising_button_under_the_choices()
+    {
+        using var h = GameHost.Create();
+        ShellRig.Configure("Fir", "Linux");
+        MenuDriver.SeenWelcome();
+        h.Load("dice");
+        h.Frame();
+        MenuDriver.Press(h, "Canvas/FlatMenu/Card/Werbung_MenuButton");
+        Assert.True(MenuDriver.Shown(h, Panel));
+    }
+
+    [Theory]
+    [InlineData("German", "Werbung", "Weniger Werbung gibt es ab Rang 10 und Story-Level 20.")]
+    [InlineData("Spanish", "Publicidad", "Menos anuncios se desbloquea en el rango 10 y el nivel 20.")]
+    public void The_panel_speaks_the_chosen_language(string language, string title, string info)
+    {
+        using var h = GameHost.Create();
+        MenuDriver.SeenWelcome();
+        PlayerPrefs.SetString(MenuTexts.LanguageKey, language);
+        h.Load("dice");
+        h.Frame();
+        Assert.Equal(title, h.Find(Button + "/Text").GetComponent<Text>().text);
+        MenuDriver.Press(h, Button);
+        MenuDriver.Press(h, Panel + "/FewerAds");
+        Assert.True(MenuDriver.Shown(h, Panel + "/notWenigerWerbungInfo"));
+        Assert.Equal((title, info), (h.Find(Panel + "/Title").GetComponent<Text>().text,
+                                     h.Find(Panel + "/notWenigerWerbungInfo/Text").GetComponent<Text>().text));
+    }
+}

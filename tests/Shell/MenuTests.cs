@@ -232,3 +232,19 @@ public class MenuTests
         Assert.True(Shown(h, "Canvas/Items"));
     }
 }
+
+public class MenuSoundTests
+{
+    [Fact]
+    public void The_intro_plays_on_the_shared_game_sound_source_when_the_menu_starts()
+    {
+        using var h = GameHost.Create();
+        MenuDriver.SeenWelcome();
+        h.Load("dice");
+        h.Frame();
+
+        Assert.Contains((audi.me.intro.name, 1f), Audio.Played);
+        Assert.True(AudioMaster.audioSource.isPlaying);
+        Assert.False(audi.audioSource.isPlaying);
+    }
+}

@@ -7,7 +7,7 @@ namespace DiceCollection.Tests.Shell;
 
 public class StatisticsAfterPlayTests
 {
-    static string Stat(HeadlessHost h, string cell) => h.Find(Stats + "Stats/" + cell).GetComponent<Text>().text;
+    static string Stat(HeadlessHost h, string cell) => h.Find(Stats + "Scroll/Content/Stats/" + cell).GetComponent<Text>().text;
 
     [Fact]
     public void A_won_match_shows_on_the_statistics_screen_and_on_the_game_screens_rank_bar()

@@ -112,7 +112,10 @@ public class UI_elements : Component
         if (img != null) img.color = new Color(shade, shade, shade);
     }
 
-    public void add_powerup(powerup.PowerUp p)
+    public void add_powerup(powerup.PowerUp p) => add_powerup(p, 1f);
+
+    /// <summary>Starts a running power-up with a part of its time left (1 = all of it).</summary>
+    public void add_powerup(powerup.PowerUp p, float left)
     {
         if (powerup_template == null || powerup_area == null) return;
         Log.Info("add item");
@@ -122,7 +125,7 @@ public class UI_elements : Component
         if (pu == null) return;
         pu.init(p);
         pu.clickable = false;
-        pu.start_coundown();
+        pu.start_coundown(left);
     }
 
     public void add_marker(int i)

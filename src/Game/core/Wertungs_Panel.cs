@@ -270,11 +270,6 @@ public class Wertungs_Panel : Component
         window?.SetActive(true);
     }
 
-    public override void Update()
-    {
-        if (window != null && window.activeInHierarchy && Input.GetKeyDown("escape")) hide();
-    }
-
     public void hide()
     {
         PlayerPrefs.Save();

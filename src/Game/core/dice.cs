@@ -39,6 +39,7 @@ public class dice
 
     public void select10000()
     {
+        if (dice_script.me != null && dice_script.me.MatchOver) return;
         UI_elements.me?.mark_button?.SetActive(false);
         if (state == Status.selectable) selectable();
         else if (state == Status.blocked_now) unblock_a_dice(dice_script.me?.dice_data);

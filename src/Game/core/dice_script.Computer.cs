@@ -46,16 +46,19 @@ public partial class dice_script
         }
     }
 
+    // The computer waits before each of its moves while a panel asks the player for a tap.
     public IEnumerator computer_move(int points)
     {
-        yield return new WaitForSeconds(0.3f);
+        yield return GameSpeed.Wait(0.3f);
+        yield return HoldsPlay.Released();
         if (points >= 350 && c.bewiesen)
         {
             mark_all();
-            yield return new WaitForSeconds(0.8f);
+            yield return GameSpeed.Wait(0.8f);
+            yield return HoldsPlay.Released();
             if (count_blocked_dice() == 6 && points < 10000)
             {
-                yield return new WaitForSeconds(0.2f);
+                yield return GameSpeed.Wait(0.2f);
                 collect();
             }
             else keep();
@@ -67,16 +70,23 @@ public partial class dice_script
     {
         bool any = false;
         foreach (var die in dice_data)
+        {
+            yield return HoldsPlay.Released();
             if (die.zur_seite_legen_und_nicht_blockiert())
             {
                 any = true;
-                yield return new WaitForSeconds(0.3f);
+                yield return GameSpeed.Wait(0.3f);
             }
+        }
         if (!any)
             foreach (var die in dice_data)
+            {
+                yield return HoldsPlay.Released();
                 if (die.value5_und_nicht_blockiert())
-                    yield return new WaitForSeconds(0.3f);
-        yield return new WaitForSeconds(0.8f);
+                    yield return GameSpeed.Wait(0.3f);
+            }
+        yield return GameSpeed.Wait(0.8f);
+        yield return HoldsPlay.Released();
         collect();
     }
 
@@ -128,7 +138,8 @@ public partial class dice_script
         double Pct(int count) => n == 0 ? 0 : (double)count / n * 100;
         var result = new StatisticsResult(n, sum, avg, Pct(c.Stat_Three), Pct(c.Stat_Four), Pct(c.Stat_Five), Pct(c.Stat_Six),
                                           Pct(c.stat_small_street), Pct(c.Stat_big_street), Pct(c.Stat_pasch3), sw.Elapsed);
-        void Show(Text label, double v) { if (label != null) label.text = v.ToString(CultureInfo.CurrentCulture) + "%"; }
+        // Shares rounded to two decimals: the raw doubles run on ("6.419999999999999").
+        void Show(Text label, double v) { if (label != null) label.text = v.ToString("0.00", CultureInfo.CurrentCulture) + "%"; }
         Show(u?.drei, result.Three); Show(u?.vier, result.Four); Show(u?.fünf, result.Five); Show(u?.sechs, result.Six);
         Show(u?.kl_street, result.SmallStreet); Show(u?.gr_street, result.Street); Show(u?.pasch3, result.ThreePairs);
         if (u?.avg_points != null) u.avg_points.text = "Average Points: " + (int)avg;

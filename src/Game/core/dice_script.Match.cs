@@ -26,15 +26,22 @@ public partial class dice_script
     /// <summary>The physical presenter when the scene has one (it registers itself here).</summary>
     public static _DiceManager PhysicalPresenter;
 
+    /// <summary>Preference key of a stored target score for normal matches (a short match for checks and practice).</summary>
+    public const string TargetKey = "win_score";
+
     public void start_game()
     {
         if (!settings.story_mode)
         {
+            if (PlayerPrefs.HasKey(TargetKey)) settings.std_win_score = Math.Clamp(PlayerPrefs.GetInt(TargetKey, 10000), 50, 1000000);
             settings.win_rounds = 0;
             settings.dyn_win_score = settings.std_win_score;
             settings.win_time = 0;
         }
         if (win_cond_text != null) win_cond_text.text = WinConditionText();
+        // A new match abandons a kept one; a kept match being continued starts here too.
+        if (!resuming) forget_kept_match();
+        turn_start_state = null;
         AdPolicy.MatchStart();
         StartCoroutine(prepare_game());
     }
@@ -48,11 +55,16 @@ public partial class dice_script
     {
         yield return new WaitForSeconds(0);
         runde = 1;
+        player_banks.Clear();
         runden_label?.label_next_round(1);
         settings.statistics_mode = false;
         timer = 0;
         timestop = false;
         settings.game_ongoing = true;
+        matchOver = false;
+        round_log = new RoundLog(AnzSpieler);
+        leave_dialog?.SetActive(false);
+        last_round_panel?.gameObject.SetActive(false);
         profile.me?.update_ladebalken();
         ChoosePresenter();
         var p = Global_Parent_Access.dice_manager;
@@ -98,7 +110,7 @@ public partial class dice_script
 
     public override void FixedUpdate()
     {
-        if (timestop) return;
+        if (timestop || HoldsPlay.AnyShown) return;
         timer += Time.fixedDeltaTime;
         if (time_text != null) time_text.text = ClockTextReused(timer);
     }
@@ -140,20 +152,37 @@ public partial class dice_script
     public bool getOnTime() => settings.win_time <= 0 || (int)Math.Floor(timer / 59f) < settings.win_time;
     public bool getOnRounds() => settings.win_rounds <= 0 || runde <= settings.win_rounds;
 
+    /// <summary>The banks of the device's owner in the running match, for the statistics charts.</summary>
+    public readonly List<int> player_banks = new();
+
+    /// <summary>Adds the finished match to the history behind the statistics charts.</summary>
+    void RecordMatch()
+    {
+        if (settings.statistics_mode) return;
+        MatchHistory.AddMatch(new MatchRecord(DateTime.Now, score[0], score[1], settings.won,
+            PlayerPrefs.GetInt("difficulty", 0), UI_elements.me?.rule_set?.text ?? "", player_banks.ToArray()));
+    }
+
     public IEnumerator game_over()
     {
         timestop = true;
-        yield return new WaitForSeconds(1f);
+        Log.Info($"match over at {score[0]}:{score[1]}");
+        forget_kept_match();
+        yield return GameSpeed.Wait(1f);
         reset_round();
         becher?.SetActive(false);
+        pc_becher?.SetActive(false);
+        setDiceClickable(false);
+        play_state = Status.animation;
         bool a = getOnTime(), b = getOnRounds();
         ProfilePrefs.Pref_increase("Finished");
         settings.won = cp == 0 && a && b;
+        RecordMatch();
         if (!settings._3D) Canvas_Changer.me?.Change_to_Camera();
         if (settings.vs_human && !settings.won)
         {
             audi.playclip(audi.me?.player2);
-            yield return new WaitForSeconds(1.5f);
+            yield return GameSpeed.Wait(1.5f);
             Fireworks.me?.show_win(true, true);
             PlayerPrefs.Save();
         }
@@ -174,7 +203,7 @@ public partial class dice_script
             Fireworks.me?.show_loose(true, true);
             PlayerPrefs.Save();
         }
-        yield return new WaitForSeconds(5f);
+        yield return new WaitForSeconds(GameSpeed.Showing(5f));
         if (!settings._3D) Canvas_Changer.me?.Change_to_Overlay();
         round_over_panel?.SetActive(false);
         time_over_panel?.SetActive(false);
@@ -184,7 +213,47 @@ public partial class dice_script
     }
 
 
+    /// <summary>True from the start of a match until its end; the celebration belongs to no match.</summary>
+    public bool MatchRunning => settings.game_ongoing && !matchOver && c != null;
+
+    /// <summary>
+    /// The game screen's "Menu" (and Escape): while a running match has banked points it asks first, since leaving
+    /// throws the match away.
+    /// </summary>
+    public void leave_clicked()
+    {
+        if (MatchRunning && (score[0] > 0 || score[1] > 0) && leave_dialog != null)
+        {
+            leave_dialog.SetActive(true);
+            return;
+        }
+        beenden();
+    }
+
+    public void leave_confirmed()
+    {
+        leave_dialog?.SetActive(false);
+        beenden();
+    }
+
+    /// <summary>Keep for later: the match is kept to be continued from the menu, and the screen is left.</summary>
+    public void leave_and_keep()
+    {
+        leave_dialog?.SetActive(false);
+        keep_match();
+        leave_screen();
+    }
+
+    /// <summary>Stay: back to the match as it was.</summary>
+    public void leave_cancelled() => leave_dialog?.SetActive(false);
+
     public void beenden()
+    {
+        forget_kept_match();
+        leave_screen();
+    }
+
+    void leave_screen()
     {
         settings.statistics_mode = false;
         if (settings.story_mode) SceneManager.LoadScene("game");

@@ -44,6 +44,10 @@ public partial class dice_script : Component
     public int cp;
     public int lastPlayer;
     public bool[] human = new bool[6];
+    /// <summary>The throws of this round and the last, for the last-round panel.</summary>
+    public RoundLog round_log = new(2);
+    public GameObject leave_dialog;
+    public LastRoundPanel last_round_panel;
 
     /// <summary>Shown when the game pauses after a computer turn, to let the player start the next one.</summary>
     public GameObject continue_button;
@@ -52,9 +56,17 @@ public partial class dice_script : Component
     // a bank is under way from the bank tap until the next turn. Both guard against double taps.
     bool throwInProgress;
     bool bankInProgress;
+    // From the bank or limit that ends a match until the next match is prepared: the celebration is no time to play.
+    bool matchOver;
 
     public bool ThrowInProgress => throwInProgress;
     public bool BankInProgress => bankInProgress;
+    public bool MatchOver => matchOver;
+
+    /// <summary>The human in turn may pick dice now: a throw has landed and been evaluated, and the turn is still open.</summary>
+    public bool HumanMayPick =>
+        !matchOver && !throwInProgress && !bankInProgress && c != null && c.versuch > 0 && human[cp]
+        && play_state is Status.würfelbar or Status.markierbar or Status.keepable;
 
     [StaticReset]
     static void ResetStatics() { me = null; clockTexts = null; }
@@ -64,10 +76,12 @@ public partial class dice_script : Component
         me = this;
         human[0] = true;
         if (version != null) version.text = Application.version;
+        Application.Quitting += keep_on_quit;
     }
 
     public override void OnDestroy()
     {
+        Application.Quitting -= keep_on_quit;
         if (me == this) me = null;
     }
 
@@ -84,7 +98,8 @@ public partial class dice_script : Component
         reset_round();
         if (!human[cp])
         {
-            yield return new WaitForSeconds(0.5f);
+            yield return GameSpeed.Wait(0.5f);
+            yield return HoldsPlay.Released();
             wurfeln();
         }
         if (player[lastPlayer]?.background != null) player[lastPlayer].background.color = alpha;
@@ -165,6 +180,7 @@ public partial class dice_script : Component
 
     public IEnumerator see_points()
     {
+        round_log.Throw(cp, ThrownValues());
         int points = c.getPoints(c.wasblocked, dice.Status.blocked_final, true);
         c.versuch++;
         throwInProgress = false;
@@ -187,7 +203,7 @@ public partial class dice_script : Component
             yield break;
         }
         play_state = Status.computer;
-        yield return new WaitForSeconds(0.5f);
+        yield return GameSpeed.Wait(0.5f);
         StartCoroutine(computer_move(c.punkte));
     }
 
@@ -226,6 +242,7 @@ public partial class dice_script : Component
 
     public void mark_all()
     {
+        if (matchOver) return;
         ui?.mark_button?.SetActive(false);
         for (int v = 1; v <= 6; v++)
             foreach (var d in dice_data)
@@ -248,8 +265,8 @@ public partial class dice_script : Component
     /// <summary>Throws on: the cup's tap, "space", and the computer's re-throw.</summary>
     public void collect()
     {
-        // Never a second throw while one is under way, nor after the turn has been banked or lost.
-        if (throwInProgress || bankInProgress || play_state == Status.animation) return;
+        // Never a second throw while one is under way, nor after the turn has been banked or lost, nor after the match.
+        if (matchOver || throwInProgress || bankInProgress || play_state == Status.animation) return;
         if (Presenter != null && !Presenter.check_if_all_stopped_moving(dice_data)) return;
         if (c.versuch > 0 && c.geblockte_punkte <= 0) return;
         if (count_blocked_dice() == 6)
@@ -288,7 +305,7 @@ public partial class dice_script : Component
 
     public void keep()
     {
-        if (bankInProgress || throwInProgress) return;
+        if (matchOver || bankInProgress || throwInProgress) return;
         if (c.bewiesen && c.punkte >= settings.minimum_value)
         {
             bankInProgress = true;
@@ -301,7 +318,7 @@ public partial class dice_script : Component
         Play(audi.me?.audio_yes, 1f);
         ui?.round_success(c.punkte);
         if (human[cp]) powerup_human();
-        yield return new WaitForSeconds(1f);
+        yield return GameSpeed.Wait(1f);
         punkte_hinzufügen();
     }
 
@@ -326,6 +343,7 @@ public partial class dice_script : Component
         score[cp] += c.punkte;
         if (human[cp])
         {
+            if (cp == 0) player_banks.Add(c.punkte);
             var pr = profile.me;
             ProfilePrefs.Pref_float_increase("totalpoints", c.punkte);
             if (ProfilePrefs.Pref_float_get("totalpoints") >= ProfileRules.maxpp())
@@ -343,7 +361,11 @@ public partial class dice_script : Component
         CountTo(player[cp]?.text_points, score[cp]);
         SetCounterText(punkteanzeige, "");
         if (score[cp] < settings.dyn_win_score && getOnTime() && getOnRounds()) StartCoroutine(nextplayer());
-        else StartCoroutine(game_over());
+        else
+        {
+            matchOver = true;
+            StartCoroutine(game_over());
+        }
     }
 
     public void show_mid_ad(int points, int adnr) => AdPolicy.show_mid_ad(score[cp], points, adnr);
@@ -351,7 +373,7 @@ public partial class dice_script : Component
     public IEnumerator round_fail()
     {
         c.round_failed = true;
-        yield return new WaitForSeconds(1.5f);
+        yield return GameSpeed.Wait(1.5f);
         Play(audi.me?.audio_no, 2f);
         SetCounterText(punkteanzeige, Localization.Get("gs_fail"));
         ui?.pic_no?.SetActive(true);
@@ -362,9 +384,9 @@ public partial class dice_script : Component
                 ui?.Confirm_Sign?.SetActive(true);
                 yield break;
             }
-            yield return new WaitForSeconds(2f);
+            yield return GameSpeed.Wait(2f);
         }
-        else yield return new WaitForSeconds(1f);
+        else yield return GameSpeed.Wait(1f);
         StartCoroutine(nextplayer());
     }
 
@@ -376,13 +398,15 @@ public partial class dice_script : Component
 
     public IEnumerator nextplayer()
     {
+        round_log.EndTurn(cp, runde, c.punkte, c.round_failed);
         lastPlayer = cp;
         lastdice?.add_dice();
         ui?.update_history(cp, score[cp], c.punkte, c.round);
         if (cp + 1 == AnzSpieler) c.round++;
         bool justPlayedHuman = human[cp];
         cp = (cp + 1) % AnzSpieler;
-        if (!justPlayedHuman) yield return new WaitForSeconds(wait_seconds);
+        remember_turn_start();
+        if (!justPlayedHuman) yield return GameSpeed.Wait(wait_seconds);
         if (!wait_option || justPlayedHuman) StartCoroutine(nextstep());
         else continue_button?.SetActive(true);
     }
@@ -395,6 +419,14 @@ public partial class dice_script : Component
     }
 
     // ---------------------------------------------------------------- small operations
+
+    /// <summary>The values of the dice that took part in the throw that just landed, in die order.</summary>
+    int[] ThrownValues()
+    {
+        var values = new List<int>(6);
+        foreach (var d in dice_data) if (d != null && d.state != dice.Status.blocked_final) values.Add(d.dice_value);
+        return values.ToArray();
+    }
 
     public int count_blocked_dice()
     {

@@ -7,7 +7,7 @@ namespace DiceCollection.Game;
 /// <summary>The match configuration shared by every game; lives for the whole run and survives scene loads.</summary>
 public static class settings
 {
-    public enum GameMode { alone = 0, vsComputer = 1, vsFriend = 2, online = 3 }
+    public enum GameMode { alone = 0, vsComputer = 1, vsFriend = 2, online = 3, vsExpert = 4 }
 
     public static GameMode mode = GameMode.alone;
     /// <summary>Build switch: physical dice instead of flat ones.</summary>

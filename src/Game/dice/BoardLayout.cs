@@ -135,14 +135,20 @@ public static class BoardLayout
         return fb;
     }
 
-    /// <summary>The sound holders: the clip holder and the shared game-sound source.</summary>
+    /// <summary>
+    /// The sound holders, each on an object with its own audio source: the clip holder "Audio" (whose source plays
+    /// the menu and math-game sounds) and the shared game-sound source "AudioMaster".
+    /// </summary>
     public static GameObject BuildSound(GameObject parent)
     {
         var g = new GameObject("Audio", parent);
         g.transform.sizeDelta = Vector2.Zero;
         g.AddComponent<AudioSource>();
         g.AddComponent<audi>();
-        g.AddComponent<AudioMaster>();
+        var shared = new GameObject("AudioMaster", g);
+        shared.transform.sizeDelta = Vector2.Zero;
+        shared.AddComponent<AudioSource>();
+        shared.AddComponent<AudioMaster>();
         return g;
     }
 

@@ -54,6 +54,24 @@ public class _DiceObject : Component
         if (source != null && clip != null) source.PlayOneShot(clip, 0.7f);
     }
 
-    /// <summary>A tap on the die (or its number key): the logical die decides whether it counts.</summary>
-    public void clicked() => myDice?.select();
+    /// <summary>
+    /// A tap on the die (or its number key): the logical die decides whether it counts. A pick the player could make
+    /// now that does not count (a die without points) gets a visible and audible refusal.
+    /// </summary>
+    public void clicked()
+    {
+        if (myDice == null) return;
+        var before = myDice.state;
+        bool open = RunningGame.TenThousand && dice_script.me != null && dice_script.me.HumanMayPick && before == dice.Status.selectable;
+        myDice.select();
+        if (open && myDice.state == before) refuse();
+    }
+
+    /// <summary>The answer to a refused pick: the refusal sound here, a shake where the die can show one.</summary>
+    public virtual void refuse()
+    {
+        var source = AudioMaster.audioSource;
+        var clip = audi.me?.refuse;
+        if (source != null && clip != null) source.PlayOneShot(clip, 0.8f);
+    }
 }

@@ -51,6 +51,38 @@ public class _DiceObject_2D : _DiceObject
         if (state == State.dicing) keep_spinning();
     }
 
+    // ---- a refused pick: a short shake with a dim flash ----
+
+    public const float RefuseSeconds = 0.3f;
+    static readonly Color RefuseTint = new(0.55f, 0.55f, 0.55f, 1f);
+    float refuseLeft;
+    public bool Refusing => refuseLeft > 0;
+
+    public override void refuse()
+    {
+        base.refuse();
+        bool running = refuseLeft > 0;
+        refuseLeft = RefuseSeconds;
+        if (!running) StartCoroutine(Shake());
+    }
+
+    System.Collections.IEnumerator Shake()
+    {
+        var home = trans.anchoredPosition;
+        var colour = dice_picture != null ? dice_picture.color : Color.white;
+        while (refuseLeft > 0 && state == State.idle)
+        {
+            float k = refuseLeft / RefuseSeconds;
+            trans.anchoredPosition = home + new Vector2(MathF.Sin(refuseLeft * 70f) * 12f * k, 0);
+            if (dice_picture != null) dice_picture.color = RefuseTint;
+            yield return null;
+            refuseLeft -= Time.deltaTime;
+        }
+        refuseLeft = 0;
+        if (state == State.idle) trans.anchoredPosition = home;
+        if (dice_picture != null) dice_picture.color = colour;
+    }
+
     // ---- operations of the presented die ----
 
     public override void set_visible(bool b)
@@ -144,7 +176,7 @@ public class _DiceObject_2D : _DiceObject
     public void keep_moving()
     {
         // A die that never moved before has no speed of its own yet.
-        float step = (speed > 0 ? speed : speed_block) * Time.deltaTime;
+        float step = (speed > 0 ? speed : speed_block) * GameSpeed.Motion * Time.deltaTime;
         bool arrived;
         if (state == State.move_to_block || state == State.unblock || state == State.rearranging)
         {

@@ -17,6 +17,7 @@ public class animatedLabel : Component
     public int nextValue;
 
     static readonly WaitForSeconds step_wait = new(0.01f);
+    int counted;
 
     public override void Awake() => t = GetComponent<Text>();
 
@@ -48,9 +49,16 @@ public class animatedLabel : Component
                 waitinglist = 0;
                 yield break;
             }
+            if (GameSpeed.Instant)
+            {
+                write(n);
+                continue;
+            }
             long d = Math.Abs((long)n - c);
             int step = step_for(d);
             write(n > c ? c + step : c - step);
+            // When fast, two steps are shown per wait.
+            if (GameSpeed.current_speed == GameSpeed.Speed.Fast && (counted++ & 1) == 0) continue;
             yield return step_wait;
             if (stop)
             {

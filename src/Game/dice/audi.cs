@@ -28,13 +28,16 @@ public class audi : Component
     public AudioClip victory;
     public AudioClip story_mode;
     public AudioClip select;
+    /// <summary>A short low buzz: a die that cannot be picked.</summary>
+    public AudioClip refuse;
     public AudioClip[] numbers;
 
     /// <summary>Names of the program's sounds.</summary>
     public static class Clips
     {
         public const string DiceRoll = "dice_roll", DiceClick = "dice_click", Success = "success", Fail = "fail",
-            Fanfare = "fanfare", Applause = "applause", Thunder = "thunder", Player2 = "player2", Intro = "intro";
+            Fanfare = "fanfare", Applause = "applause", Thunder = "thunder", Player2 = "player2", Intro = "intro",
+            Refuse = "refuse";
     }
 
     public override void Awake()
@@ -58,6 +61,7 @@ public class audi : Component
         victory ??= Clip(Clips.Applause);
         story_mode ??= Clip(Clips.Intro);
         select ??= Clip(Clips.DiceClick);
+        refuse ??= Clip(Clips.Refuse);
         numbers ??= Array.Empty<AudioClip>();
     }
 

@@ -89,13 +89,13 @@ public class becher_script : Component
 
     public IEnumerator set_becher(float w)
     {
-        yield return new WaitForSeconds(w);
+        yield return new WaitForSeconds(GameSpeed.Animation(w));
         becher_go_up = true;
     }
 
     public override void Update()
     {
-        float dt = Time.deltaTime;
+        float dt = Time.deltaTime * GameSpeed.Motion;
         if (becher_go_up)
         {
             move(speed_thrust * dt);

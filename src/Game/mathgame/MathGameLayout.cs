@@ -27,21 +27,24 @@ public static class MathGameLayout
     static readonly float[] SlotX = { -220, 220 };
     const float DiceY = 40;
 
+    static Text L(Text t, string key) => MathGameTexts.Localize(t, key);
+    static Button L(Button b, string key) => MathGameTexts.Localize(b, key);
+
     /// <summary>Builds the whole panel under a parent, hidden; the returned game's object is the panel's root.</summary>
     public static mathe_game Build(GameObject parent)
     {
         var root = new GameObject(RootName, parent);
         root.transform.Stretch();
+        MathGameTexts.Register();
         var game = root.AddComponent<mathe_game>();
-        game.audioSource = root.AddComponent<AudioSource>();
 
         var table = Ui.Image(root, "Table", 0, 0, 0, 0, Felt, Resources.Load<Sprite>("Game/felt"));
         table.transform.Stretch();
 
-        Ui.Label(root, "Title", "Math Dice", 0, 480, 600, 90, 64, TextAnchor.MiddleCenter, Gold);
-        Ui.Button(root, "Back", "◀ Back", -820, 480, 220, 80, () => MathGameHooks.CloseMinigame(), fontSize: 36);
+        L(Ui.Label(root, "Title", "Math Dice", 0, 480, 600, 90, 64, TextAnchor.MiddleCenter, Gold), "mg_title");
+        L(Ui.Button(root, "Back", "◀ Back", -820, 480, 220, 80, game.back, fontSize: 36), "mg_back");
         Ui.Button(root, "HelpButton", "?", 600, 480, 90, 80, game.toggle_help, fontSize: 48);
-        var newGame = Ui.Button(root, "NewGame", "New game", 810, 480, 260, 80, game.new_game, fontSize: 36);
+        var newGame = L(Ui.Button(root, "NewGame", "New game", 810, 480, 260, 80, game.new_game, fontSize: 36), "mg_new_game");
         game.NewText = newGame.gameObject.Find("Text").GetComponent<Text>();
 
         BuildBoard(root, game);
@@ -53,7 +56,6 @@ public static class MathGameLayout
 
         game.version = Ui.Label(root, "Version", "", 860, -515, 180, 40, 24, TextAnchor.MiddleRight, ChalkDim);
 
-        BuildStandInEffects(root, game);
         BuildHighscoreBoard(root, game);
         BuildOwnTargetEditor(root, select);
         BuildHelp(root, game);
@@ -68,9 +70,9 @@ public static class MathGameLayout
         var frame = Ui.Panel(root, "Board", 0, 310, 1120, 250, Wood);
         var board = Ui.Panel(frame.gameObject, "Slate", 0, 0, 1090, 220, Slate);
         var b = board.gameObject;
-        Ui.Label(b, "TargetCaption", "Target", -300, 75, 400, 46, 36, TextAnchor.MiddleCenter, ChalkDim);
+        L(Ui.Label(b, "TargetCaption", "Target", -300, 75, 400, 46, 36, TextAnchor.MiddleCenter, ChalkDim), "mg_target");
         game.Ziel = Ui.Label(b, "Ziel", "", -300, 5, 400, 110, 100, TextAnchor.MiddleCenter, Chalk);
-        game.DeltaCaption = Ui.Label(b, "DeltaCaption", "Distance", 300, 75, 400, 46, 36, TextAnchor.MiddleCenter, ChalkDim);
+        game.DeltaCaption = L(Ui.Label(b, "DeltaCaption", "Distance", 300, 75, 400, 46, 36, TextAnchor.MiddleCenter, ChalkDim), "mg_distance");
         game.Delta = Ui.Label(b, "Delta", "", 300, 5, 400, 110, 100, TextAnchor.MiddleCenter, Chalk);
         Ui.Image(b, "Divider", 0, 10, 4, 150, new Color(0.9f, 0.9f, 0.85f, 0.35f)).raycastTarget = false;
         game.Status = Ui.Label(b, "Status", "", 0, -82, 1040, 44, 30, TextAnchor.MiddleCenter, Gold);
@@ -96,7 +98,7 @@ public static class MathGameLayout
         game.dice1 = slots[0]; game.dice2 = slots[1]; game.dice3 = slots[2];
         game.op1 = Slot(row, "Op1", SlotX[0]);
         game.op2 = Slot(row, "Op2", SlotX[1]);
-        Ui.Label(row, "Hint", "Tap a die: ×1 → ×10 → ×100", 0, -190, 900, 40, 28, TextAnchor.MiddleCenter, ChalkDim);
+        L(Ui.Label(row, "Hint", "Tap a die: ×1 → ×10 → ×100", 0, -190, 900, 40, 28, TextAnchor.MiddleCenter, ChalkDim), "mg_die_hint");
     }
 
     static mathe_symbol Slot(GameObject row, string name, float x)
@@ -126,12 +128,12 @@ public static class MathGameLayout
     static void BuildCheckRow(GameObject root, mathe_game game)
     {
         game.Expression = Ui.Label(root, "Expression", "", 0, -200, 1100, 70, 56, TextAnchor.MiddleCenter, Chalk);
-        game.btn_Show = Ui.Button(root, "Check", "Check", 0, -290, 360, 100, game.show_result, CheckGreen, 48).gameObject;
+        game.btn_Show = L(Ui.Button(root, "Check", "Check", 0, -290, 360, 100, game.show_result, CheckGreen, 48), "mg_check").gameObject;
         var result = Ui.Panel(root, "Result", 0, -290, 360, 100, Slate);
         game.disp_erg = result.gameObject;
         game.Erg = Ui.Label(game.disp_erg, "Erg", "", 0, 0, 340, 96, 60, TextAnchor.MiddleCenter, Chalk);
         game.disp_erg.SetActive(false);
-        game.next_btn = Ui.Button(root, "Next", "Next ▶", 340, -290, 260, 100, game.start_rext_round, fontSize: 44).gameObject;
+        game.next_btn = L(Ui.Button(root, "Next", "Next ▶", 340, -290, 260, 100, game.start_rext_round, fontSize: 44), "mg_next").gameObject;
         game.next_btn.SetActive(false);
     }
 
@@ -143,18 +145,18 @@ public static class MathGameLayout
         game.palette = new mathe_symbol[types.Length];
         for (int i = 0; i < types.Length; i++)
             game.palette[i] = Symbol(tray.gameObject, names[i], -255 + 170 * i, 0, PaletteSize, types[i], palette: true);
-        Ui.Label(root, "PaletteHint", "Pick an operator and a slot, or drag it onto a slot", 0, -520, 1000, 36, 26, TextAnchor.MiddleCenter, ChalkDim);
+        L(Ui.Label(root, "PaletteHint", "Pick an operator and a slot, or drag it onto a slot", 0, -520, 1000, 36, 26, TextAnchor.MiddleCenter, ChalkDim), "mg_palette_hint");
     }
 
     static void BuildMarkers(GameObject root)
     {
         var col = Ui.Panel(root, "Markers", -800, 20, 170, 640, new Color(0.03f, 0.25f, 0.13f, 0.85f));
-        var row = col.gameObject.AddComponent<TaskMarkerRow>();
-        Ui.Label(col.gameObject, "Caption", "Tasks", 0, 275, 160, 50, 34, TextAnchor.MiddleCenter, ChalkDim);
+        var row = col.gameObject.AddComponent<aktionspunkte>();
+        L(Ui.Label(col.gameObject, "Caption", "Tasks", 0, 275, 160, 50, 34, TextAnchor.MiddleCenter, ChalkDim), "mg_tasks");
         row.points = new GameObject[mathe_game.Tasks];
         for (int i = 0; i < mathe_game.Tasks; i++)
         {
-            var m = Ui.Image(col.gameObject, "Marker" + (i + 1), 0, 170 - 105 * i, 90, 90, row.emptyColor, Resources.Load<Sprite>("UI/circle"));
+            var m = Ui.Image(col.gameObject, "Marker" + (i + 1), 0, 170 - 105 * i, 90, 90, aktionspunkte.unused, Resources.Load<Sprite>("UI/circle"));
             m.raycastTarget = false;
             Ui.Label(m.gameObject, "Text", "", 0, 0, 80, 80, 44, TextAnchor.MiddleCenter, Color.white);
             row.points[i] = m.gameObject;
@@ -164,10 +166,10 @@ public static class MathGameLayout
     static mathe_select BuildSideButtons(GameObject root, mathe_game game)
     {
         var side = Ui.Node(root, "Side", 800, 20, 300, 640);
-        game.throw_btn = Ui.Button(side, "ThrowAgain", "Throw again", 0, 200, 270, 90, game.wurfeln_MVC, fontSize: 36).gameObject;
+        game.throw_btn = L(Ui.Button(side, "ThrowAgain", "Throw again", 0, 200, 270, 90, game.wurfeln_MVC, fontSize: 36), "mg_throw_again").gameObject;
         var editor = Ui.Fill(root, "OwnTargetEditor");
         var select = editor.AddComponent<mathe_select>();
-        game.own_target_btn = Ui.Button(side, "OwnTarget", "Own target", 0, 90, 270, 90, select.open_edit, fontSize: 36).gameObject;
+        game.own_target_btn = L(Ui.Button(side, "OwnTarget", "Own target", 0, 90, 270, 90, select.open_edit, fontSize: 36), "mg_own_target").gameObject;
 
         game.pup25 = Badge(side, "pup25", "25%");
         game.pup50 = Badge(side, "pup50", "50%");
@@ -180,28 +182,9 @@ public static class MathGameLayout
         Ui.Image(badge, "Glow", 0, 20, 200, 200, new Color(1f, 0.9f, 0.4f, 0.35f), Resources.Load<Sprite>("UI/circle")).raycastTarget = false;
         Ui.Image(badge, "Coin", 0, 20, 150, 150, Gold, Resources.Load<Sprite>("UI/circle")).raycastTarget = false;
         Ui.Label(badge, "Percent", percent, 0, 20, 140, 80, 52, TextAnchor.MiddleCenter, Dark);
-        Ui.Label(badge, "Caption", "Power-up won!", 0, -95, 280, 44, 30, TextAnchor.MiddleCenter, Gold);
+        L(Ui.Label(badge, "Caption", "Power-up won!", 0, -95, 280, 44, 30, TextAnchor.MiddleCenter, Gold), "mg_power_up_won");
         badge.SetActive(false);
         return badge;
-    }
-
-    static void BuildStandInEffects(GameObject root, mathe_game game)
-    {
-        var fw = Ui.Fill(root, "FireworkStandIn");
-        var rays = new[] { (-600f, 250f), (620f, 280f), (-520f, -180f), (560f, -220f), (0f, 420f) };
-        for (int i = 0; i < rays.Length; i++)
-            Ui.Image(fw, "Star" + i, rays[i].Item1, rays[i].Item2, 120, 120, Gold, Resources.Load<Sprite>("UI/star")).raycastTarget = false;
-        Ui.Label(fw, "Text", "Well done!", 0, 160, 1000, 140, 110, TextAnchor.MiddleCenter, Gold);
-        fw.SetActive(false);
-        game.firework_stand_in = fw;
-
-        var th = Ui.Fill(root, "ThunderStandIn");
-        var dark = th.AddComponent<Image>();
-        dark.color = new Color(0.05f, 0.05f, 0.15f, 0.45f);
-        dark.raycastTarget = false;
-        Ui.Label(th, "Text", "⚡ Game over ⚡", 0, 160, 1000, 140, 100, TextAnchor.MiddleCenter, new Color(0.85f, 0.9f, 1f));
-        th.SetActive(false);
-        game.thunder_stand_in = th;
     }
 
     static void BuildHighscoreBoard(GameObject root, mathe_game game)
@@ -212,15 +195,15 @@ public static class MathGameLayout
         board.AddComponent<Image>().color = Shade;
         var frame = Ui.Panel(board, "Frame", 0, 0, 940, 640, Wood);
         var slate = Ui.Panel(frame.gameObject, "Slate", 0, 0, 900, 600, Slate).gameObject;
-        Ui.Label(slate, "Title", "Game won", 0, 230, 800, 80, 64, TextAnchor.MiddleCenter, Chalk);
-        Ui.Label(slate, "PunkteCaption", "This game", -200, 120, 360, 50, 36, TextAnchor.MiddleCenter, ChalkDim);
+        L(Ui.Label(slate, "Title", "Game won", 0, 230, 800, 80, 64, TextAnchor.MiddleCenter, Chalk), "mg_game_won");
+        L(Ui.Label(slate, "PunkteCaption", "This game", -200, 120, 360, 50, 36, TextAnchor.MiddleCenter, ChalkDim), "mg_this_game");
         hs.punkte = Ui.Label(slate, "Punkte", "", -200, 40, 360, 110, 100, TextAnchor.MiddleCenter, Chalk);
-        Ui.Label(slate, "HighscoreCaption", "Best so far", 200, 120, 360, 50, 36, TextAnchor.MiddleCenter, ChalkDim);
+        L(Ui.Label(slate, "HighscoreCaption", "Best so far", 200, 120, 360, 50, 36, TextAnchor.MiddleCenter, ChalkDim), "mg_best");
         hs.highscore = Ui.Label(slate, "Highscore", "", 200, 40, 360, 110, 100, TextAnchor.MiddleCenter, Chalk);
-        hs.wintext = Ui.Label(slate, "Wintext", "New record!", 0, -70, 800, 70, 56, TextAnchor.MiddleCenter, Gold).gameObject;
-        Ui.Label(slate, "Rule", "Lower is better", 0, -130, 800, 40, 28, TextAnchor.MiddleCenter, ChalkDim);
-        Ui.Button(slate, "NewGame", "New game", -170, -220, 300, 90, game.new_game, CheckGreen, 40);
-        Ui.Button(slate, "Back", "Back", 170, -220, 300, 90, () => MathGameHooks.CloseMinigame(), fontSize: 40);
+        hs.wintext = L(Ui.Label(slate, "Wintext", "New record!", 0, -70, 800, 70, 56, TextAnchor.MiddleCenter, Gold), "mg_record").gameObject;
+        L(Ui.Label(slate, "Rule", "Lower is better", 0, -130, 800, 40, 28, TextAnchor.MiddleCenter, ChalkDim), "mg_lower_better");
+        L(Ui.Button(slate, "NewGame", "New game", -170, -220, 300, 90, game.new_game, CheckGreen, 40), "mg_new_game");
+        L(Ui.Button(slate, "Back", "Back", 170, -220, 300, 90, game.back, fontSize: 40), "mg_board_back");
         hs.chalkboard = board;
         board.SetActive(false);
     }
@@ -232,7 +215,7 @@ public static class MathGameLayout
         var edit = Ui.Fill(editor, "EditPanel");
         edit.AddComponent<Image>().color = Shade;
         var box = Ui.Panel(edit, "Box", 0, 40, 720, 480, Slate).gameObject;
-        Ui.Label(box, "Caption", "Your own target", 0, 190, 680, 60, 44, TextAnchor.MiddleCenter, Chalk);
+        L(Ui.Label(box, "Caption", "Your own target", 0, 190, 680, 60, 44, TextAnchor.MiddleCenter, Chalk), "mg_own_caption");
 
         var dicePanel = Ui.Node(box, "DicePanel", 0, 95, 420, 110);
         select.dice = new GameObject[3];
@@ -250,7 +233,8 @@ public static class MathGameLayout
         input.textComponent.alignment = TextAnchor.MiddleCenter;
         input.textComponent.fontSize = 60;
         input.placeholder.alignment = TextAnchor.MiddleCenter;
-        Ui.Button(box, "Ok", "OK", 0, -170, 240, 90, select.close, CheckGreen, 44);
+        L(input.placeholder, "mg_own_placeholder");
+        L(Ui.Button(box, "Ok", "OK", 0, -170, 240, 90, select.close, CheckGreen, 44), "mg_ok");
 
         select.edit_panel = edit;
         select.dice_panel = dicePanel;
@@ -267,17 +251,9 @@ public static class MathGameLayout
         var help = Ui.Fill(root, "Help");
         help.AddComponent<Image>().color = Shade;
         var box = Ui.Panel(help, "Box", 0, 0, 1200, 760, Slate).gameObject;
-        Ui.Label(box, "Caption", "How to play", 0, 320, 1100, 70, 56, TextAnchor.MiddleCenter, Gold);
-        Ui.Label(box, "Text",
-            "Reach the target with the three dice, in the order shown.\n" +
-            "Put an operator (+ − × ÷) into each slot between the dice: pick it from the palette and tap a slot, or drag it there.\n" +
-            "Tap a die to multiply it by 10 or 100.\n" +
-            "Times and divided by come before plus and minus; the result is rounded.\n" +
-            "Check your sum: the distance to the target is your score for the task. A distance of 10 or more ends the game.\n" +
-            "After five tasks the distances add up to your total – lower is better. A total of 0 wins a 50 % power-up, 10 or less a 25 % power-up.\n" +
-            "\"Throw again\" gives new dice, \"Own target\" lets you choose the target.",
-            0, -10, 1100, 540, 32, TextAnchor.UpperLeft, Chalk);
-        Ui.Button(box, "Close", "Close", 0, -320, 260, 80, game.toggle_help, fontSize: 40);
+        L(Ui.Label(box, "Caption", "", 0, 320, 1100, 70, 56, TextAnchor.MiddleCenter, Gold), "mg_help_title");
+        L(Ui.Label(box, "Text", "", 0, -10, 1100, 540, 32, TextAnchor.UpperLeft, Chalk), "mg_help_text");
+        L(Ui.Button(box, "Close", "Close", 0, -320, 260, 80, game.toggle_help, fontSize: 40), "mg_help_close");
         help.SetActive(false);
         game.help_panel = help;
     }
@@ -288,12 +264,9 @@ public static class MathGameLayout
         welcome.AddComponent<Image>().color = Shade;
         var frame = Ui.Panel(welcome, "Frame", 0, 0, 1040, 600, Wood);
         var box = Ui.Panel(frame.gameObject, "Box", 0, 0, 1000, 560, Slate).gameObject;
-        Ui.Label(box, "Caption", "Welcome to Math Dice", 0, 200, 940, 80, 60, TextAnchor.MiddleCenter, Gold);
-        Ui.Label(box, "Text",
-            "Five tasks: bring three dice as close to the target as you can with + − × ÷ and multipliers of 10 and 100.\n" +
-            "Stay within 9 of every target – and aim for a total of 0.",
-            0, 30, 900, 240, 36, TextAnchor.MiddleCenter, Chalk);
-        Ui.Button(box, "Start", "Let's go", 0, -190, 320, 100, game.close_entry_msg, CheckGreen, 48);
+        L(Ui.Label(box, "Caption", "", 0, 200, 940, 80, 60, TextAnchor.MiddleCenter, Gold), "mg_welcome_title");
+        L(Ui.Label(box, "Text", "", 0, 30, 900, 240, 36, TextAnchor.MiddleCenter, Chalk), "mg_welcome_text");
+        L(Ui.Button(box, "Start", "Let's go", 0, -190, 320, 100, game.close_entry_msg, CheckGreen, 48), "mg_welcome_go");
         welcome.SetActive(false);
         game.entry_message = welcome;
     }

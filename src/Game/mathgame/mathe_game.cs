@@ -30,13 +30,11 @@ public sealed class mathe_game : Component
     public int cum_points;
     public math_program cp;
 
-    // Beyond the bare game: the live expression, the captions and a status line, the throw-again and
-    // own-target buttons (hidden once the game is over), the stand-in effects and the panel's own sound source.
+    // Beyond the bare game: the live expression, the captions and a status line, and the throw-again and
+    // own-target buttons (hidden once the game is over).
     public Text Expression, DeltaCaption, Status;
     public GameObject throw_btn, own_target_btn;
-    public GameObject firework_stand_in, thunder_stand_in;
     public mathe_symbol[] palette = System.Array.Empty<mathe_symbol>();
-    public AudioSource audioSource;
 
     public static readonly Color Ink = new(0.1f, 0.08f, 0.05f);
     public static readonly Color OverInk = new(0.85f, 0.1f, 0.1f);
@@ -56,11 +54,15 @@ public sealed class mathe_game : Component
     mathe_zahl zahl1, zahl2, zahl3;
     readonly int[] diceValues = new int[3];
     readonly StringBuilder sb = new();
+    // The status line as a text key and its blanks, so it follows a change of language.
+    string statusKey = "";
+    object[] statusArgs = System.Array.Empty<object>();
 
     public override void Awake()
     {
         me = this;
-        audioSource ??= GetComponent<AudioSource>();
+        MathGameTexts.Register();
+        Localization.LanguageChanged += ShowStatus;
     }
 
     // Looked up on first use: the panel may be laid out after this component was created.
@@ -88,6 +90,7 @@ public sealed class mathe_game : Component
 
     public override void OnDestroy()
     {
+        Localization.LanguageChanged -= ShowStatus;
         if (me == this) me = null;
     }
 
@@ -120,15 +123,15 @@ public sealed class mathe_game : Component
             end_firework();
         }
         gameOverRoutine = null;
-        MathGameHooks.ShowInterstitialAd();
+        Werbung.me?.ShowAd_now();
         math_highscore.me?.hide_board();
         for (int i = 0; i < Tasks; i++) game_progam[i] = new math_program();
         runde = -1;
         cum_points = 0;
         finished = false;
         won = false;
-        MathGameHooks.EndEffects();
-        MathGameHooks.ResetTaskMarkers();
+        Fireworks.me?.end_effects();
+        aktionspunkte.me?.reset_colors();
         if (NewText != null) NewText.color = Ink;
         pup25?.SetActive(false);
         pup50?.SetActive(false);
@@ -146,7 +149,7 @@ public sealed class mathe_game : Component
         else
         {
             next_btn?.SetActive(true);
-            SetStatus(runde == Tasks - 1 ? "Well played – finish the game." : "Well played – on to the next task.");
+            SetStatus(runde == Tasks - 1 ? "mg_finish" : "mg_go_on");
         }
     }
 
@@ -163,7 +166,7 @@ public sealed class mathe_game : Component
         {
             int p = (int)cp.delta;
             cum_points += p;
-            MathGameHooks.AddTaskMarker(p);
+            aktionspunkte.me?.increase_points(p);
         }
         runde++;
         cp = game_progam[runde];
@@ -174,9 +177,17 @@ public sealed class mathe_game : Component
     public void wurfeln_MVC()
     {
         if (!accepts_moves) return;
-        MathGameHooks.PlayThrowSound();
+        if (audi.me != null) audi.playclip(audi.me.audio_würfeln);
         cp = new math_program();
         set_wurfel(cp);
+    }
+
+    /// <summary>The back buttons: the menu closes the panel; a panel without a menu just hides.</summary>
+    public void back()
+    {
+        if (menu.me != null) { menu.me.close_minigame(); return; }
+        end_firework();
+        gameObject.SetActive(false);
     }
 
     public void toggle_help() => help_panel?.SetActive(!help_panel.ActiveSelf);
@@ -184,8 +195,8 @@ public sealed class mathe_game : Component
     /// <summary>Ends the effects; the menu calls it too when the panel closes.</summary>
     public void end_firework()
     {
-        if (!MathGameHooks.Is3D()) MathGameHooks.CanvasToOverlay();
-        MathGameHooks.EndEffects();
+        if (!settings._3D) Canvas_Changer.me?.Change_to_Overlay();
+        Fireworks.me?.end_effects();
     }
 
     public void set_program(math_program m)
@@ -212,7 +223,7 @@ public sealed class mathe_game : Component
     public void calculate_MVC()
     {
         if (cp == null) return;
-        MathGameHooks.PlayWurfSound();
+        if (audi.me != null) audi.playclip(audi.me.wurf);
         cp.d1 = z1.Operand;
         cp.d2 = z2.Operand;
         cp.d3 = z3.Operand;
@@ -243,7 +254,7 @@ public sealed class mathe_game : Component
         if (Delta != null) Delta.text = "";
         if (Ziel != null) Ziel.text = math_program.Plain(m.ziel);
         ShowUnchecked();
-        SetStatus($"Task {runde + 1} of {Tasks}");
+        SetStatus("mg_task_of", runde + 1, Tasks);
     }
 
     void ShowUnchecked()
@@ -252,7 +263,7 @@ public sealed class mathe_game : Component
         disp_erg?.SetActive(false);
         // The next task is offered only for a checked sum.
         next_btn?.SetActive(false);
-        if (DeltaCaption != null) DeltaCaption.text = "Distance";
+        if (DeltaCaption != null) MathGameTexts.Localize(DeltaCaption, "mg_distance");
         RefreshExpression();
     }
 
@@ -268,33 +279,33 @@ public sealed class mathe_game : Component
 
     public IEnumerator game_over(bool win)
     {
-        if (!MathGameHooks.Is3D()) MathGameHooks.CanvasToCamera();
+        if (!settings._3D) Canvas_Changer.me?.Change_to_Camera();
         if (win)
         {
             int p = (int)cp.delta;
             cum_points += p;
-            MathGameHooks.AddTaskMarker(p);
+            aktionspunkte.me?.increase_points(p);
             if (Delta != null) { Delta.text = cum_points.ToString(CultureInfo.InvariantCulture); Delta.color = TotalColor; }
-            if (DeltaCaption != null) DeltaCaption.text = "Total";
-            MathGameHooks.ShowFirework();
+            if (DeltaCaption != null) MathGameTexts.Localize(DeltaCaption, "mg_total");
+            Fireworks.me?.firework?.SetActive(true);
             pup25?.SetActive(false);
             pup50?.SetActive(false);
             if (cum_points == FiftyPercentTotal)
             {
-                MathGameHooks.GrantPowerUp(MathGameHooks.p50);
+                GrantPowerUp(powerup.PowerUp.p50);
                 pup50?.SetActive(true);
             }
             else if (cum_points <= TwentyFivePercentTotal)
             {
-                MathGameHooks.GrantPowerUp(MathGameHooks.p25);
+                GrantPowerUp(powerup.PowerUp.p25);
                 pup25?.SetActive(true);
             }
-            SetStatus($"Won! Your total is {cum_points}.");
+            SetStatus("mg_won", cum_points);
         }
         else
         {
-            MathGameHooks.ShowThunder();
-            SetStatus($"Lost – a distance of {math_program.Plain(cp.delta)} is {LosingDistance} or more.");
+            Fireworks.me?.thunder?.SetActive(true);
+            SetStatus("mg_lost", math_program.Plain(cp.delta), LosingDistance);
         }
         yield return new WaitForSeconds(GameOverSeconds);
         end_firework();
@@ -329,8 +340,11 @@ public sealed class mathe_game : Component
         slot.setOperator(choice);
     }
 
-    /// <summary>Called by a slot after its operator changed.</summary>
-    public void operator_changed(mathe_symbol slot) => aktualisieren();
+    /// <summary>
+    /// Called by a slot after its operator changed: the expression follows, but a result already shown stays as it
+    /// was checked (only a die's multiplier recomputes it), so what the check judged is what counts.
+    /// </summary>
+    public void operator_changed(mathe_symbol slot) => RefreshExpression();
 
     public mathe_symbol ChosenSymbol => chosenSymbol;
     public mathe_symbol ChosenSlot => chosenSlot;
@@ -361,44 +375,26 @@ public sealed class mathe_game : Component
         Expression.text = sb.ToString();
     }
 
-    void SetStatus(string s)
+    void SetStatus(string key, params object[] args)
     {
-        if (Status != null) Status.text = s;
+        statusKey = key;
+        statusArgs = args;
+        ShowStatus();
     }
 
-    public void show_stand_in(bool win)
+    void ShowStatus()
     {
-        (win ? firework_stand_in : thunder_stand_in)?.SetActive(true);
+        if (Status != null) Status.text = statusKey.Length == 0 ? "" : MathGameTexts.Get(statusKey, statusArgs);
     }
 
-    public void hide_stand_ins()
+    /// <summary>
+    /// A prize goes through the present routine, which shows it opening and puts it into the stock; without the
+    /// present manager it still goes into the stock, so a prize is never lost.
+    /// </summary>
+    static void GrantPowerUp(powerup.PowerUp p)
     {
-        firework_stand_in?.SetActive(false);
-        thunder_stand_in?.SetActive(false);
-    }
-
-    public void play_own(string clip)
-    {
-        if (audioSource != null) audioSource.PlayOneShot(Resources.Load<AudioClip>(clip), 1f);
-    }
-
-    // ---- opening and closing (stand-ins for the menu's open_minigame and close_minigame) ----
-
-    /// <summary>Opens the panel as the menu does: the analytics event "MathGame", the panel shown, the throw sound.</summary>
-    public static void open_panel(GameObject panel)
-    {
-        if (panel == null) return;
-        MathGameHooks.SendAnalyticsEvent("MathGame");
-        panel.SetActive(true);
-        MathGameHooks.PlayWurfSound();
-    }
-
-    /// <summary>Closes the panel as the menu does: effects ended, the panel hidden, the throw sound.</summary>
-    public void close_panel()
-    {
-        end_firework();
-        gameObject.SetActive(false);
-        MathGameHooks.PlayWurfSound();
+        if (item_manager.me != null) item_manager.me.getSpecificItem(p);
+        else item_manager.add_to_stock(powerup.Describe(p).nr);
     }
 
     [StaticReset]

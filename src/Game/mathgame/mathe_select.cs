@@ -39,7 +39,7 @@ public sealed class mathe_select : Component
         for (int i = 0; i < dice.Length && i < game.DiceValues.Length; i++)
         {
             var img = dice[i]?.GetComponent<Image>();
-            if (img != null) img.sprite = MathGameHooks.DieFace(game.DiceValues[i]);
+            if (img != null) img.sprite = mathe_zahl.Face(game.DiceValues[i]);
         }
         inputfeld?.SetActive(true);
         dice_panel?.SetActive(true);
@@ -69,7 +69,7 @@ public sealed class mathe_select : Component
         else
         {
             Log.Info($"own target \"{typed}\" is no whole number; target kept");
-            ShowHint("Not a whole number – the target stays.");
+            ShowHint(MathGameTexts.Get("mg_not_whole"));
         }
     }
 

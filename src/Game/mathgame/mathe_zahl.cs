@@ -39,7 +39,14 @@ public sealed class mathe_zahl : Component
 
     public void Refresh()
     {
-        if (face != null) face.sprite = MathGameHooks.DieFace(zahl);
+        if (face != null) face.sprite = Face(zahl);
         if (mText != null) mText.text = "×" + multiplikator;
+    }
+
+    /// <summary>The white picture of a die value from the shared die pictures (by name where they are not laid out).</summary>
+    public static Sprite Face(int zahl)
+    {
+        int i = Math.Clamp(zahl, 1, 6) - 1;
+        return pics.me?.dice_white[i] ?? Resources.Load<Sprite>(DieFaceNames.Folder + "dieWhite" + (i + 1));
     }
 }

@@ -52,6 +52,18 @@ public static class PowerUpLayout
         m.back_block = block.gameObject;
         m.present_template = BuildPresent(openWindow, "PresentTemplate");
 
+        // Escape closes the stock and the present panel (while a present opens it counts as the back tap);
+        // the computer waits while either is shown.
+        EscapeTarget.On(items, () => PanelAnimation.Hide(items));
+        HoldsPlay.On(items);
+        EscapeTarget.On(opening, () =>
+        {
+            if (block.gameObject.activeInHierarchy) m.back_click();
+            else opening.SetActive(false);
+        });
+        HoldsPlay.On(opening);
+        if (warning.graphic != null) EscapeTarget.On(warning.graphic.gameObject, () => warning.isOn = false);
+
         var itemsButton = StoryTexts.Localize(Ui.Button(parent, "ItemsButton", "Power-ups", buttonX, buttonY, 300, 90, () => { items.SetActive(true); PanelAnimation.Show(items); }, null, 34), "pu_button");
         m.item_button = itemsButton.gameObject;
         // Under the panels it opens: while one of them is up, the button is behind its backdrop.

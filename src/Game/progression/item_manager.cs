@@ -71,7 +71,7 @@ public class item_manager : Component
     {
         if (cooldown != null && !cooldown.IsDone) return;
         cooldown = StartCoroutine(present_cooldown());
-        StoryHooks.PlaySound?.Invoke("revive", 1f);
+        StoryHooks.PlaySound(audi.me?.revive, 1f);
         StoryHooks.ShowNoSkipAd?.Invoke();
         StoryHooks.SendAnylticsEvent?.Invoke("PowerUP");
         delayed_load_item(PresentKind(Rng.Rules.Range(1, 101)));

@@ -118,14 +118,19 @@ public class powerup : Component, IPointerClickHandler
         GameObject.Destroy(gameObject);
     }
 
-    public void start_coundown() => StartCoroutine(countdown());
+    public void start_coundown() => start_coundown(1f);
 
-    IEnumerator countdown()
+    /// <summary>Starts the countdown with a part of the time left (1 = the whole time, for a power-up continued later).</summary>
+    public void start_coundown(float left) => StartCoroutine(countdown(Math.Clamp(left, 0f, 1f)));
+
+    IEnumerator countdown(float left)
     {
         begin_running();
+        int first = CountdownSteps - (int)Math.Round(left * CountdownSteps);
+        SetFill(left);
         // Each step is timed from the start, so the ring lasts the same at any frame rate.
-        double started = Time.timeAsDouble;
-        for (int step = 1; step <= CountdownSteps; step++)
+        double started = Time.timeAsDouble - first * (double)CountdownStepSeconds;
+        for (int step = first + 1; step <= CountdownSteps; step++)
         {
             SetFill((CountdownSteps - step) / (float)CountdownSteps);
             double due = started + step * (double)CountdownStepSeconds;

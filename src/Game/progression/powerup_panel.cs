@@ -47,7 +47,7 @@ public class powerup_panel : Component, IPointerClickHandler
     IEnumerator stock_animation(int nr)
     {
         yield return new WaitForSeconds(1.5f);
-        StoryHooks.PlaySound?.Invoke("purchase", 0.6f);
+        StoryHooks.PlaySound(audi.me?.purchase, 0.6f);
         yield return new WaitForSeconds(0.5f);
         // The label shows what the stock holds now, also when another present or a spending came in between.
         var target = item_manager.panel_for(nr) ?? this;

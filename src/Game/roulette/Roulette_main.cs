@@ -50,6 +50,7 @@ public sealed class Roulette_main : Component
     public GameObject wincoin_template;
     /// <summary>The collect control; usable only while there is something to collect.</summary>
     public Button collect_button;
+    public Button spin_button;
 
     /// <summary>Spins started and not yet settled.</summary>
     public int spins_running;
@@ -65,6 +66,24 @@ public sealed class Roulette_main : Component
     }
 
     public override void Start() => money_update();
+
+    // Space spins here, also while the keyboard focus ring shows.
+    public override void OnEnable() => KeyboardFocus.Reserved.Add("space");
+    public override void OnDisable() => KeyboardFocus.Reserved.Remove("space");
+
+    static readonly string[] chip_keys = { "1", "2", "3", "4", "5", "6" };
+
+    /// <summary>Keys of the table: space spins, enter collects, 1 to 6 pick the chips from the left; each acts only
+    /// where its control could be tapped (not under the menu or during a spin's click shield).</summary>
+    public override void Update()
+    {
+        HideHintWhenDue();
+        if (Input.GetKeyDown("space")) KeyboardFocus.TapIfReachable(spin_button?.gameObject);
+        if (Input.GetKeyDown("enter") && winnings_waiting) KeyboardFocus.TapIfReachable(collect_button?.gameObject);
+        if (coin_panel == null) return;
+        for (int k = 0; k < chip_keys.Length; k++)
+            if (Input.GetKeyDown(chip_keys[k])) KeyboardFocus.TapIfReachable(Chip(k));
+    }
 
     [StaticReset]
     static void ResetStatics() => me = null;
@@ -141,6 +160,18 @@ public sealed class Roulette_main : Component
         t.sizeDelta = size;
     }
 
+    /// <summary>The k-th chip of the row from the left (0 the first), leaving out the choice that takes chips back.</summary>
+    GameObject Chip(int k)
+    {
+        foreach (var c in coin_panel.Children)
+        {
+            var b = c.GetComponent<Coin_button>();
+            if (b == null || b.i == 0) continue;
+            if (k-- == 0) return c;
+        }
+        return null;
+    }
+
     public void reset_coins()
     {
         if (coin_panel == null) return;
@@ -156,7 +187,40 @@ public sealed class Roulette_main : Component
 
     // ---- the spin ----
 
-    public void play_round() => StartCoroutine(spin_wheel());
+    /// <summary>Shown for a while when the wheel spins with nothing bet.</summary>
+    public GameObject no_chips_hint;
+    public const float NoChipsHintSeconds = 3f;
+    float hintUntil;
+
+    /// <summary>Some field holds chips.</summary>
+    public bool ChipsOnTable
+    {
+        get
+        {
+            foreach (var f in dynamic_bets) if (f.amount > 0) return true;
+            foreach (var f in static_bets) if (f.amount > 0) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Chips, winnings or a spin on the table: leaving it would lose them.</summary>
+    public bool TableInPlay => ChipsOnTable || winnings_waiting || spins_running > 0;
+
+    /// <summary>A spin with nothing bet still spins and counts; the player is told why nothing can be won.</summary>
+    public void play_round()
+    {
+        if (!ChipsOnTable && no_chips_hint != null)
+        {
+            no_chips_hint.SetActive(true);
+            hintUntil = Time.time + NoChipsHintSeconds;
+        }
+        StartCoroutine(spin_wheel());
+    }
+
+    void HideHintWhenDue()
+    {
+        if (no_chips_hint != null && no_chips_hint.ActiveSelf && (Time.time >= hintUntil || ChipsOnTable)) no_chips_hint.SetActive(false);
+    }
 
     public void play_multi_round(int r)
     {
@@ -169,10 +233,11 @@ public sealed class Roulette_main : Component
         refresh_collect();
         clickschutz?.SetActive(true);
         if (current_dice != null) current_dice.text = "";
-        if (wheel != null) Tween.Rotate(wheel.transform, new Vector3(0, 0, -1), 300f, SpinTurnSeconds);
-        yield return new WaitForSeconds(SpinTurnSeconds);
-        if (wheel != null) Tween.RotateTo(wheel.transform, Quaternion.Identity, SpinReturnSeconds, Ease.OutElastic);
-        yield return new WaitForSeconds(SpinReturnSeconds);
+        float turn = GameSpeed.Animation(SpinTurnSeconds), back = GameSpeed.Animation(SpinReturnSeconds);
+        if (wheel != null) Tween.Rotate(wheel.transform, new Vector3(0, 0, -1), 300f, turn);
+        yield return new WaitForSeconds(turn);
+        if (wheel != null) Tween.RotateTo(wheel.transform, Quaternion.Identity, back, Ease.OutElastic);
+        yield return new WaitForSeconds(back);
         settle();
     }
 
@@ -283,7 +348,7 @@ public sealed class Roulette_main : Component
 
     IEnumerator FinishCollect()
     {
-        yield return new WaitForSeconds(CollectSeconds);
+        yield return new WaitForSeconds(GameSpeed.Animation(CollectSeconds));
         money_update();
         if (spins_running == 0 && !winnings_waiting) clickschutz?.SetActive(false);
     }
@@ -305,9 +370,19 @@ public sealed class Roulette_main : Component
         var label = coin.GetComponentInChildren<Text>();
         if (label != null && f.bid_text != null) label.text = f.bid_text.text;
         var target = Vector3.Transform(CoinTarget, wincoins_panel.transform.localToWorld);
-        Tween.Move(coin.transform, target, CoinFlightSeconds, Ease.OutBounce);
-        yield return new WaitForSeconds(CoinFlightSeconds);
+        float flight = GameSpeed.Animation(CoinFlightSeconds);
+        Tween.Move(coin.transform, target, flight, Ease.OutBounce);
+        yield return new WaitForSeconds(flight);
         GameObject.Destroy(coin);
+    }
+
+    /// <summary>Writes the running statistics (spins, won, invested, net) from their sums.</summary>
+    public void show_statistics()
+    {
+        if (counter != null) counter.text = rounds.ToString(Inv);
+        if (won_all != null) won_all.text = won_sum.ToString("0", Inv);
+        if (invest_all != null) invest_all.text = invest_resul_sum.ToString("0", Inv);
+        if (net_all != null) net_all.text = net_results_sum.ToString("0", Inv);
     }
 
     public void reset_all()

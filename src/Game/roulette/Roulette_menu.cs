@@ -51,16 +51,67 @@ public sealed class Roulette_menu : Component
         main_menu?.SetActive(true);
     }
 
-    public void start_game() => main_menu?.SetActive(false);
+    /// <summary>Keeps the table over the closing of the window; set by the layout.</summary>
+    public RouletteResume resume;
+
+    /// <summary>Plays on at the table in front of the player; a kept table from before is given up.</summary>
+    public void start_game()
+    {
+        resume?.forget();
+        main_menu?.SetActive(false);
+    }
+
+    /// <summary>Lays out the table kept from the last visit and plays on there.</summary>
+    public void continue_table()
+    {
+        if (resume == null || !resume.continue_kept_table())
+        {
+            main_menu?.GetComponentInChildren<ContinueOffer>()?.Refresh();
+            return;
+        }
+        main_menu?.SetActive(false);
+    }
 
     public void restart()
     {
+        resume?.forget();
         Roulette_setting.setting_id = Roulette_setting.ShowTable;
         ReloadScene();
     }
 
+    /// <summary>"Leave the table?", asked by the table's "Menu" while the table is in play.</summary>
+    public GameObject leave_dialog;
+
+    /// <summary>
+    /// The table's "Menu" (and Escape on the table). An untouched table shows the menu over it, the balance kept for a
+    /// cash-out; with chips, winnings or a spin on the table it asks first, since going back abandons the table.
+    /// </summary>
+    public void leave_table()
+    {
+        var main = Roulette_main.me;
+        if (main == null || !main.TableInPlay || leave_dialog == null) { show_menu(); return; }
+        leave_dialog.SetActive(true);
+    }
+
+    public void leave_confirmed()
+    {
+        leave_dialog?.SetActive(false);
+        back_to_main();
+    }
+
+    public void leave_cancelled() => leave_dialog?.SetActive(false);
+
+    /// <summary>Escape on the menu: back to a table in play or with a balance of its own, else to the collection.</summary>
+    public void escape_on_menu()
+    {
+        var main = Roulette_main.me;
+        if (main != null && (main.TableInPlay || main.myMoney != Roulette_main.StartMoney)) start_game();
+        else back_to_collection();
+    }
+
     public void back_to_main()
     {
+        resume?.forget();
         Roulette_setting.setting_id = Roulette_setting.ShowMenu;
         ReloadScene();
     }
@@ -68,6 +119,7 @@ public sealed class Roulette_menu : Component
     /// <summary>Cashes out: the money goes on the leaderboard and the table starts over.</summary>
     public void collect_coin()
     {
+        resume?.forget();
         var main = Roulette_main.me;
         if (main != null && main.myMoney > 0)
         {
@@ -97,10 +149,15 @@ public sealed class Roulette_menu : Component
             Roulette_setting.setting_id = Roulette_setting.ShowMenu;
     }
 
-    /// <summary>Leaves the roulette for the collection's menu; coming back opens on the roulette's menu.</summary>
+    /// <summary>
+    /// Leaves the roulette for the collection's menu, shown as after a match (no start-up event, no intro);
+    /// coming back opens on the roulette's menu.
+    /// </summary>
     public void back_to_collection()
     {
+        resume?.keep_table();
         Roulette_setting.setting_id = Roulette_setting.ShowMenu;
+        settings.modus = 2;
         SceneManager.LoadScene(CollectionScene);
     }
 

@@ -84,6 +84,9 @@ public static class GameScreenLayout
         var ds = new GameObject("dice_script", logic).AddComponent<dice_script>();
         var ui = new GameObject("UI_elements", logic).AddComponent<UI_elements>();
         new GameObject("KeyboardControl", logic).AddComponent<KeyboardControl>();
+        // A match runs from its start until its game-over routine stops the clock.
+        new GameObject("_Always_Stay_On", logic).AddComponent<_Always_Stay_On>().while_running =
+            () => settings.game_ongoing && !settings.statistics_mode && !ds.timestop;
         canvas.AddComponent<Canvas_Changer>();
 
         var game = Ui.Fill(canvas, "Game");
@@ -102,6 +105,7 @@ public static class GameScreenLayout
         ds.pc_becher = BoardLayout.BuildCup(board, false, ds).gameObject;
         ds.pc_becher.transform.localEulerZ = 180;
         var dice = BoardLayout.BuildFlatDice(board);
+        foreach (var die in dice) KeyboardControl.BuildKeyHint(die.gameObject, die.gameObject.name[^1..]);
 
         // The saved-dice column left of the board, slot 0 at the top.
         var row = ImageAt(game, "panel_saved_dice", 90, BoardY + BoardLayout.board_height / 2, 150, 790, new Color(0, 0, 0, 0.3f));
@@ -150,7 +154,11 @@ public static class GameScreenLayout
         BuildSideColumn(game, ds, ui);
         BuildSettings(canvas, game, ds, ui);
         BuildEndPanels(game, ds);
-        ButtonAt(game, "Leave", "Menu", 90, 1040, 160, 60, ds.beenden, new Color(0.75f, 0.3f, 0.25f), 32, Color.white);
+        ButtonAt(game, "Leave", "Menu", 90, 1040, 160, 60, ds.leave_clicked, new Color(0.75f, 0.3f, 0.25f), 32, Color.white);
+        EscapeTarget.On(game, ds.leave_clicked);
+        BuildLeaveDialog(canvas, ds);
+        var lastRound = LastRoundPanel.Build(canvas, ds);
+        ui.last_round_button.GetComponent<Button>().onClick.AddListener(lastRound.open);
 
         var effects = Ui.Canvas(canvas.scene, "EffectsCanvas", 5);
         var fw = BoardLayout.BuildFireworks(effects);
@@ -351,6 +359,8 @@ public static class GameScreenLayout
         (ui.drei, ui.vier, ui.fünf, ui.sechs, ui.kl_street, ui.gr_street, ui.pasch3, ui.avg_points, ui.zeit) =
             (labels[0], labels[1], labels[2], labels[3], labels[4], labels[5], labels[6], labels[7], labels[8]);
         window.SetActive(false);
+        EscapeTarget.On(window, () => window.SetActive(false));
+        HoldsPlay.On(window);
         ButtonAt(game, "SettingsButton", "Settings", 260, 1040, 160, 60, () => window.SetActive(true), new Color(0.9f, 0.85f, 0.7f), 30, Ink);
         ButtonAt(game, "RulesButton", "Rules", 430, 1040, 160, 60, () => Wertungs_Panel.me?.show(), new Color(0.9f, 0.85f, 0.7f), 30, Ink);
     }
@@ -377,5 +387,22 @@ public static class GameScreenLayout
         Ui.Button(privacy.gameObject, "Back", "OK", 0, -180, 240, 90, ds.privacy_click, Gold, 40, Ink);
         privacy.gameObject.SetActive(false);
         ds.panel_privacy = privacy.gameObject;
+        EscapeTarget.On(pc.gameObject, ds.computer_banner_back_clicked);
+        EscapeTarget.On(privacy.gameObject, ds.privacy_click);
+    }
+
+    /// <summary>"Leave this match?" with Leave and Stay, asked by the game screen's "Menu" during a match.</summary>
+    static void BuildLeaveDialog(GameObject canvas, dice_script ds)
+    {
+        PlayTexts.Register();
+        var (root, box) = Dialog.Build(canvas, "LeaveDialog", 900, 420);
+        Dialog.Caption(box, "Question", "leave_question", 0, 110, 820, 90, 56, Dialog.Gold);
+        Dialog.Caption(box, "Hint", "leave_hint", 0, 15, 820, 100, 32).wrap = true;
+        Dialog.Button(box, "Leave", "leave_leave", -290, -120, 260, 100, ds.leave_confirmed, Dialog.Red, Color.white, 38);
+        Dialog.Button(box, "Keep", "leave_keep", 0, -120, 260, 100, ds.leave_and_keep, Dialog.Gold, Dialog.Ink, 34);
+        Dialog.Button(box, "Stay", "leave_stay", 290, -120, 260, 100, ds.leave_cancelled, Dialog.Green, Color.white, 38);
+        EscapeTarget.On(root, ds.leave_cancelled);
+        HoldsPlay.On(root);
+        ds.leave_dialog = root;
     }
 }

@@ -37,6 +37,7 @@ public static class RouletteScene
 
         var main = canvas.AddComponent<Roulette_main>();
         main.cell_w = CellW; main.cell_h = CellH; main.line_hit = LineHit;
+        Ui.Node(canvas, "_Always_Stay_On", 0, 0, 0, 0).AddComponent<_Always_Stay_On>().while_running = () => main.spins_running > 0;
 
         Ui.Label(canvas, "Title", "Roulette", -835, 460, 240, 90, 60, TextAnchor.MiddleLeft, Gold);
         Ui.Label(canvas, "BalanceCaption", "Balance", -635, 460, 180, 70, 40, TextAnchor.MiddleRight, Ink);
@@ -56,7 +57,10 @@ public static class RouletteScene
         main.wincoins_panel = coins;
 
         var menu = BuildMenu(scene);
-        Ui.Button(canvas, "MenuButton", "Menu", 840, 470, 180, 80, menu.show_menu, fontSize: 38);
+        menu.resume.table = main;
+        var menuButton = Ui.Button(canvas, "MenuButton", "Menu", 840, 470, 180, 80, menu.leave_table, fontSize: 38);
+        menuButton.gameObject.Find("Text").AddComponent<LocalizedCaption>().key = "rl_menu";
+        EscapeTarget.On(canvas, menu.leave_table);
         _ = table;
     }
 
@@ -283,8 +287,16 @@ public static class RouletteScene
     {
         main.collect_button = Ui.Button(canvas, "Collect", "Collect", 250, -190, 200, 90, main.collect_coints, new Color(0.3f, 0.75f, 0.4f), 40);
         main.collect_button.interactable = false;
-        Ui.Button(canvas, "Spin", "Spin", 490, -190, 220, 90, main.play_round, Gold, 46);
+        main.spin_button = Ui.Button(canvas, "Spin", "Spin", 490, -190, 220, 90, main.play_round, Gold, 46);
         Ui.Button(canvas, "Spin5", "Spin ×5", 730, -190, 200, 90, () => main.play_multi_round(5), new Color(0.95f, 0.6f, 0.2f), 40);
+        PlayTexts.Register();
+        var hint = Ui.Panel(canvas, "NoChipsHint", 490, -106, 900, 64, new Color(0.1f, 0.1f, 0.1f, 1f));
+        hint.raycastTarget = false;
+        var text = Ui.Label(hint.gameObject, "Text", "", 0, 0, 870, 56, 30, TextAnchor.MiddleCenter, Gold);
+        text.raycastTarget = false;
+        text.gameObject.AddComponent<LocalizedCaption>().key = "rl_no_chips";
+        hint.gameObject.SetActive(false);
+        main.no_chips_hint = hint.gameObject;
     }
 
     static void BuildStatistics(GameObject canvas, Roulette_main main)
@@ -338,7 +350,13 @@ public static class RouletteScene
         Ui.Label(box, "Title", "Roulette", 0, 330, 600, 110, 80, TextAnchor.MiddleCenter, Gold);
         Ui.Label(box, "MoneyCaption", "Your money", -105, 240, 300, 60, 38, TextAnchor.MiddleRight, Ink);
         menu.money_text = Ui.Label(box, "Money", Roulette_main.StartMoney.ToString(), 155, 240, 180, 60, 44, TextAnchor.MiddleLeft, Gold);
-        Ui.Button(box, "Play", "Play", 0, 140, 480, 90, menu.start_game, Gold, 44);
+        var play = Ui.Button(box, "Play", "Play", 0, 140, 480, 90, menu.start_game, Gold, 44);
+        var cont = Ui.Button(box, "Continue", "Continue", 123, 140, 234, 90, menu.continue_table, new Color(0.3f, 0.75f, 0.4f), 40);
+        menu.resume = canvas.AddComponent<RouletteResume>();
+        var offer = box.AddComponent<ContinueOffer>();
+        offer.game = SavedGame.Roulette;
+        offer.play = play.gameObject;
+        offer.continueButton = cont.gameObject;
         Ui.Button(box, "NewTable", "New table", 0, 35, 480, 90, menu.restart, fontSize: 40);
         Ui.Button(box, "CashOut", "Cash out", 0, -70, 480, 90, menu.collect_coin, new Color(0.3f, 0.75f, 0.4f), 40);
         Ui.Button(box, "LeaderboardButton", "Leaderboard", 0, -175, 480, 90, menu.show_leaderboard, fontSize: 40);
@@ -352,6 +370,17 @@ public static class RouletteScene
         menu.leaderboard = panel;
         // The table's own close button hides the panel; the menu learns of it too.
         panel.Find("Close")?.GetComponent<Button>()?.onClick.AddListener(menu.hide_leaderboard);
+        EscapeTarget.On(panel, menu.hide_leaderboard);
+        EscapeTarget.On(shade.gameObject, menu.escape_on_menu);
+
+        PlayTexts.Register();
+        var (leave, leaveBox) = Dialog.Build(canvas, "LeaveDialog", 900, 420);
+        Dialog.Caption(leaveBox, "Question", "rl_leave_question", 0, 110, 820, 90, 56, Dialog.Gold);
+        Dialog.Caption(leaveBox, "Hint", "rl_leave_hint", 0, 15, 820, 90, 32);
+        Dialog.Button(leaveBox, "Leave", "leave_leave", -200, -120, 340, 100, menu.leave_confirmed, Dialog.Red, Color.white, 44);
+        Dialog.Button(leaveBox, "Stay", "leave_stay", 200, -120, 340, 100, menu.leave_cancelled, Dialog.Green, Color.white, 44);
+        EscapeTarget.On(leave, menu.leave_cancelled);
+        menu.leave_dialog = leave;
         return menu;
     }
 }

@@ -18,6 +18,8 @@ public static class RulesPanelLayout
 
         var window = Ui.Fill(holder, "Window");
         p.window = window;
+        EscapeTarget.On(window, p.hide);
+        HoldsPlay.On(window);
         var shade = window.AddComponent<Image>();
         shade.color = new Color(0, 0, 0, 0.6f); // holds taps off the screen below
         var frame = Ui.Panel(window, "Frame", 0, 0, 1500, 940, FrameColor).gameObject;

@@ -31,12 +31,11 @@ public static class StoryMapScene
     [GameScene("game")]
     public static void Build(Scene scene)
     {
-        var sound = scene.CreateRoot("Sound");
-        sound.AddComponent<AudioSource>();
-        sound.AddComponent<AudioMaster>();
-        sound.AddComponent<audi>().audio_dice_click = Resources.Load<AudioClip>("dice_click");
-
         var canvas = Ui.Canvas(scene, "Canvas");
+        // The edition object, the ad gateway (a present opened here asks for its video) and the ad screen.
+        AdLayout.PlaceShell(scene, canvas, ads: true);
+        BoardLayout.BuildSound(canvas);
+
         var bg = Ui.Image(canvas, "Background", 0, 0, 0, 0, Sea);
         bg.transform.Stretch();
         bg.raycastTarget = false;
@@ -53,6 +52,8 @@ public static class StoryMapScene
         for (int n = 1; n <= Story_cond.LevelCount; n++) map.MapLevels.Add(BuildLevelButton(content, n));
         map.CharacterLevel = BuildPawn(content);
 
+        // Escape on the map goes back to the menu; an open window over it closes first.
+        EscapeTarget.On(mapView.gameObject, LevelsMap.Beenden);
         // Opaque: the map scrolls under the bar, and nothing of it may show through the bar's texts.
         var top = Ui.Image(canvas, "TopBar", 0, 490, 1920, 100, new Color(0.05f, 0.12f, 0.18f));
         top.raycastTarget = true;
@@ -215,6 +216,8 @@ public static class StoryMapScene
         cover.transform.Stretch();
         box = Ui.Panel(cover, "Box", 0, 0, w, h, PanelColor).gameObject;
         cover.SetActive(false);
+        var lm = panel.GetComponent<_LevelMap>();
+        EscapeTarget.On(cover, () => lm?.close(cover));
         return cover;
     }
 

@@ -34,6 +34,9 @@ public static class YatziScene
         var masterObject = new GameObject("YatziMaster", logic);
         masterObject.AddComponent<AudioSource>();
         var ym = masterObject.AddComponent<YatziMaster>();
+        ym.resume = masterObject.AddComponent<YatziResume>();
+        ym.resume.master = ym;
+        new GameObject("_Always_Stay_On", logic).AddComponent<_Always_Stay_On>().while_running = () => ym.game_running;
 
         var game = Ui.Fill(canvas, "Game");
         var bg = game.AddComponent<Image>();
@@ -60,18 +63,62 @@ public static class YatziScene
             ym.sheet_marks[p] = mark.gameObject;
         }
 
-        BuildBoard(logic, game, ym);
+        var dice = BuildBoard(logic, game, ym);
         BuildInfoColumn(game, ym);
+        var coach = BuildCoach(logic, game, sheet, dice);
         BuildResultPanel(game, ym);
 
         var effects = Ui.Canvas(scene, "EffectsCanvas", 5);
         var fw = BoardLayout.BuildFireworks(effects);
         fw.canvas = effects.GetComponent<Canvas>();
 
-        BuildMenu(canvas, logic);
+        BuildMenu(canvas, logic, coach);
     }
 
-    static void BuildBoard(GameObject logic, GameObject game, YatziMaster ym)
+    static readonly Color CoachInk = new(0.08f, 0.3f, 0.15f);
+    static readonly Color CoachMark = new(0.98f, 0.8f, 0.3f, 0.85f);
+
+    /// <summary>
+    /// The coach: a line above the board, the expected totals inside the open boxes of each column with a mark
+    /// behind the best box, and a ring around each die.
+    /// </summary>
+    static YatziCoach BuildCoach(GameObject logic, GameObject game, YatziSheet sheet, _DiceObject_2D[] dice)
+    {
+        var coach = new GameObject("YatziCoach", logic).AddComponent<YatziCoach>();
+        coach.line = Ui.Label(game, "CoachLine", "", (BoardX - BoardWidth / 2 + RowX + 75) / 2, BoardY + BoardHeight / 2 + 62,
+                              700, 56, 32, TextAnchor.MiddleCenter, Cream);
+        for (int p = 0; p < 2; p++)
+        {
+            var column = p == 0 ? sheet.player : sheet.opponent;
+            for (int pos = 1; pos <= YatziCalc.category_count; pos++)
+            {
+                var box = column.getYatziBox_from_type(YatziCalc.GetType_from_int(pos));
+                var mark = Ui.Image(box.gameObject, "CoachMark", 0, 0, YatziSheetLayout.ColumnWidth - 10, YatziSheetLayout.RowHeight - 8,
+                                    CoachMark, Resources.Load<Sprite>("UI/button"));
+                mark.transform.Stretch();
+                mark.raycastTarget = false;
+                mark.gameObject.SetSiblingIndex(0);
+                mark.gameObject.SetActive(false);
+                coach.box_marks[p][pos - 1] = mark.gameObject;
+                var label = Ui.Label(box.gameObject, "Coach", "", 0, 0, YatziSheetLayout.ColumnWidth - 16, YatziSheetLayout.RowHeight - 8,
+                                     24, TextAnchor.MiddleCenter, CoachInk);
+                label.transform.Stretch();
+                label.raycastTarget = false;
+                coach.box_labels[p][pos - 1] = label;
+            }
+        }
+        for (int i = 0; i < coach.die_marks.Length && i < dice.Length; i++)
+        {
+            var ring = Ui.Image(dice[i].gameObject, "CoachRing", 0, 0, BoardLayout.die_size + 22, BoardLayout.die_size + 22,
+                                CoachMark, Resources.Load<Sprite>("UI/ring"));
+            ring.raycastTarget = false;
+            ring.gameObject.SetActive(false);
+            coach.die_marks[i] = ring.gameObject;
+        }
+        return coach;
+    }
+
+    static _DiceObject_2D[] BuildBoard(GameObject logic, GameObject game, YatziMaster ym)
     {
         var board = BoardLayout.BuildBoard(game, BoardX, BoardY, BoardWidth, BoardHeight);
         // Both cups throw from the middle of the bottom edge; the computer's cup is darker and cannot be tapped.
@@ -104,6 +151,7 @@ public static class YatziScene
         // After the slots: the presenter finds slot k as child k of the column.
         Ui.Label(row.gameObject, "Caption", "kept", 0, BoardHeight / 2 - 30, 140, 40, 28, TextAnchor.MiddleCenter, Cream);
         BoardLayout.BuildFlatPresenter(logic, board, dice, row.gameObject);
+        return dice;
     }
 
     static void BuildInfoColumn(GameObject game, YatziMaster ym)
@@ -154,7 +202,10 @@ public static class YatziScene
         ym.win_panel = panel.gameObject;
     }
 
-    static void BuildMenu(GameObject canvas, GameObject logic)
+    // Nine choices, ten with a kept game to continue, in the menu's frame below its title.
+    const float MenuTop = 350, MenuStep = 80, MenuRow = 70;
+
+    static void BuildMenu(GameObject canvas, GameObject logic, YatziCoach coach)
     {
         var menuCanvas = Ui.Canvas(canvas.scene, "MenuCanvas", 10);
         var menuObject = new GameObject("yatzi_menu", logic);
@@ -172,17 +223,31 @@ public static class YatziScene
         {
             ("Alone", "Play alone", () => menu.play(settings.GameMode.alone), Gold),
             ("VsComputer", "Against the computer", () => menu.play(settings.GameMode.vsComputer), Gold),
+            ("VsExpert", YatziCoachTexts.Get(YatziCoachTexts.Expert), () => menu.play(settings.GameMode.vsExpert), Gold),
             ("VsFriend", "Against a friend", () => menu.play(settings.GameMode.vsFriend), Gold),
+            ("Coach", YatziCoachTexts.Get(YatziCoachTexts.CoachOff), coach.toggle, Soft),
             ("Leaderboard", "Leaderboard", menu.show_leaderboard, Soft),
             ("Info", "Feedback and more games", () => menu.show_info(true), Soft),
             ("BackToCollection", "Back to the collection", menu.back_to_collection, Soft),
             ("Quit", "Quit", menu.end_game, Danger),
         };
+        var rows = new GameObject[entries.Length];
         for (int i = 0; i < entries.Length; i++)
         {
             var (name, caption, act, color) = entries[i];
-            Ui.Button(main, name, caption, 0, 330 - i * 100, 600, 84, act, color, 40, name == "Quit" ? Color.white : Ink);
+            var button = Ui.Button(main, name, caption, 0, MenuTop - i * MenuStep, 600, MenuRow, act, color, 36, name == "Quit" ? Color.white : Ink);
+            if (name == "Coach") coach.switch_caption = button.GetComponentInChildren<Text>();
+            rows[i] = button.gameObject;
         }
+        // A kept game is offered first; the other choices move down a row for it.
+        var keptRow = Ui.Button(main, "ContinueKept", "Continue the last game", 0, MenuTop, 600, MenuRow, menu.continue_kept_game,
+                                new Color(0.25f, 0.6f, 0.3f), 36, Color.white).gameObject;
+        var offer = main.AddComponent<ContinueRow>();
+        offer.game = SavedGame.Yatzy;
+        offer.row = keptRow;
+        offer.below = rows;
+        offer.step = MenuStep;
+        offer.hideWhile = () => YatziMaster.me != null && YatziMaster.me.game_running;
         menu.panel_main_buttons = main;
         var cont = Ui.Button(frame, "Continue", "×", 320, 420, 80, 80, menu.close_menu, Danger, 52, Color.white);
         menu.continue_button = cont.gameObject;
@@ -198,5 +263,10 @@ public static class YatziScene
         // The leaderboard above the menu; it keeps its own store and file path.
         var table = Quil_LB_Table.BuildPanel(menuCanvas);
         menu.panel_leaderboard = table.gameObject;
+
+        // Escape: the game screen opens the menu, the menu returns to the game or the collection.
+        EscapeTarget.On(canvas.Find("Game") ?? canvas, () => yatzi_menu.me?.end_game_back_main());
+        EscapeTarget.On(overlay, menu.escape_on_menu);
+        LinkPanel.Build(menuCanvas);
     }
 }

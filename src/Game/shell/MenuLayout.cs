@@ -53,15 +53,48 @@ public static class MenuLayout
         var pupButton = panelGame.Find("powerUpButton")?.GetComponent<Button>();
         pupButton?.onClick.AddListener(m.open_items);
 
+        BuildAdvertising(canvas, logic, m);
+
         GameScreenTexts.Apply(canvas);
         BuildWelcome(canvas);
         var p = profile.me ?? logic.GetComponentInChildren<profile>();
         if (p != null)
         {
             p.inLadebalken = ProfileScreenLayout.BuildRankBar(panelGame, "inLadebalken", -235, 500, 300, 40);
-            ProfileScreenLayout.BuildNewRankPanel(canvas, p);
+            var rank = ProfileScreenLayout.BuildNewRankPanel(canvas, p);
+            // Escape collects the present like a tap; the computer waits while the panel is shown.
+            EscapeTarget.On(rank, p.level_panel_clicked);
+            HoldsPlay.On(rank);
         }
+        WireEscape(canvas, m, math.gameObject);
+        LinkPanel.Build(canvas);
         return m;
+    }
+
+    /// <summary>What Escape closes on the menu's screens and panels (the main page itself takes it and does nothing).</summary>
+    static void WireEscape(GameObject canvas, menu m, GameObject math)
+    {
+        EscapeTarget.On(m.panel_menu, m.escape_on_menu);
+        EscapeTarget.On(m.panel_flatmenu, null);
+        EscapeTarget.On(m.panel_features, m.back_to_menu);
+        EscapeTarget.On(m.panel_options, m.back_to_menu);
+        EscapeTarget.On(m.panel_stats, m.close_stat);
+        if (m.panel_buttons_info?.GetComponent<infopanel>() is { } info) EscapeTarget.On(m.panel_buttons_info, info.clicked);
+        var game = math.GetComponentInChildren<mathe_game>() ?? mathe_game.me;
+        EscapeTarget.On(math, () => game?.back());
+        if (math.Find("Help") is { } help && game != null) EscapeTarget.On(help, game.toggle_help);
+        if (math.Find("Welcome") is { } welcome && game != null) EscapeTarget.On(welcome, game.close_entry_msg);
+        var select = math.GetComponentInChildren<mathe_select>();
+        if (select != null && select.gameObject.Find("EditPanel") is { } edit) EscapeTarget.On(edit, select.close);
+        var board = math.Find("Highscore/Chalkboard");
+        if (board != null && game != null) EscapeTarget.On(board, game.back);
+
+        var welcomeRoot = canvas.Find("WelcomeText")?.GetComponent<_WelcomeText>();
+        if (welcomeRoot != null)
+        {
+            if (welcomeRoot.gameObject.Find("Welcome") is { } notice) EscapeTarget.On(notice, welcomeRoot.close);
+            if (welcomeRoot.updatePanel != null) EscapeTarget.On(welcomeRoot.updatePanel, welcomeRoot.close_update);
+        }
     }
 
     // ---- pieces ----
@@ -118,7 +151,12 @@ public static class MenuLayout
 
         var main = Ui.Node(card, "MainButtons", 0, -150, ButtonW, 640);
         m.panel_main_buttons = main;
-        Btn(main, "Play", "menu_play", 0, 2 * ButtonStep, m.open_play, PlayGreen, size: 54, ink: Color.white);
+        var play0 = Btn(main, "Play", "menu_play", 0, 2 * ButtonStep, m.open_play, PlayGreen, size: 54, ink: Color.white);
+        var cont = Btn(main, "Continue", "menu_continue", ButtonW / 4 + 6, 2 * ButtonStep, m.continue_game, PlayGreen, ButtonW / 2 - 12, ButtonH, 46, Color.white);
+        var offer = main.AddComponent<ContinueOffer>();
+        offer.game = SavedGame.TenThousand;
+        offer.play = play0.gameObject;
+        offer.continueButton = cont.gameObject;
         Btn(main, "Options", "menu_options", 0, ButtonStep, m.open_options);
         Btn(main, "Statistics", "menu_stats", 0, 0, m.open_stat);
         Btn(main, "Features", "menu_features", 0, -ButtonStep, m.open_features);
@@ -244,6 +282,17 @@ public static class MenuLayout
         physical.gameObject.AddComponent<PhysicalDiceToggle>();
         physical.gameObject.Find("Label").AddComponent<LocalizedCaption>().key = "opt_3d";
 
+        // Speed: three choices in a row, the one in force stands out.
+        Caption(card, "SpeedCaption", "opt_speed", 160, -280, 190, 64, 32, TextAnchor.MiddleRight);
+        var speeds = Ui.Node(card, "Speed", 480, -280, 460, 64);
+        string[] speedKeys = { "speed_normal", "speed_fast", "speed_instant" };
+        for (int i = 0; i < speedKeys.Length; i++)
+        {
+            var speed = (GameSpeed.Speed)i;
+            var b = Btn(speeds, speed.ToString(), speedKeys[i], -150 + i * 150, 0, () => GameSpeed.Set(speed), w: 144, h: 60, size: 26);
+            b.gameObject.AddComponent<SpeedButton>().speed = speed;
+        }
+
         var buttons = Ui.Node(card, "Buttons", 0, -380, 1400, 110);
         m.panel_buttons_options = buttons;
         Btn(buttons, "Review", "opt_review", -470, 0, o.reviewapp, w: 420, h: 96, size: 38);
@@ -258,6 +307,26 @@ public static class MenuLayout
         m.panel_stats = screen;
         ProfileScreenLayout.Build(screen, logic, m.close_stat);
         screen.SetActive(false);
+    }
+
+    /// <summary>
+    /// The advertising panel, opened by the advertising button in the corner of the main menu (and under the choices
+    /// of the single-page menu). The main menu's button is the one the ad-free edition hides.
+    /// </summary>
+    static void BuildAdvertising(GameObject canvas, GameObject logic, menu m)
+    {
+        var panel = AdLayout.BuildAdvertisingPanel(canvas).GetComponent<manu_panel>();
+        EscapeTarget.On(panel.gameObject, panel.close);
+        void Open()
+        {
+            panel.open();
+            audi.me?.play_click();
+        }
+        var main = Btn(m.panel_menu, "Werbung_MenuButton", "menu_ads", -770, -480, Open, w: 320, h: 84, size: 36);
+        // The single-page menu's card is wide: its button sits under the grid of choices.
+        Btn(m.panel_flatmenu.Find("Card"), "Werbung_MenuButton", "menu_ads", 0, -390, Open, w: 620, h: 100, size: 42);
+        var ui = logic.GetComponentInChildren<UI_elements>();
+        if (ui != null) ui.Werbung_MenuButton = main.gameObject;
     }
 
     /// <summary>The welcome notice with the language choice, and the update notice; both start hidden.</summary>

@@ -59,7 +59,7 @@ public class menu : Component
             case 0:
                 SendEvent("AppStarted");
                 settings.game_ongoing = false;
-                if (audi.me != null) audi.playclip_var(audi.me.intro, 1f);
+                if (audi.me != null) AudioMaster.audioSource?.PlayOneShot(audi.me.intro, 1f);
                 break;
             case 1:
                 SendEvent("NormalGame");
@@ -155,6 +155,29 @@ public class menu : Component
         PrepareSecondPlayer();
         profile.me?.update_names();
         StartCoroutine(delayedStart(0.5f));
+    }
+
+    /// <summary>Continues the match kept when the window was closed; the menu stays when it cannot be continued.</summary>
+    public void continue_game()
+    {
+        var ds = dice_script.me;
+        if (ds == null) return;
+        panel_game?.SetActive(true);
+        if (!ds.continue_kept_match())
+        {
+            panel_main_buttons?.GetComponent<ContinueOffer>()?.Refresh();
+            return;
+        }
+        PrepareSecondPlayer();
+        profile.me?.update_names();
+        StartCoroutine(HideMenuLater(0.5f));
+    }
+
+    IEnumerator HideMenuLater(float t)
+    {
+        yield return new WaitForSeconds(t);
+        panel_menu?.SetActive(false);
+        panel_flatmenu?.SetActive(false);
     }
 
     public void open_multiplayer()
@@ -259,6 +282,12 @@ public class menu : Component
         ShowMenuPanel();
     }
 
+    /// <summary>Escape on the main menu: the play choices go back to the main buttons; the main page stays.</summary>
+    public void escape_on_menu()
+    {
+        if (panel_play_buttons != null && panel_play_buttons.activeInHierarchy) close_play();
+    }
+
     public void match_beenden()
     {
         settings.modus = 0;
@@ -287,7 +316,7 @@ public class menu : Component
         var link = _GameVersion.me?.DownloadPortal;
         if (string.IsNullOrEmpty(link)) link = BuildConfig.Get("more_games_link");
         if (string.IsNullOrEmpty(link)) { Log.Info("no link to other games in this build"); return; }
-        Application.OpenURL(link);
+        LinkPanel.Open(link);
     }
 
     // ---- names ----

@@ -161,7 +161,7 @@ public class options : Component
         var link = _GameVersion.me?.ThisAppLink;
         if (string.IsNullOrEmpty(link)) link = BuildConfig.Get("store_link");
         if (string.IsNullOrEmpty(link)) { Log.Info("no store link in this build"); return; }
-        Application.OpenURL(link);
+        LinkPanel.Open(link);
     }
 
     /// <summary>The subject of the feedback mail: edition and platform.</summary>
@@ -184,7 +184,7 @@ public class options : Component
         }
         var subject = FeedbackSubject();
         Log.Info(subject);
-        Application.OpenURL("mailto:" + address + "?subject=" + MyEscapeURL(subject));
+        LinkPanel.Open("mailto:" + address + "?subject=" + MyEscapeURL(subject));
     }
 
     /// <summary>Escapes text for a link; spaces come out as %20, never as "+".</summary>

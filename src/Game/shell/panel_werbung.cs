@@ -44,5 +44,10 @@ public class panel_werbung : Component
     }
 
     // An info panel opens by being shown; it closes itself with its own button.
-    static void open_info(GameObject info) => info?.SetActive(true);
+    static void open_info(GameObject info)
+    {
+        if (info == null) return;
+        var panel = info.GetComponent<infopanel>();
+        if (panel != null) panel.open_info(); else info.SetActive(true);
+    }
 }

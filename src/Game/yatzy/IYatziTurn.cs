@@ -27,6 +27,10 @@ public interface IYatziTurn
     IEnumerator nextplayer();
     /// <summary>The current player's sheet.</summary>
     YatziList get_CP_YL();
+    /// <summary>Die i is set aside (since this throw or for the rest of the turn).</summary>
+    bool is_kept(int i) => false;
+    /// <summary>The player in turn is the expert, who plays the best strategy instead of the greedy computer.</summary>
+    bool expert_turn => false;
     /// <summary>True while no box may be filled: a throw is under way, the turn is being handed on, or no game runs.</summary>
     bool scoring_locked => false;
     /// <summary>Runs a routine on the controller's own object (components have this already).</summary>

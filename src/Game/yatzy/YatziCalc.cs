@@ -313,7 +313,13 @@ public sealed class YatziCalc : Component
     /// The preview of thirteen categories for the given dice. It counts the dice once and applies every box
     /// rule to the counts (the same results as the box functions above); it allocates nothing.
     /// </summary>
-    public static void load_points(ReadOnlySpan<int> dice, Span<int> into)
+    public static void load_points(ReadOnlySpan<int> dice, Span<int> into) => load_points(dice, into, YatziRules.game);
+
+    /// <summary>
+    /// The preview under a rule variant: with <see cref="YatziRules.of_a_kind_counts_all_dice"/> three and four
+    /// of a kind score the sum of all five dice, as on the common sheet, instead of the matching dice only.
+    /// </summary>
+    public static void load_points(ReadOnlySpan<int> dice, Span<int> into, in YatziRules rules)
     {
         Span<int> c = stackalloc int[7];
         count_into(dice, c);
@@ -341,6 +347,11 @@ public sealed class YatziCalc : Component
         }
         // street grade: the number of distinct values below four, else the length of the longest run
         int grade = distinct < 4 ? distinct : bestRun == 5 ? 5 : bestRun == 4 ? 4 : 0;
+        if (rules.of_a_kind_counts_all_dice)
+        {
+            if (three > 0) three = sum;
+            if (four > 0) four = sum;
+        }
         into[6] = three;
         into[7] = four;
         into[8] = yatzi;
@@ -423,12 +434,30 @@ public sealed class YatziCalc : Component
         var sheet = turn?.get_CP_YL();
         if (sheet == null) yield break;
 
+        // The expert plays the worked-out strategy; while it is still being worked out the expert waits.
+        YatziStrategy strategy = null;
+        if (turn.expert_turn)
+        {
+            var solve = YatziStrategyStore.get(YatziRules.game);
+            while (solve.result == null && !solve.failed) yield return null;
+            strategy = solve.result;
+            if (strategy == null) Log.Warning("the expert's strategy could not be worked out; it plays like the computer");
+        }
+
         var dice = new int[dice_count];
         load_values(dice);
         var open = new bool[category_count];
         sheet.open_categories(open);
         var keep = new bool[dice_count];
-        var move = plan_computer_move(dice, turn.versuch, open, keep);
+        YatziMove move;
+        if (strategy != null)
+        {
+            var (mask, upper) = YatziStrategy.state_of(sheet);
+            var kept = new bool[dice_count];
+            for (int i = 0; i < dice_count; i++) kept[i] = turn.is_kept(i);
+            move = YatziExpert.plan_move(strategy.plan(mask, upper), dice, turn.versuch, kept, keep);
+        }
+        else move = plan_computer_move(dice, turn.versuch, open, keep);
         if (move.position == 0)
         {
             // A full sheet has nothing left to score; the turn is only passed on.
@@ -438,7 +467,7 @@ public sealed class YatziCalc : Component
         }
         var box = sheet.getYatziBox_from_type(move.kind);
         Log.Debug($"computer chooses {move.kind} for {move.points}");
-        yield return new WaitForSeconds(1f);
+        yield return GameSpeed.Wait(1f);
 
         if (move.rethrow)
         {
@@ -450,13 +479,13 @@ public sealed class YatziCalc : Component
 
         // Only now lift the free dice: dice that are about to be thrown stay in play.
         turn.show_yatzilist(true);
-        yield return new WaitForSeconds(0.5f);
+        yield return GameSpeed.Wait(0.5f);
         box.selectBox(move.kind);
         box.blocked = true;
         box.clickable = false;
-        yield return new WaitForSeconds(0.5f);
+        yield return GameSpeed.Wait(0.5f);
         sheet.refresh();
-        yield return new WaitForSeconds(1f);
+        yield return GameSpeed.Wait(1f);
         turn.StartCoroutine(turn.nextplayer());
     }
 }

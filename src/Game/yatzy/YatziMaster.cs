@@ -42,6 +42,8 @@ public class YatziMaster : Component, IYatziTurn
     public int AnzSpieler = 2;
     public int lastPlayer;
     public bool[] human = new bool[6];
+    /// <summary>Keeps the game over the closing of the window.</summary>
+    public YatziResume resume;
 
     public int versuch { get; set; }
     public int round { get; set; } = 1;
@@ -85,6 +87,10 @@ public class YatziMaster : Component, IYatziTurn
         show_clock();
     }
 
+    // Space throws here, also while the keyboard focus ring shows.
+    public override void OnEnable() => KeyboardFocus.Reserved.Add("space");
+    public override void OnDisable() => KeyboardFocus.Reserved.Remove("space");
+
     public override void OnDestroy()
     {
         if (me != this) return;
@@ -109,6 +115,17 @@ public class YatziMaster : Component, IYatziTurn
 
     public bool scoring_locked => !game_running || handing_over || throw_under_way;
 
+    public bool is_kept(int i)
+    {
+        var d = i >= 0 && i < dice_data.Length ? dice_data[i] : null;
+        return d != null && (d.state == dice.Status.blocked_now || d.state == dice.Status.blocked_final);
+    }
+
+    /// <summary>Player index of the expert in a game against it; -1 otherwise.</summary>
+    public int expert_player => settings.mode == settings.GameMode.vsExpert && AnzSpieler == 2 ? 1 : -1;
+
+    public bool expert_turn => cp == expert_player && !human[cp];
+
     public YatziList get_CP_YL() => cp >= 0 && cp < yatzilists.Length ? yatzilists[cp] : null;
 
     // ---------------------------------------------------------------- controls
@@ -117,6 +134,7 @@ public class YatziMaster : Component, IYatziTurn
     public void start_game()
     {
         Log.Info("start new game");
+        resume?.new_game();
         // A game still under way (its computer move, a hand-over, the wait after a game over) gives way.
         StopAllCoroutines();
         game_running = false;
@@ -192,9 +210,9 @@ public class YatziMaster : Component, IYatziTurn
         yatzilists[0]?.set_player_name(ProfileRules.OwnName());
         yatzilists[0]?.set_all_boxes_clickable(true);
         var second = yatzilists[1];
-        if (settings.mode == settings.GameMode.vsComputer)
+        if (settings.mode == settings.GameMode.vsComputer || settings.mode == settings.GameMode.vsExpert)
         {
-            second?.set_player_name("Computer");
+            second?.set_player_name(settings.mode == settings.GameMode.vsExpert ? "Expert" : "Computer");
             human[1] = false;
         }
         else
@@ -212,7 +230,9 @@ public class YatziMaster : Component, IYatziTurn
         show_sheet(0, false);
         show_sheet(1, false);
         game_running = true;
-        reset_for_next_player();
+        // A kept game being continued takes over here, and its player's turn starts.
+        if (resume != null && resume.take_over_pending()) continue_next_player();
+        else reset_for_next_player();
     }
 
     public void reset_for_next_player()
@@ -225,6 +245,7 @@ public class YatziMaster : Component, IYatziTurn
         foreach (var m in mini_bechers) m?.SetActive(true);
         foreach (var d in dice_data) d?.reset();
         YatziCalc.me?.reset_preview();
+        resume?.turn_started();
         if (human[cp])
         {
             play_state = Status.würfelbar;
@@ -330,7 +351,7 @@ public class YatziMaster : Component, IYatziTurn
 
     IEnumerator next_player_after_pause()
     {
-        yield return new WaitForSeconds(0.5f);
+        yield return GameSpeed.Wait(0.5f);
         handing_over = false;
         if (!game_running) yield break;
         lastPlayer = cp;
@@ -358,7 +379,8 @@ public class YatziMaster : Component, IYatziTurn
     {
         timestop = true;
         game_running = false;
-        yield return new WaitForSeconds(0.5f);
+        resume?.forget();
+        yield return GameSpeed.Wait(0.5f);
         Global_Parent_Access.dice_manager?.show_dices(dice_data, false);
 
         var first = yatzilists[0];
@@ -389,9 +411,10 @@ public class YatziMaster : Component, IYatziTurn
 
         if (!PlayerPrefs.HasKey(highscore_key) || PlayerPrefs.GetInt(highscore_key) < t0) save_hs(0);
         Quil_LB_Manager.AddToLeaderboard(ProfileRules.OwnName(), t0);
+        MatchHistory.AddYatzy(new YatzyRecord(DateTime.Now, t0));
         Quil_LB_Table.me?.Refresh();
 
-        yield return new WaitForSeconds(restart_delay);
+        yield return new WaitForSeconds(GameSpeed.Showing(restart_delay));
         start_game();
     }
 
@@ -403,7 +426,12 @@ public class YatziMaster : Component, IYatziTurn
         if (alone) return "Score: " + t0Text;
         if (t0 == t1) return "Tie: " + t0Text;
         if (t1 < t0) return "You Win!";
-        return mode == settings.GameMode.vsFriend ? "Your Friend wins!" : "Computer wins!";
+        return mode switch
+        {
+            settings.GameMode.vsFriend => "Your Friend wins!",
+            settings.GameMode.vsExpert => "Expert wins!",
+            _ => "Computer wins!",
+        };
     }
 
     public void save_hs(int player)

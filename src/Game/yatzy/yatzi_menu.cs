@@ -5,7 +5,7 @@ namespace DiceCollection.Game;
 #pragma warning disable CS8981 // the game's own lower-case class names
 
 /// <summary>
-/// The Yatzy screen's menu: the game mode (alone, against the computer, against a friend), the leaderboard,
+/// The Yatzy screen's menu: the game mode (alone, against the computer, the expert or a friend), the leaderboard,
 /// feedback by mail, the maker's other games, the way back to the collection and quitting.
 /// </summary>
 public class yatzi_menu : Component
@@ -55,6 +55,19 @@ public class yatzi_menu : Component
         YatziMaster.me?.start_game();
     }
 
+    /// <summary>Continues the game kept when the Yatzy screen was last left; the menu stays when there is none.</summary>
+    public void continue_kept_game()
+    {
+        var m = YatziMaster.me;
+        if (m?.resume == null) return;
+        if (!m.resume.continue_kept_game())
+        {
+            panel_main_buttons?.GetComponent<ContinueRow>()?.Refresh();
+            return;
+        }
+        panel_menu?.SetActive(false);
+    }
+
     /// <summary>Back to the menu (from the game screen or the end of a game).</summary>
     public void end_game_back_main()
     {
@@ -62,10 +75,19 @@ public class yatzi_menu : Component
         panel_main_buttons?.SetActive(true);
         panel_buttons_info?.SetActive(false);
         continue_button?.SetActive(YatziMaster.me != null && YatziMaster.me.game_running);
+        panel_main_buttons?.GetComponent<ContinueRow>()?.Refresh();
     }
 
     /// <summary>Closes the menu over a running game.</summary>
     public void close_menu() => panel_menu?.SetActive(false);
+
+    /// <summary>Escape on the menu: the info page goes back to the buttons, a running game comes back, else the collection.</summary>
+    public void escape_on_menu()
+    {
+        if (panel_buttons_info != null && panel_buttons_info.activeInHierarchy) show_info(false);
+        else if (continue_button != null && continue_button.activeInHierarchy) close_menu();
+        else back_to_collection();
+    }
 
     public void show_info(bool b)
     {
@@ -98,7 +120,7 @@ public class yatzi_menu : Component
             Log.Warning($"feedback address \"{address}\" is not a plain mail address; no mail opened");
             return;
         }
-        Application.OpenURL(url);
+        LinkPanel.Open(url);
     }
 
     /// <summary>The mail link, or null when the address could change more of the link than its recipient.</summary>
@@ -129,6 +151,6 @@ public class yatzi_menu : Component
             Log.Warning($"the link to the other games \"{link}\" is not a web address; not opened");
             return;
         }
-        Application.OpenURL(uri.AbsoluteUri);
+        LinkPanel.Open(uri.AbsoluteUri);
     }
 }

@@ -186,10 +186,13 @@ public sealed class LayoutCheck
         var bounds = Rect.Of(world, min, size).Intersect(clip);
         if (bounds.Empty) return;
         bool fullCanvas = Math.Abs(size.X) >= Letterbox.CanvasWidth - 1 && Math.Abs(size.Y) >= Letterbox.CanvasHeight - 1;
-        bool panel = !fullCanvas && HoldsContent(img.gameObject);
+        bool holds = HoldsContent(img.gameObject);
         // A veil dims what is behind a dialog: the whole canvas, or at least half of it without content of its own.
         bool veil = fullCanvas || img.GetComponent<DiceCollection.Game.DialogBackdrop.Follower>() != null
-                    || (!panel && bounds.Area >= Rect.Canvas.Area / 2);
+                    || (!holds && bounds.Area >= Rect.Canvas.Area / 2);
+        // A panel is a surface meant to cover what lies below: one holding texts or controls, or a large plate
+        // laid under its siblings' content.
+        bool panel = !veil && (holds || bounds.Area >= Rect.Canvas.Area * 0.15f);
         Matrix4x4.Invert(world, out var inv);
         // A backdrop holding taps off the screen belongs to a dialog: its own content, the dialog it follows, or
         // (a cover laid first in its dialog) its parent's.
@@ -230,6 +233,8 @@ public sealed class LayoutCheck
             }
             if (covered == n) { t.Hidden = true; continue; }
             if (veil) { t.Dimmed = true; continue; }
+            // A plain plate laid over its own siblings shades them on purpose (a table locked during a spin).
+            if (panel && !holds && img.gameObject.parent != null && Within(t.Label.gameObject, img.gameObject.parent)) { t.Dimmed = true; continue; }
             if (layered) continue;
             // (A few points on a body's soft edge do not count.)
             if (panel && veiled >= Math.Max(2, n / 10))

@@ -29,6 +29,8 @@ public static class ScreenSetups
         new("about", h => { Dice(h); Tap(h, Main + "Features"); Tap(h, "Canvas/Features/Card/About"); }),
         new("options", h => { Dice(h); Tap(h, Main + "Options"); }),
         new("statistics", h => { Dice(h); Tap(h, Main + "Statistics"); }),
+        new("statistics-charts", h => { Dice(h); Tap(h, Main + "Statistics"); Tap(h, Stats + "ChartsButton"); }),
+        new("link-panel", h => { Dice(h); BuildConfig.Set("store_link", "https://example.org/store"); h.Links.FailAll = true; Tap(h, Main + "Options"); Tap(h, "Canvas/Options/Card/Buttons/Review"); }),
         new("profile-rename", h => { Dice(h); Tap(h, Main + "Statistics"); Tap(h, Stats + "Buttons/Rename"); }),
         new("profile-new", h => { Dice(h); Tap(h, Main + "Statistics"); Tap(h, Stats + "Buttons/NewProfile"); }),
         new("profile-delete", h => { Dice(h); Tap(h, Main + "Statistics"); Tap(h, Stats + "Buttons/Delete"); }),
@@ -47,6 +49,8 @@ public static class ScreenSetups
         new("game-power-up", h => { PlayerPrefs.SetInt("pup3", 1); Match(h); Tap(h, Game + "powerUpButton"); Tap(h, "Canvas/Items/Window/Stock/P3", 1f); Throw(h, 5, 5, 5, 5, 2, 3); }),
         new("game-long-history", h => { Match(h); for (int r = 1; r <= 9; r++) for (int p = 0; p < 2; p++) UI_elements.me.update_history(p, 0, 300 + 50 * r, r); h.Frame(); }),
         new("game-match-end", h => { PlayerPrefs.SetInt("minimum_value", 0); Match(h); dice_script.me.score[0] = 9990; Throw(h, 5, 2, 3, 4, 6, 6); Pick(h, 0); Tap(h, Game + "keep_button", 2.5f); }),
+        new("game-leave", h => { FirstRound(h); Tap(h, Game + "Leave"); }),
+        new("game-last-round-panel", h => { PlayerPrefs.SetInt("lastround", 1); FirstRound(h); Tap(h, Game + "last_round_button"); }),
         new("rules", h => { Match(h); Tap(h, Game + "RulesButton"); }),
         new("match-settings", h => { Match(h); Tap(h, Game + "SettingsButton"); }),
 
@@ -59,21 +63,23 @@ public static class ScreenSetups
         new("story-power-ups", h => { StoryMap(h); Tap(h, "Canvas/ItemsButton"); }),
 
         // The leaderboard, Yatzy, the math game and roulette.
-        new("leaderboard", h => { h.Load("leaderboard"); Settle(h); }),
+        new("leaderboard", h => { h.Load(LeaderboardScene.Name, LeaderboardScene.Build); Settle(h); }),
         new("yatzy-menu", h => { h.Load("yatzi"); Settle(h); }),
         new("yatzy-sheet", h => { h.Load("yatzi"); Tap(h, Yatzy + "VsComputer", 2); h.Tap(Cup); h.RunFor(2); h.Tap("Canvas/Game/panel_dices/die_1"); Settle(h); }),
         new("yatzy-result", h => { h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); YatziMaster.me.StartCoroutine(YatziMaster.me.game_over()); Settle(h, 2); }),
         new("yatzy-leaderboard", h => { h.Load("yatzi"); Tap(h, Yatzy + "Leaderboard"); }),
-        new("math-welcome", h => { h.Load("mathgame"); Settle(h); }),
-        new("math-game", h => { h.Load("mathgame"); Tap(h, "Canvas/MathGame/Welcome/Frame/Box/Start"); }),
-        new("math-help", h => { h.Load("mathgame"); Tap(h, "Canvas/MathGame/Welcome/Frame/Box/Start"); Tap(h, "Canvas/MathGame/HelpButton"); }),
-        new("math-result", h => { h.Load("mathgame"); Tap(h, "Canvas/MathGame/Welcome/Frame/Box/Start"); Tap(h, "Canvas/MathGame/Check"); }),
+        new("math-welcome", MathGame),
+        new("math-game", h => { MathGame(h); CloseMathWelcome(h); }),
+        new("math-help", h => { MathGame(h); CloseMathWelcome(h); Tap(h, "Canvas/MathGame/HelpButton"); }),
+        new("math-result", h => { MathGame(h); CloseMathWelcome(h); Tap(h, "Canvas/MathGame/Check"); }),
         new("roulette-menu", h => { h.Load("Roulette"); Settle(h); }),
         new("roulette-table", h => { Roulette_setting.setting_id = Roulette_setting.ShowTable; h.Load("Roulette"); Settle(h); h.Tap("Canvas/coin_panel/coin_1"); h.Tap("Canvas/Table/red"); h.Frame(); }),
         new("roulette-result", h => { Roulette_setting.setting_id = Roulette_setting.ShowTable; h.Load("Roulette"); Settle(h); h.Tap("Canvas/coin_panel/coin_1"); h.Tap("Canvas/Table/red"); Rng.Rules = new ScriptedRandom().Ints(3); Tap(h, "Canvas/Spin", 6); }),
         new("roulette-cash-out", h => { h.Load("Roulette"); Settle(h); Tap(h, "MenuCanvas/MainMenu/Box/CashOut"); }),
+        new("roulette-leave", h => { Roulette_setting.setting_id = Roulette_setting.ShowTable; h.Load("Roulette"); Settle(h); h.Tap("Canvas/coin_panel/coin_1"); h.Tap("Canvas/Table/red"); Rng.Rules = new ScriptedRandom().Ints(3); Tap(h, "Canvas/Spin", 6); Tap(h, "Canvas/MenuButton"); }),
 
         // Advertising.
+        new("menu-advertising", h => { Dice(h); Tap(h, "Canvas/Menu/Werbung_MenuButton"); }),
         new("advertising", h => { AdPanel(h); }),
         new("advertising-short-info", h => { AdPanel(h); Tap(h, "Canvas/panel_werbung/ShortVideos"); }),
         new("advertising-fewer-info", h => { AdPanel(h); Tap(h, "Canvas/panel_werbung/FewerAds"); }),
@@ -115,6 +121,21 @@ public static class ScreenSetups
         Settle(h, 1);
     }
 
+    /// <summary>A first round: the player banks 50, the computer loses its turn.</summary>
+    static void FirstRound(HeadlessHost h)
+    {
+        PlayerPrefs.SetInt("minimum_value", 0);
+        Match(h);
+        Rng.Rules = new ScriptedRandom().Ints(5, 2, 3, 4, 6, 6).Ints(0).Ints(2, 2, 3, 3, 4, 6).Ints(0);
+        h.Tap(Cup);
+        h.RunUntil(() => !dice_script.me.ThrowInProgress && Global_Parent_Access.dice_manager.check_if_all_stopped_moving(dice_script.me.dice_data), 20);
+        Settle(h, 0.5f);
+        Pick(h, 0);
+        Tap(h, Game + "keep_button", 0.5f);
+        h.RunUntil(() => dice_script.me.cp == 0 && dice_script.me.runde == 2 && !dice_script.me.ThrowInProgress, 30);
+        Settle(h, 1);
+    }
+
     static void Throw(HeadlessHost h, params int[] values)
     {
         Rng.Rules = new ScriptedRandom().Ints(values).Ints(0);
@@ -127,6 +148,19 @@ public static class ScreenSetups
     {
         h.Tap(Game + "panel_dices/die_" + (die + 1));
         Settle(h, 0.8f);
+    }
+
+    /// <summary>The math game, opened from the main menu.</summary>
+    static void MathGame(HeadlessHost h)
+    {
+        Dice(h);
+        Tap(h, Main + "Play");
+        Tap(h, Play + "MathGame");
+    }
+
+    static void CloseMathWelcome(HeadlessHost h)
+    {
+        if (h.Find("Canvas/MathGame/Welcome").activeInHierarchy) Tap(h, "Canvas/MathGame/Welcome/Frame/Box/Start");
     }
 
     static void StoryMap(HeadlessHost h, bool closeWelcome = true)

@@ -23,7 +23,7 @@ public sealed class LeaderboardTableTests : IDisposable
 
     void Open()
     {
-        host.Load("leaderboard");
+        host.Load(LeaderboardScene.Name, LeaderboardScene.Build);
         Settle();
     }
 

@@ -16,10 +16,8 @@ static class PowerUpBench
         seed?.Invoke();
         host.Load(Scene, s =>
         {
-            var sound = s.CreateRoot("Sound");
-            sound.AddComponent<AudioSource>();
-            sound.AddComponent<AudioMaster>();
             var canvas = Ui.Canvas(s, "Canvas");
+            BoardLayout.BuildSound(canvas);
             PowerUpLayout.BuildCountdownArea(canvas, 0, 420);
             var m = PowerUpLayout.BuildItems(canvas, 780, 490);
             PowerUpLayout.BuildMathPresents(canvas, m, 0, -380);

@@ -50,7 +50,9 @@ public class PresentTests : IDisposable
         host.Tap(button);
         Assert.Equal(1, ads);
         Assert.Equal(new[] { "PowerUP" }, events);
-        Assert.Contains(("revive", 1f), Audio.Played);
+        // The sound holder's gift clip, not a click played from a resource of that name.
+        Assert.Contains((audi.me.revive.name, 1f), Audio.Played);
+        Assert.Equal(audi.Clips.Fanfare, audi.me.revive.name);
         Assert.False(button.GetComponent<Image>().enabled);
         Assert.False(button.GetChild(0).ActiveSelf);
 
@@ -89,7 +91,8 @@ public class PresentTests : IDisposable
         Assert.Equal("4", Count(host, 3));
         host.RunFor(0.1f);
         Assert.Equal("5", Count(host, 3));
-        Assert.Contains(("purchase", 0.6f), Audio.Played);
+        Assert.Contains((audi.me.purchase.name, 0.6f), Audio.Played);
+        Assert.Equal(audi.Clips.Success, audi.me.purchase.name);
     }
 
     [Fact]

@@ -14,7 +14,7 @@ public class ProfileNamesTests : IDisposable
 
     public ProfileNamesTests()
     {
-        host.Load("profile");
+        host.Load(ProfileScene.Name, ProfileScene.Build);
         ProfileHooks.FirstPlayerNameLabel = () => first;
         ProfileHooks.SecondPlayerNameLabel = () => second;
         ProfileHooks.SecondPlayerIsHuman = () => secondHuman;

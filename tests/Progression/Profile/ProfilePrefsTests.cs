@@ -58,7 +58,7 @@ public class ProfilePrefsTests
     public void The_component_forwards_to_the_same_store()
     {
         using var host = GameHost.Create();
-        host.Load("profile");
+        host.Load(ProfileScene.Name, ProfileScene.Build);
         profile.me.Pref_int_set("6pair", 4);
         Assert.Equal(4, ProfilePrefs.Pref_int_get("6pair"));
         ProfilePrefs.Pref_float_set("totalpoints", 12f);

@@ -5,7 +5,7 @@ using Xunit;
 
 namespace DiceCollection.Tests.Progression.Profile;
 
-/// <summary>The profile screen as a player meets it, in the stand-alone scene "profile".</summary>
+/// <summary>The profile screen as a player meets it, in the test scene "profile".</summary>
 public class ProfileScreenTests : IDisposable
 {
     const string Root = "Canvas/Screen/Profile/";
@@ -22,12 +22,12 @@ public class ProfileScreenTests : IDisposable
     {
         host = GameHost.Create();
         seed?.Invoke(host);
-        host.Load("profile");
+        host.Load(ProfileScene.Name, ProfileScene.Build);
         return host;
     }
 
-    string A(int row) => host.Find(Root + "Stats/A" + row).GetComponent<Text>().text;
-    string B(int row) => host.Find(Root + "Stats/B" + row).GetComponent<Text>().text;
+    string A(int row) => host.Find(Root + "Scroll/Content/Stats/A" + row).GetComponent<Text>().text;
+    string B(int row) => host.Find(Root + "Scroll/Content/Stats/B" + row).GetComponent<Text>().text;
     string Label(string path) => host.Find(path).GetComponent<Text>().text;
     float Fill(string bar) => host.Find(bar + "/Fill").GetComponent<Image>().fillAmount;
 
@@ -253,15 +253,15 @@ public class ProfileScreenTests : IDisposable
     public void Captions_follow_the_language()
     {
         Start(_ => Localization.SetLanguage("German"));
-        Assert.Equal("Rang", Label(Root + "Stats/CaptionA0"));
+        Assert.Equal("Rang", Label(Root + "Scroll/Content/Stats/CaptionA0"));
         Assert.Equal("Statistik löschen", Label(Root + "Buttons/Delete/Text"));
 
         Localization.SetLanguage("Spanish");
-        Assert.Equal("Rango", Label(Root + "Stats/CaptionA0"));
-        Assert.Equal("Siguiente rango en", Label(Root + "Stats/CaptionB1"));
+        Assert.Equal("Rango", Label(Root + "Scroll/Content/Stats/CaptionA0"));
+        Assert.Equal("Siguiente rango en", Label(Root + "Scroll/Content/Stats/CaptionB1"));
 
         Localization.SetLanguage("English");
-        Assert.Equal("Win rate", Label(Root + "Stats/CaptionA4"));
+        Assert.Equal("Win rate", Label(Root + "Scroll/Content/Stats/CaptionA4"));
     }
 
     [Theory]

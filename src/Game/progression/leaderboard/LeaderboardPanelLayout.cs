@@ -28,6 +28,7 @@ public sealed partial class Quil_LB_Table
 
         Ui.Label(panel, "Title", "Leaderboard", 0, 415, 800, 90, 64, TextAnchor.MiddleCenter, Gold);
         Ui.Button(panel, "Close", "×", PanelWidth / 2 - 70, PanelHeight / 2 - 60, 80, 80, () => PanelAnimation.Hide(panel), Danger, 56);
+        EscapeTarget.On(panel, () => PanelAnimation.Hide(panel));
 
         // Tool bar: order, highlight switch, number of rows.
         var sort = Ui.Button(panel, "Sort", null, -520, 320, 380, 80);

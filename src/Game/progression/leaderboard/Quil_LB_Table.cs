@@ -240,7 +240,8 @@ public sealed partial class Quil_LB_Table : Component
         labels[0].text = (i + 1).ToString(Invariant);
         labels[1].text = string.Format(Invariant, "{0:yyyy-MM-dd HH:mm}", entry.playedDate);
         labels[2].text = entry.playerName ?? "";
-        labels[3].text = entry.playerScore.ToString(Invariant);
+        // The default float text in the player's culture, as the profile shows its numbers.
+        labels[3].text = ProfileRules.FloatText(entry.playerScore);
     }
 
     public void ClearLBDisplay()

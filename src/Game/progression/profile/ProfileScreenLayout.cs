@@ -41,7 +41,24 @@ public static class ProfileScreenLayout
         p.myIDtext = Ui.Label(root, "ID", "", 40, 305, 600, 40, 28, TextAnchor.MiddleLeft, CaptionColor);
         p.Ladebalken = BuildRankBar(root, "Ladebalken", 0, 240, 1100, 50);
 
-        var stats = Ui.Node(root, "Stats", 0, 0, 1600, 600);
+        // The numbers and, under them, the charts of the history scroll between the rank bar and the buttons.
+        // The rows reach from 175 above to 339 below the middle of their node; the charts follow under them.
+        const float rowsHeight = 545, contentHeight = rowsHeight + 2 * (StatsChartsLayout.ChartHeight + 20) + 10;
+        var scroll = Ui.Scroll(root, "Scroll", 0, -75, 1640, 550, contentHeight);
+        var content = scroll.content.gameObject;
+        var stats = Ui.Node(content, "Stats", 0, contentHeight / 2 - 185, 1600, 600);
+        StatsChartsLayout.Build(content, contentHeight / 2 - rowsHeight);
+        // A jump between the numbers and the charts, for players who do not think of scrolling.
+        // Each tap shows the next part: the first row of charts, the second, then the numbers again.
+        float range = contentHeight - 550;
+        float[] stops = { 1f, 1f - (rowsHeight - 10) / range, 0f };
+        var jump = Ui.Button(root, "ChartsButton", "", 700, 240, 220, 56, () =>
+        {
+            float at = scroll.verticalNormalizedPosition;
+            int next = Array.FindIndex(stops, s => s < at - 0.01f);
+            scroll.verticalNormalizedPosition = next < 0 ? 1f : stops[next];
+        }, null, 28);
+        jump.gameObject.Find("Text").AddComponent<LocalizedCaption>().key = ChartTexts.Jump;
         for (int row = 0; row < 9; row++)
         {
             float y = RowTop - row * RowStep;
@@ -167,5 +184,6 @@ public static class ProfileScreenLayout
     {
         CaptionButton(dialog, okName, okKey, -200, ok, null, -120);
         CaptionButton(dialog, cancelName, cancelKey, 200, cancel, new Color(0.7f, 0.7f, 0.7f), -120);
+        EscapeTarget.On(dialog, cancel);
     }
 }

@@ -242,6 +242,7 @@ public class profile : Component
     {
         ProfileHooks.SetDifficultyToEasy?.Invoke();
         ProfileRules.ResetStatistics();
+        MatchHistory.Clear();
         if (ProfileHooks.PowerUpCountLabel != null)
             for (int kind = 0; kind < 4; kind++)
             {

@@ -56,8 +56,7 @@ public class Level : Component
         yield return new WaitForSeconds(1f);
         foreach (var piece in Weg1)
         {
-            var click = audi.me?.audio_dice_click;
-            if (click != null) AudioMaster.audioSource?.PlayOneShot(click);
+            if (audi.me != null) audi.playclip(audi.me.audio_dice_click);
             Show(piece, true);
             yield return new WaitForSeconds(0.5f);
         }

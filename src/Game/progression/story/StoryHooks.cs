@@ -16,7 +16,6 @@ namespace DiceCollection.Game;
 ///   AddPowerUp         = kind => { if (UI_elements.me != null) UI_elements.me.add_powerup(kind); else PowerUpArea.me?.add_powerup(kind); };
 ///   HumanPowerUp       = () => dice_script.me?.pUPhuman;
 ///   SetHumanPowerUp    = p => { if (dice_script.me != null) dice_script.me.pUPhuman = p; };
-///   PlaySound          = (clip, volume) => audi.me?.play(clip, volume);   // the sound holder's "revive" and "purchase"
 /// </summary>
 public static class StoryHooks
 {
@@ -41,18 +40,14 @@ public static class StoryHooks
     /// <summary>Sets the power-up the match controller applies (dice_script.me.pUPhuman := p).</summary>
     public static Action<powerup> SetHumanPowerUp;
 
-    /// <summary>Plays one of the sound holder's clips by name at a volume (audi.me's "revive", "purchase").</summary>
-    public static Action<string, float> PlaySound;
-
     // Where the running power-up is kept while no match controller holds it.
     static powerup keptPowerUp;
 
-    /// <summary>Without a sound holder the clip of that name plays on the shared audio source.</summary>
-    public static void PlayNamedClip(string clip, float volume)
+    /// <summary>A clip of the sound holder (its "revive" or "purchase") on the shared audio source.</summary>
+    public static void PlaySound(AudioClip clip, float volume)
     {
-        var source = AudioMaster.audioSource;
-        if (source == null) { Log.Debug($"no audio source for \"{clip}\""); return; }
-        source.PlayOneShot(Resources.Load<AudioClip>(clip), volume);
+        if (clip == null) { Log.Debug("no sound holder for a power-up sound"); return; }
+        AudioMaster.audioSource?.PlayOneShot(clip, volume);
     }
 
     [StaticReset]
@@ -66,7 +61,6 @@ public static class StoryHooks
         AddPowerUp = kind => { if (UI_elements.me != null) UI_elements.me.add_powerup(kind); else PowerUpArea.me?.add_powerup(kind); };
         HumanPowerUp = () => dice_script.me != null ? dice_script.me.pUPhuman : keptPowerUp;
         SetHumanPowerUp = p => { if (dice_script.me != null) dice_script.me.pUPhuman = p; else keptPowerUp = p; };
-        PlaySound = PlayNamedClip;
     }
 
     static StoryHooks() => ResetStatics();

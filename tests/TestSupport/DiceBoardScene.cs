@@ -1,14 +1,16 @@
 using System.Collections;
 using System.Numerics;
 using DiceCollection.Engine;
+using DiceCollection.Game;
 using DieStatus = DiceCollection.Game.dice.Status;
 
-namespace DiceCollection.Game;
+namespace DiceCollection.Tests;
 
-/// <summary>A board of its own for looking at the flat dice: throw six dice, tap them into the row and back.</summary>
+/// <summary>A test scene with a board of its own for the flat dice: throw six dice, tap them into the row and back.</summary>
 public static class DiceBoardScene
 {
-    [GameScene("dice_board")]
+    public const string Name = "dice_board";
+
     public static void Build(Scene scene)
     {
         var canvas = Ui.Canvas(scene, "Canvas");

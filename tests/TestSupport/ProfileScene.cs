@@ -1,14 +1,16 @@
 using DiceCollection.Engine;
+using DiceCollection.Game;
 
-namespace DiceCollection.Game;
+namespace DiceCollection.Tests;
 
 /// <summary>
-/// A stand-alone scene "profile" that shows the profile screen with a game-screen rank bar and the new-rank panel,
-/// until the main scene takes the screen over. "Bank 5000" adds a banked turn as a match would.
+/// A test scene "profile": the profile screen with a game-screen rank bar and the new-rank panel on their own.
+/// "Bank 5000" adds a banked turn as a match would.
 /// </summary>
 public static class ProfileScene
 {
-    [GameScene("profile")]
+    public const string Name = "profile";
+
     public static void Build(Scene scene)
     {
         var canvas = Ui.Canvas(scene, "Canvas");

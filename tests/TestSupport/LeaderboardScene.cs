@@ -1,11 +1,13 @@
 using DiceCollection.Engine;
+using DiceCollection.Game;
 
-namespace DiceCollection.Game;
+namespace DiceCollection.Tests;
 
 /// <summary>A scene with nothing but the leaderboard panel, to look at it on its own.</summary>
 public static class LeaderboardScene
 {
-    [GameScene("leaderboard")]
+    public const string Name = "leaderboard";
+
     public static void Build(Scene scene)
     {
         var canvas = Ui.Canvas(scene, "Canvas");

@@ -1,0 +1,93 @@
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using DiceCollection.Engine;
+
+namespace DiceCollection.Game;
+
+/// <summary>
+/// The worked-out strategy on disk in the per-user cache folder, one file per program version and rule
+/// variant, so that later runs start with it at once. A file that is short, altered or from another layout is
+/// ignored and made again; a cache that cannot be written only costs the next run its solve.
+/// </summary>
+public static class YatziStrategyCache
+{
+    const uint Magic = 0x5359_4344; // "DCYS"
+    const int Layout = 1;
+    const int HeaderBytes = 16;
+    const int HashBytes = 32;
+
+    public static string path_of(YatziRules rules)
+    {
+        var folder = Application.cachePath;
+        if (string.IsNullOrEmpty(folder)) return null;
+        var version = string.Concat(Application.version.Select(c => char.IsAsciiLetterOrDigit(c) || c == '.' ? c : '_'));
+        return Path.Combine(folder, $"yatzy-strategy-{version}-{(rules.of_a_kind_counts_all_dice ? 1 : 0)}{(rules.kept_dice_stay ? 1 : 0)}.bin");
+    }
+
+    /// <summary>The cached strategy when there is a sound one, else worked out now and kept for the next run.</summary>
+    public static YatziStrategy load_or_solve(YatziRules rules, YatziSolveProgress progress = null)
+    {
+        var s = load(rules);
+        if (s != null)
+        {
+            progress?.finish();
+            return s;
+        }
+        s = YatziStrategy.Solve(rules, progress);
+        Log.Info($"Yatzy strategy worked out in {s.solve_time.TotalMilliseconds:0} ms: {s.expected_score:0.00} expected");
+        save(s);
+        return s;
+    }
+
+    /// <summary>The cached strategy of the rules, or null when there is none that can be trusted.</summary>
+    public static YatziStrategy load(YatziRules rules)
+    {
+        var path = path_of(rules);
+        if (path == null || !File.Exists(path)) return null;
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            int count = YatziStrategy.Masks * (YatziStrategy.UpperCap + 1);
+            if (bytes.Length != HeaderBytes + count * 8 + HashBytes) return Damaged(path);
+            var header = MemoryMarshal.Cast<byte, int>(bytes.AsSpan(0, HeaderBytes));
+            if ((uint)header[0] != Magic || header[1] != Layout || header[2] != Flags(rules) || header[3] != count) return Damaged(path);
+            var body = bytes.AsSpan(0, HeaderBytes + count * 8);
+            if (!SHA256.HashData(body).AsSpan().SequenceEqual(bytes.AsSpan(body.Length))) return Damaged(path);
+            var values = MemoryMarshal.Cast<byte, double>(bytes.AsSpan(HeaderBytes, count * 8)).ToArray();
+            return YatziStrategy.from_values(rules, values) ?? Damaged(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the Yatzy strategy cache \"{path}\" cannot be read ({e.Message}); it is worked out again");
+            return null;
+        }
+    }
+
+    public static void save(YatziStrategy s)
+    {
+        var path = path_of(s.rules);
+        if (path == null) return;
+        var values = s.values;
+        var bytes = new byte[HeaderBytes + values.Length * 8 + HashBytes];
+        var header = MemoryMarshal.Cast<byte, int>(bytes.AsSpan(0, HeaderBytes));
+        header[0] = unchecked((int)Magic);
+        header[1] = Layout;
+        header[2] = Flags(s.rules);
+        header[3] = values.Length;
+        MemoryMarshal.AsBytes(values).CopyTo(bytes.AsSpan(HeaderBytes));
+        SHA256.HashData(bytes.AsSpan(0, HeaderBytes + values.Length * 8), bytes.AsSpan(HeaderBytes + values.Length * 8));
+        try { AtomicFile.WriteAllBytes(path, bytes); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"the Yatzy strategy cannot be kept in \"{path}\": {e.Message}");
+        }
+    }
+
+    static int Flags(YatziRules r) => (r.of_a_kind_counts_all_dice ? 1 : 0) | (r.kept_dice_stay ? 2 : 0);
+
+    static YatziStrategy Damaged(string path)
+    {
+        Log.Warning($"the Yatzy strategy cache \"{path}\" is damaged; it is worked out again");
+        return null;
+    }
+}
