@@ -29,7 +29,7 @@ public class LayoutCheckTests
             using var h = GameHost.Create();
             ScreenSetups.Speak(language);
             setup.Open(h);
-            var check = LayoutCheck.Run(h.Scene, string.IsNullOrEmpty(folder) ? 0.5f : 1f);
+            var check = LayoutCheck.Run(h.Scene, string.IsNullOrEmpty(folder) ? 0.3f : 1f);
             if (!string.IsNullOrEmpty(folder)) check.Picture.WritePng(Path.Combine(folder, $"{screen}.{language}.png"));
             foreach (var f in check.Faults) faults.Add($"[{language}] {f}");
             if (!string.IsNullOrEmpty(folder))
