@@ -156,6 +156,9 @@ public static class GameScreenLayout
         BuildEndPanels(game, ds);
         ButtonAt(game, "Leave", "Menu", 90, 1040, 160, 60, ds.leave_clicked, new Color(0.75f, 0.3f, 0.25f), 32, Color.white);
         EscapeTarget.On(game, ds.leave_clicked);
+        // The game screen's notices come last in it: their backdrops hold every control of the screen off.
+        foreach (var notice in new[] { "Confirm_Sign", "panel_pc", "panel_privacy" })
+            game.Find(notice)?.GetComponent<DialogBackdrop>()?.ToFront();
         BuildLeaveDialog(canvas, ds);
         var lastRound = LastRoundPanel.Build(canvas, ds);
         ui.last_round_button.GetComponent<Button>().onClick.AddListener(lastRound.open);
@@ -214,6 +217,8 @@ public static class GameScreenLayout
 
         foreach (var g in new[] { yes.gameObject, no.gameObject, add.gameObject, pup.gameObject, sign.gameObject, cont.gameObject })
             g.SetActive(false);
+        // The lost-turn notice waits for its "Go on" over a dimmed board.
+        DialogBackdrop.Add(sign.gameObject);
     }
 
     static void BuildTopStrip(GameObject game, dice_script ds, UI_elements ui)
@@ -387,6 +392,8 @@ public static class GameScreenLayout
         Ui.Button(privacy.gameObject, "Back", "OK", 0, -180, 240, 90, ds.privacy_click, Gold, 40, Ink);
         privacy.gameObject.SetActive(false);
         ds.panel_privacy = privacy.gameObject;
+        DialogBackdrop.Add(pc.gameObject);
+        DialogBackdrop.Add(privacy.gameObject);
         EscapeTarget.On(pc.gameObject, ds.computer_banner_back_clicked);
         EscapeTarget.On(privacy.gameObject, ds.privacy_click);
     }

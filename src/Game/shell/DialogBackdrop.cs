@@ -30,6 +30,13 @@ public sealed class DialogBackdrop : Component
         return b;
     }
 
+    /// <summary>Moves the veil and the dialog above everything else under their parent, the dialog on top.</summary>
+    public void ToFront()
+    {
+        veil?.SetAsLastSibling();
+        gameObject.SetAsLastSibling();
+    }
+
     public override void OnEnable() => veil?.SetActive(true);
     public override void OnDisable() => veil?.SetActive(false);
     public override void OnDestroy() { if (veil != null && !veil.IsDestroyed) GameObject.Destroy(veil); }

@@ -44,6 +44,7 @@ public static class ScreenSetups
         new("game-set-aside", h => { Match(h); Throw(h, 1, 5, 2, 3, 3, 6); Pick(h, 0); }),
         new("game-computer-turn", h => { Match(h); Throw(h, 1, 1, 1, 2, 3, 4); Pick(h, 0); Pick(h, 1); Pick(h, 2); Tap(h, Game + "keep_button", 1.2f); Rng.Rules = new ScriptedRandom().Ints(1, 1, 1, 2, 3, 4).Ints(0); h.RunFor(2.5f); }),
         new("game-fail", h => { Match(h); Throw(h, 2, 3, 4, 6, 2, 3); h.RunFor(0.5f); }),
+        new("game-fail-confirm", h => { PlayerPrefs.SetInt("wait_when_fail", 1); Match(h); Throw(h, 2, 3, 4, 6, 2, 3); Settle(h, 2); }),
         new("game-bank", h => { Match(h); Throw(h, 1, 1, 1, 5, 2, 3); Pick(h, 0); Pick(h, 1); Pick(h, 2); Tap(h, Game + "keep_button", 1.2f); }),
         new("game-last-round", h => { PlayerPrefs.SetInt("lastround", 1); Match(h); Throw(h, 1, 5, 2, 3, 3, 6); }),
         new("game-power-up", h => { PlayerPrefs.SetInt("pup3", 1); Match(h); Tap(h, Game + "powerUpButton"); Tap(h, "Canvas/Items/Window/Stock/P3", 1f); Throw(h, 5, 5, 5, 5, 2, 3); }),
