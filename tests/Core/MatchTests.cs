@@ -347,6 +347,16 @@ public class MatchRuleTests
     }
 
     [Fact]
+    public void The_celebration_speaks_the_chosen_language()
+    {
+        using var m = new MatchDriver();
+        MenuTexts.ChooseLanguage("Spanish");
+        Fireworks.me.show_win(false, true);
+        m.Host.Frame();
+        Assert.Equal("¡Has ganado!", m.Host.Find("EffectsCanvas/Fireworks/win").GetComponent<Text>().text);
+    }
+
+    [Fact]
     public void A_history_box_shows_the_latest_turns_and_lets_the_oldest_go()
     {
         using var m = new MatchDriver();

@@ -167,6 +167,9 @@ public static class BoardLayout
         // Left of the centre, clear of the player panels at the right.
         var winText = Ui.Label(root, "win", "You win!", -40, 250, 640, 180, 120, TextAnchor.MiddleCenter, new Color(1f, 0.9f, 0.4f)).gameObject;
         var looseText = Ui.Label(root, "loose", "You lose", -40, 250, 640, 180, 120, TextAnchor.MiddleCenter, new Color(0.85f, 0.85f, 0.95f)).gameObject;
+        GameScreenTexts.Register();
+        winText.AddComponent<LocalizedCaption>().key = "gs_you_win";
+        looseText.AddComponent<LocalizedCaption>().key = "gs_you_lose";
         // A dark band behind each text keeps it legible over the board, the dice and the score sheets; taps pass through.
         foreach (var text in new[] { winText, looseText })
         {
