@@ -22,6 +22,8 @@ public static class CommandLine
                      the frames per second and the peak memory
   --stats N          play N generated throws at the stored difficulty and
                      print how often each pattern came up (no window)
+  --duel N           play N matches to 10,000 of the expert against the
+                     computer on fair dice and print the result (no window)
   --yatzy-duel N     play N solitaire Yatzy games with the expert and N with
                      the computer and print their averages (no window)
   --play STEPS       play steps in the window: wait:SECONDS;tap:PATH;key:NAME
@@ -69,12 +71,13 @@ public static class CommandLine
                     o.Seed = n;
                     break;
                 }
-                case "--frames": case "--stats": case "--yatzy-duel":
+                case "--frames": case "--stats": case "--duel": case "--yatzy-duel":
                 {
                     var v = Next();
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1) { error = $"{a} needs a whole number of at least 1, got {Shown(v)}"; return null; }
                     if (a == "--frames") o.Frames = n;
                     else if (a == "--stats") o.StatsRuns = n;
+                    else if (a == "--duel") o.DuelMatches = n;
                     else o.YatzyDuelGames = n;
                     break;
                 }

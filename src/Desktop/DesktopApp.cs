@@ -28,6 +28,8 @@ public static unsafe class DesktopApp
         options.Edition ??= NullIfEmpty(BuildConfig.Get("edition"));
         options.Platform ??= NullIfEmpty(BuildConfig.Get("platform"));
         if (options.Seed is int seed) Rng.Seed(seed);
+        // The duel reads and writes no stored data.
+        if (options.DuelMatches is int duels) return DuelRun.Print(duels, options.Seed ?? 1);
 
         string dataDir = options.DataDir ?? Application.DefaultDataFolder();
         try { dataDir = Path.GetFullPath(dataDir); Directory.CreateDirectory(dataDir); }
@@ -141,9 +143,9 @@ public static unsafe class DesktopApp
             while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
             {
                 timing?.BeginFrame(ThrowGuard.ThrowUnderWay());
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 var box = Letterbox.For(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 input.Poll(box);
+                if (input.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 play?.Step();
                 loop.Step();
                 screenSaver.Update(Application.sleepTimeout == Application.NeverSleep);

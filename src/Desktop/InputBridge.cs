@@ -20,10 +20,27 @@ public sealed class InputBridge
         (KeyboardKey.Up, "up"), (KeyboardKey.Down, "down"), (KeyboardKey.Left, "left"), (KeyboardKey.Right, "right"),
     };
 
+    readonly IWindowInput window;
+    readonly List<ButtonChange> changes = new();
+    readonly bool[] keyDown = new bool[keys.Length];
+    readonly List<KeyboardKey> pressedKeys = new();
     Vector2 lastMouse = new(float.NaN, float.NaN);
 
-    /// <summary>The widget under the held mouse button (drawn pressed), or null.</summary>
+    public InputBridge() : this(new RaylibWindowInput()) { }
+
+    /// <param name="window">where presses, keys and the pointer come from (the real window, or a test's script)</param>
+    public InputBridge(IWindowInput window) { this.window = window; }
+
+    /// <summary>
+    /// The widget under the held mouse button (drawn pressed), or null. A click too short to be seen held shows
+    /// its widget pressed for a moment all the same.
+    /// </summary>
     public Selectable Held { get; private set; }
+
+    /// <summary>How long a click shorter than a frame shows its widget pressed, in seconds.</summary>
+    public const double QuickClickShown = 0.1;
+    Selectable quickClick;
+    double quickClickUntil;
 
     static Selectable SelectableAt(GameObject g)
     {
@@ -36,6 +53,17 @@ public sealed class InputBridge
     }
     bool pressed;
 
+    void MoveTo(Vector2 p)
+    {
+        if (p == lastMouse) return;
+        lastMouse = p;
+        if (pressed) EventSystem.PointerMove(p);
+        else Input.mousePosition = p;
+    }
+
+    /// <summary>The key went down since the last poll (for the window's own keys, such as full screen).</summary>
+    public bool WasPressed(KeyboardKey key) => pressedKeys.Contains(key);
+
     /// <summary>The pointer in canvas units.</summary>
     public Vector2 Pointer { get; private set; }
 
@@ -45,38 +73,73 @@ public sealed class InputBridge
         return s != null && s.isActiveAndEnabled && s.IsInteractable() ? s : null;
     }
 
+    /// <summary>
+    /// Hands everything since the last frame to the engine: every press and release in the order it happened, at
+    /// the place it happened, so a click shorter than a frame is one tap; then the pointer's move, the wheel and
+    /// the keys.
+    /// </summary>
     public void Poll(Letterbox box)
     {
-        var p = box.ToCanvas(Raylib.GetMousePosition());
+        changes.Clear();
+        window.TakeButtonChanges(changes);
+        bool pressedNow = false;
+        for (int i = 0; i < changes.Count; i++)
+        {
+            var c = changes[i];
+            var at = box.ToCanvas(c.At);
+            MoveTo(at);
+            if (c.Down && !pressed)
+            {
+                pressed = pressedNow = true;
+                Held = SelectableAt(EventSystem.RaycastTop(at));
+                EventSystem.PointerDown(at);
+            }
+            else if (!c.Down && pressed)
+            {
+                if (pressedNow && Held != null) { quickClick = Held; quickClickUntil = Time.timeAsDouble + QuickClickShown; }
+                pressed = false; Held = null;
+                EventSystem.PointerUp(at);
+            }
+        }
+        if (!pressed && quickClick != null)
+        {
+            if (Time.timeAsDouble < quickClickUntil) Held = quickClick;
+            else { quickClick = null; Held = null; }
+        }
+        else if (pressed) quickClick = null;
+        var p = box.ToCanvas(window.MousePosition);
         Pointer = p;
-        if (p != lastMouse)
-        {
-            lastMouse = p;
-            if (pressed) EventSystem.PointerMove(p);
-            else Input.mousePosition = p;
-        }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            pressed = true;
-            Held = SelectableAt(EventSystem.RaycastTop(p));
-            EventSystem.PointerDown(p);
-        }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left) && pressed) { pressed = false; Held = null; EventSystem.PointerUp(p); }
-        float wheel = Raylib.GetMouseWheelMove();
+        MoveTo(p);
+        float wheel = window.WheelMove;
         if (wheel != 0) { Input.mouseScroll = wheel; EventSystem.Scroll(p, wheel); }
         else Input.mouseScroll = 0;
 
+        // Every key that went down since the last frame, from the window's queue: a tap shorter than a frame counts.
+        pressedKeys.Clear();
+        for (var k = window.NextKeyPressed(); k != KeyboardKey.Null; k = window.NextKeyPressed())
+        {
+            pressedKeys.Add(k);
+            for (int i = 0; i < keys.Length; i++)
+                if (keys[i].key == k) { Input.PressKey(keys[i].name); Input.HoldKey(keys[i].name, true); keyDown[i] = true; }
+        }
         for (int i = 0; i < keys.Length; i++)
         {
             var (key, name) = keys[i];
-            if (Raylib.IsKeyPressed(key)) { Input.PressKey(name); Input.HoldKey(name, true); }
-            else if (key is KeyboardKey.Backspace or KeyboardKey.Up or KeyboardKey.Down or KeyboardKey.Left or KeyboardKey.Right
-                     && Raylib.IsKeyPressedRepeat(key)) Input.PressKey(name);
-            if (Raylib.IsKeyReleased(key)) Input.HoldKey(name, false);
+            // Held keys that step (deleting, moving the focus) repeat at the system's pace.
+            if (key is KeyboardKey.Backspace or KeyboardKey.Up or KeyboardKey.Down or KeyboardKey.Left or KeyboardKey.Right
+                && window.IsKeyRepeated(key)) Input.PressKey(name);
+            if (keyDown[i] && !window.IsKeyDown(key))
+            {
+                keyDown[i] = false;
+                // Two keys may share a name (both enter keys): the name is held while either is.
+                bool other = false;
+                for (int j = 0; j < keys.Length; j++) other |= keyDown[j] && keys[j].name == name;
+                if (!other) Input.HoldKey(name, false);
+            }
         }
 
         // Typed characters, any script; only a focused text field takes them.
-        for (int cp = Raylib.GetCharPressed(); cp > 0; cp = Raylib.GetCharPressed())
+        for (int cp = window.NextChar(); cp > 0; cp = window.NextChar())
         {
             if (EventSystem.Focused == null) continue;
             if (cp > 0x10FFFF || (cp >= 0xD800 && cp <= 0xDFFF)) continue;

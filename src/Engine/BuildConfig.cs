@@ -10,18 +10,27 @@ public static class BuildConfig
 {
     public const string FileName = "gameconfig.json";
     static readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    // A configuration is a few dozen short values.
+    const long MaxFileLength = 1 << 20;
 
     /// <summary>The file the values came from, or null.</summary>
     public static string LoadedFrom { get; private set; }
 
-    /// <summary>Replaces the values with the file's; a missing or unreadable file leaves the defaults and logs why.</summary>
+    /// <summary>
+    /// Replaces the values with the file's. A file that is missing or cannot be read whole, whatever the reason
+    /// (bad JSON, a text that is no valid Unicode, an unreadable disk), leaves no value of it, and a warning says why.
+    /// </summary>
     public static bool Load(string path)
     {
         values.Clear();
         LoadedFrom = null;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            if (new FileInfo(path).Length > MaxFileLength) throw new InvalidDataException($"the file is larger than {MaxFileLength} bytes");
+            // Read as bytes: a byte that is no UTF-8 makes the file unreadable rather than a value quietly changed.
+            ReadOnlyMemory<byte> json = File.ReadAllBytes(path);
+            if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold a JSON object");
             foreach (var p in doc.RootElement.EnumerateObject())
             {
@@ -38,10 +47,10 @@ public static class BuildConfig
             LoadedFrom = path;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException)
+        catch (Exception e)
         {
             values.Clear();
-            Log.Error($"build configuration \"{path}\" could not be read ({e.Message}); using defaults");
+            Log.Warning($"build configuration \"{path}\" could not be read ({e.Message}); using the built-in values");
             return false;
         }
     }

@@ -26,6 +26,8 @@ public sealed class LaunchOptions
     public LogLevel LogLevel { get; set; } = LogLevel.Info;
     /// <summary>Number of simulated matches for statistics runs, or null.</summary>
     public int? StatsRuns { get; set; }
+    /// <summary>--duel N: N matches of the expert against the computer's fixed rule, without a window.</summary>
+    public int? DuelMatches { get; set; }
     /// <summary>Solitaire Yatzy games of the expert and of the computer to play and compare (no window).</summary>
     public int? YatzyDuelGames { get; set; }
     /// <summary>Steps played in the window as a person would ("wait:1;tap:Canvas/Game/panel_dices/becher").</summary>

@@ -5,17 +5,20 @@ using System.Text.Json;
 namespace DiceCollection.Engine;
 
 /// <summary>
-/// The key-value store the player's choices live in: one JSON file, written whole and atomically.
-/// An unreadable file is moved aside and kept, never silently overwritten.
+/// The key-value store the player's choices live in: one JSON file, written whole and atomically, with the
+/// previous generation kept beside it ("preferences.json.bak"). An unreadable file is moved aside and kept,
+/// never silently overwritten, and the kept copy takes its place when it can be read.
 /// </summary>
 public sealed class PreferenceStore
 {
-    readonly Dictionary<string, int> ints = new();
-    readonly Dictionary<string, float> floats = new();
-    readonly Dictionary<string, string> strings = new();
+    Dictionary<string, int> ints = new();
+    Dictionary<string, float> floats = new();
+    Dictionary<string, string> strings = new();
     public string FilePath { get; }
     /// <summary>Where an unreadable file was moved to, if that happened at load.</summary>
     public string MovedAsidePath { get; private set; }
+    /// <summary>The kept copy the values came from when the file itself could not be read, else null.</summary>
+    public string RestoredFrom { get; private set; }
 
     public PreferenceStore(string filePath)
     {
@@ -28,33 +31,122 @@ public sealed class PreferenceStore
 
     // Set when a damaged file could not be moved aside: it stays where it is and is never overwritten.
     bool keepDamagedFile;
+    // Length and time of the file as this store last read or wrote it: a file still like that needs no check before it becomes the kept copy.
+    (long length, DateTime written)? knownGood;
 
     void Load()
     {
-        if (FilePath == null || !File.Exists(FilePath)) return;
+        if (FilePath == null) return;
+        AtomicFile.RemoveStaleTemporaries(FilePath);
+        if (!File.Exists(FilePath)) return;
+        string why;
+        if (TryReadFile(FilePath, out var bytes, out why) && TryParse(bytes, out var values, out why))
+        {
+            Take(values);
+            knownGood = Stamp(FilePath);
+            return;
+        }
         try
         {
-            Read(File.ReadAllBytes(FilePath));
+            MovedAsidePath = AtomicFile.MoveAside(FilePath);
+            Log.Error($"preferences file \"{FilePath}\" could not be read ({why}); kept as \"{MovedAsidePath}\"");
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
+        catch (Exception m) when (m is IOException or UnauthorizedAccessException)
         {
-            ints.Clear(); floats.Clear(); strings.Clear();
+            keepDamagedFile = true;
+            Log.Error($"preferences file \"{FilePath}\" could not be read ({why}) nor moved aside ({m.Message}); it is left untouched and choices are not saved this run");
+            return;
+        }
+        RestoreKeptCopy();
+    }
+
+    /// <summary>After the file was moved aside: the previous generation takes its place when it reads, else the store starts with defaults.</summary>
+    void RestoreKeptCopy()
+    {
+        var kept = AtomicFile.BackupPath(FilePath);
+        if (!File.Exists(kept)) { Log.Error("preferences start with defaults"); return; }
+        if (TryReadFile(kept, out var bytes, out var why) && TryParse(bytes, out var values, out why))
+        {
+            Take(values);
+            RestoredFrom = kept;
+            Log.Warning($"preferences restored from the kept copy \"{kept}\"");
             try
             {
-                MovedAsidePath = MoveAside(FilePath);
-                Log.Error($"preferences file \"{FilePath}\" could not be read ({e.Message}); kept as \"{MovedAsidePath}\", starting with defaults");
+                AtomicFile.WriteAllBytes(FilePath, bytes);
+                knownGood = Stamp(FilePath);
             }
-            catch (Exception m) when (m is IOException or UnauthorizedAccessException)
-            {
-                keepDamagedFile = true;
-                Log.Error($"preferences file \"{FilePath}\" could not be read ({e.Message}) nor moved aside ({m.Message}); it is left untouched and choices are not saved this run");
-            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Error("the restored preferences could not be written back: " + e.Message); }
+            return;
+        }
+        try
+        {
+            var aside = AtomicFile.MoveAside(kept);
+            Log.Error($"the kept copy of the preferences could not be read either ({why}); kept as \"{aside}\", starting with defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"the kept copy of the preferences could not be read ({why}) nor moved aside ({e.Message}); starting with defaults");
+        }
+    }
+
+    void Take(Values v) { ints = v.Ints; floats = v.Floats; strings = v.Strings; }
+
+    static (long, DateTime)? Stamp(string path)
+    {
+        try { var f = new FileInfo(path); return f.Exists ? (f.Length, f.LastWriteTimeUtc) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
+    }
+
+    // A file larger than this holds no preferences of this game.
+    const long MaxFileLength = 16 << 20;
+
+    static bool TryReadFile(string path, out byte[] bytes, out string why)
+    {
+        bytes = null;
+        why = null;
+        try
+        {
+            if (new FileInfo(path).Length > MaxFileLength) { why = "the file is too large"; return false; }
+            bytes = File.ReadAllBytes(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or OutOfMemoryException)
+        {
+            why = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>The three sections of a preferences file.</summary>
+    sealed class Values
+    {
+        public readonly Dictionary<string, int> Ints = new();
+        public readonly Dictionary<string, float> Floats = new();
+        public readonly Dictionary<string, string> Strings = new();
+        public bool Has(string key) => Ints.ContainsKey(key) || Floats.ContainsKey(key) || Strings.ContainsKey(key);
+    }
+
+    /// <summary>Whether bytes are a whole preferences file; whatever goes wrong while reading them, the answer is no and why.</summary>
+    static bool TryParse(byte[] bytes, out Values values, out string why)
+    {
+        try
+        {
+            values = Parse(bytes);
+            why = null;
+            return true;
+        }
+        catch (Exception e)
+        {
+            values = null;
+            why = e.Message;
+            return false;
         }
     }
 
     /// <summary>Reads the file's three sections; anything else in it (another shape, a value of the wrong type) is a damaged file.</summary>
-    void Read(byte[] bytes)
+    static Values Parse(byte[] bytes)
     {
+        var values = new Values();
         ReadOnlyMemory<byte> json = bytes;
         if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) json = json[3..];
         using var doc = JsonDocument.Parse(json);
@@ -62,29 +154,31 @@ public sealed class PreferenceStore
         if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
         foreach (var section in root.EnumerateObject())
         {
+            if (section.Name is not ("int" or "float" or "string")) throw new JsonException($"unknown section \"{section.Name}\"");
             if (section.Value.ValueKind != JsonValueKind.Object) throw new JsonException($"section \"{section.Name}\" is not an object");
             foreach (var kv in section.Value.EnumerateObject())
             {
-                if (HasKey(kv.Name)) throw new JsonException($"key \"{kv.Name}\" appears twice");
+                if (values.Has(kv.Name)) throw new JsonException($"key \"{kv.Name}\" appears twice");
                 var v = kv.Value;
                 switch (section.Name)
                 {
                     case "int":
                         if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i)) throw new JsonException($"\"{kv.Name}\" is not an integer");
-                        ints[kv.Name] = i;
+                        values.Ints[kv.Name] = i;
                         break;
                     case "float":
-                        floats[kv.Name] = ReadFloat(kv.Name, v);
+                        values.Floats[kv.Name] = ReadFloat(kv.Name, v);
                         break;
                     case "string":
                         if (v.ValueKind != JsonValueKind.String) throw new JsonException($"\"{kv.Name}\" is not a text");
-                        strings[kv.Name] = v.GetString();
+                        values.Strings[kv.Name] = v.GetString();
                         break;
                     default:
                         throw new JsonException($"unknown section \"{section.Name}\"");
                 }
             }
         }
+        return values;
     }
 
     static float ReadFloat(string key, JsonElement v)
@@ -101,15 +195,8 @@ public sealed class PreferenceStore
         throw new JsonException($"\"{key}\" is not a number");
     }
 
-    /// <summary>Moves a damaged file to a new name beside it and returns that name.</summary>
-    public static string MoveAside(string path)
-    {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{path}.unreadable-{stamp}";
-        for (int n = 1; File.Exists(target); n++) target = $"{path}.unreadable-{stamp}-{n}";
-        File.Move(path, target);
-        return target;
-    }
+    /// <summary>Moves a damaged file to a new name beside it and returns that name (see <see cref="AtomicFile.MoveAside"/>).</summary>
+    public static string MoveAside(string path) => AtomicFile.MoveAside(path);
 
     public int GetInt(string key, int def = 0) => ints.TryGetValue(key, out var v) ? v : def;
     public float GetFloat(string key, float def = 0f) => floats.TryGetValue(key, out var v) ? v : def;
@@ -142,7 +229,10 @@ public sealed class PreferenceStore
     public void DeleteAll() { ints.Clear(); floats.Clear(); strings.Clear(); }
     public IEnumerable<string> Keys => ints.Keys.Concat(floats.Keys).Concat(strings.Keys);
 
-    /// <summary>Writes the whole store: a temporary file first, then a rename over the old one.</summary>
+    /// <summary>
+    /// Writes the whole store: a temporary file first, then a rename over the old one, which becomes the kept copy.
+    /// A file on disk that no longer reads is copied aside first and the kept copy left as it is.
+    /// </summary>
     public void Save()
     {
         if (FilePath == null) return;
@@ -167,7 +257,19 @@ public sealed class PreferenceStore
             w.WriteEndObject();
             w.WriteEndObject();
         }
-        AtomicFile.WriteAllBytes(FilePath, buffer.WrittenSpan);
+        bool keepPrevious = File.Exists(FilePath) && CurrentFileIsGood();
+        AtomicFile.WriteAllBytes(FilePath, buffer.WrittenSpan, keepPrevious);
+        knownGood = Stamp(FilePath);
+    }
+
+    /// <summary>Whether the file on disk may become the kept copy; one that does not read is copied aside instead.</summary>
+    bool CurrentFileIsGood()
+    {
+        if (knownGood != null && Stamp(FilePath) == knownGood) return true;
+        if (TryReadFile(FilePath, out var bytes, out var why) && TryParse(bytes, out _, out why)) return true;
+        var aside = AtomicFile.CopyAside(FilePath, "unreadable");
+        Log.Error($"preferences file \"{FilePath}\" no longer reads ({why}); kept as \"{aside}\" before saving");
+        return false;
     }
 
     static List<string> Sorted(IEnumerable<string> keys)
@@ -176,34 +278,6 @@ public sealed class PreferenceStore
         list.Sort(StringComparer.Ordinal);
         return list;
     }
-}
-
-/// <summary>Whole-file writes that a crash can never leave half done.</summary>
-public static class AtomicFile
-{
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
-    {
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var tmp = path + ".tmp-" + Environment.ProcessId;
-        try
-        {
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(true);
-            }
-            File.Move(tmp, path, overwrite: true);
-        }
-        catch
-        {
-            // The old file is still whole; only the half-written copy goes.
-            try { File.Delete(tmp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-            throw;
-        }
-    }
-
-    public static void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
 }
 
 /// <summary>The class-wide face of the preference store, as the game code calls it.</summary>

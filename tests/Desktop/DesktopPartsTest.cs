@@ -45,6 +45,19 @@ public class CommandLineTest
         Assert.True(SceneManager.IsRegistered(scene));
     }
 
+    [Theory]
+    [InlineData("--duel", "10000", 10000)]
+    [InlineData("--duel=3", null, 3)]
+    public void The_duel_takes_its_number_of_matches(string option, string value, int matches)
+    {
+        var args = value == null ? new[] { option } : new[] { option, value };
+        var o = CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(matches, o.DuelMatches);
+        Assert.Null(CommandLine.Parse(new[] { "--duel", "0" }, out error));
+        Assert.Contains("--duel", error);
+    }
+
     [Fact]
     public void Defaults_without_arguments()
     {

@@ -114,6 +114,7 @@ public sealed class PreferenceTests : IDisposable
         { "an array", Encoding.UTF8.GetBytes("[1, 2, 3]") },
         { "a section that is no object", Encoding.UTF8.GetBytes("{\"int\": [1, 2]}") },
         { "an unknown section", Encoding.UTF8.GetBytes("{\"ints\": {\"Won\": 3}}") },
+        { "an unknown empty section", Encoding.UTF8.GetBytes("{\"ints\": {}, \"int\": {\"Won\": 3}}") },
         { "a text among the ints", Encoding.UTF8.GetBytes("{\"int\": {\"Won\": \"three\"}}") },
         { "a fraction among the ints", Encoding.UTF8.GetBytes("{\"int\": {\"Won\": 1.5}}") },
         { "a number among the texts", Encoding.UTF8.GetBytes("{\"string\": {\"Name\": 7}}") },
@@ -149,6 +150,73 @@ public sealed class PreferenceTests : IDisposable
         var p = new PreferenceStore(FilePath);
         Assert.Equal(4, p.GetInt("Won"));
         Assert.Equal("Zoë", p.GetString("Name"));
+    }
+
+    [Fact]
+    public void Each_save_keeps_the_generation_before_it_as_the_kept_copy()
+    {
+        var p = new PreferenceStore(FilePath);
+        p.SetInt("Won", 1);
+        p.Save();
+        Assert.False(File.Exists(FilePath + ".bak"));
+        var first = File.ReadAllBytes(FilePath);
+        p.SetInt("Won", 2);
+        p.Save();
+        Assert.Equal(first, File.ReadAllBytes(FilePath + ".bak"));
+        Assert.Equal(new[] { "preferences.json", "preferences.json.bak" }, Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_read_gives_way_to_the_kept_copy()
+    {
+        var p = new PreferenceStore(FilePath);
+        p.SetInt("Won", 1);
+        p.Save();
+        p.SetInt("Won", 2);
+        p.Save();
+        File.WriteAllText(FilePath, "{\"int\": {\"Won\": 2");   // cut short
+
+        var back = new PreferenceStore(FilePath);
+        Assert.Equal(1, back.GetInt("Won"));
+        Assert.Equal(FilePath + ".bak", back.RestoredFrom);
+        Assert.Equal("{\"int\": {\"Won\": 2", File.ReadAllText(back.MovedAsidePath));
+        Assert.True(Log.Contains("restored from the kept copy"));
+        // The restored values are the file again at once.
+        Assert.Equal(1, new PreferenceStore(FilePath).GetInt("Won"));
+    }
+
+    [Fact]
+    public void A_file_damaged_behind_the_stores_back_is_copied_aside_and_never_becomes_the_kept_copy()
+    {
+        var p = new PreferenceStore(FilePath);
+        p.SetInt("Won", 1);
+        p.Save();
+        p.SetInt("Won", 2);
+        p.Save();
+        var good = File.ReadAllBytes(FilePath + ".bak");
+        File.WriteAllText(FilePath, "garbage");
+
+        p.SetInt("Won", 3);
+        p.Save();
+
+        Assert.Equal(good, File.ReadAllBytes(FilePath + ".bak"));
+        var aside = Assert.Single(Directory.GetFiles(folder, "preferences.json.unreadable-*"));
+        Assert.Equal("garbage", File.ReadAllText(aside));
+        Assert.Equal(3, new PreferenceStore(FilePath).GetInt("Won"));
+    }
+
+    [Fact]
+    public void Temporary_files_of_killed_saves_are_removed_when_the_store_is_next_loaded()
+    {
+        var p = new PreferenceStore(FilePath);
+        p.SetInt("Won", 9);
+        p.Save();
+        // Process numbers that no running process has.
+        File.WriteAllText(FilePath + ".tmp-2147483001", "{\"int\": {\"Won\": 1");
+        File.WriteAllText(FilePath + ".tmp-2147483002", "{");
+        File.WriteAllText(FilePath + ".bak.tmp-2147483003", "{");
+        Assert.Equal(9, new PreferenceStore(FilePath).GetInt("Won"));
+        Assert.Equal(new[] { "preferences.json" }, Directory.GetFiles(folder).Select(Path.GetFileName));
     }
 
     [Fact]

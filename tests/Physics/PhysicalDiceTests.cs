@@ -120,7 +120,7 @@ public class PhysicalDiceTests
         {
             if (die.state == State.dicing)
             {
-                die.pose.position = new Vector3(-8.3f, 0.72f, -4);
+                die.pose.position = new Vector3(-DiceTable3D.HalfWidth + 0.72f, 0.72f, -10);
                 die.pose.rotation = edge;
                 die.rb.Sleep();
             }
@@ -128,7 +128,8 @@ public class PhysicalDiceTests
             return !rig.Presenter.throwAwaitingRest;
         }, 20f);
         Assert.True(Log.Contains("achse not streight"));
-        var expectedAt = new Vector3(rig.Presenter.getSavedDicePos(0).X, 1, -14);
+        // The first place of the re-roll row along the near wall (the set-aside slots stand in a column beside the board).
+        var expectedAt = new Vector3(DiceTable3D.RerollX(0), 1, -14);
         // Put at height 1, it has dropped onto the felt since.
         Assert.Equal(rig.Presenter.reroll_pos[0], expectedAt);
         Assert.Equal(expectedAt.X, die.pose.position.X, 2);

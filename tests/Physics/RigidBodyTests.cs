@@ -204,6 +204,20 @@ public class DiceFacesTests
         Assert.Equal(face, DiceCollection.Game.DiceFaces3D.ValueOf(DiceCollection.Game.DiceFaces3D.UpInDie(flat)));
     }
 
+    [Theory, MemberData(nameof(FaceUp))]
+    public void Squaring_a_die_keeps_its_face_and_lines_its_sides_up_with_the_board(int face, Vector3 local)
+    {
+        var q = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.2f) * FromTo(local, Vector3.UnitY);
+        var square = DiceCollection.Game.DiceFaces3D.Squared(q);
+        Assert.Equal(face, DiceCollection.Game.DiceFaces3D.ValueOf(DiceCollection.Game.DiceFaces3D.UpInDie(square)));
+        // Every side of the die faces along the board's x or z (or straight up or down).
+        foreach (var axis in new[] { Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ })
+        {
+            var w = Vector3.Transform(axis, square);
+            Assert.InRange(MathF.Max(MathF.Abs(w.X), MathF.Max(MathF.Abs(w.Y), MathF.Abs(w.Z))), 0.999f, 1.001f);
+        }
+    }
+
     static Quaternion FromTo(Vector3 a, Vector3 b)
     {
         var c = Vector3.Cross(a, b);

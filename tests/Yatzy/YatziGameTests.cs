@@ -132,6 +132,44 @@ public class YatziGameTests
     }
 
     [Fact]
+    public void A_cup_tap_after_the_dice_landed_throws_again_while_the_cup_still_retreats_and_never_a_fourth_time()
+    {
+        using var host = GameHost.Create();
+        Rng.Rules = new ScriptedRandom(3) { Strict = false };
+        var ym = Start(host, "Alone");
+        var cup = ym.becher.GetComponent<becher_script>();
+        for (int n = 1; n <= 3; n++)
+        {
+            host.Tap(Cup);
+            Assert.True(host.RunUntil(() => !ym.throw_pending, 10f));
+            Assert.Equal(n, ym.versuch);
+            // Landed, and the cup is still on its slow way back.
+            Assert.True(cup.becher_go_down && becher_script.AnyCupThrowing(), "the cup had finished its retreat already");
+        }
+        // The fourth tap, at once or later, throws nothing.
+        host.Tap(Cup);
+        host.RunFor(2f);
+        Assert.Equal(3, ym.versuch);
+        Assert.False(ym.throw_pending);
+    }
+
+    [Fact]
+    public void A_cup_tap_during_the_wind_up_or_while_the_dice_fly_is_no_second_throw()
+    {
+        using var host = GameHost.Create();
+        Rng.Rules = new ScriptedRandom(4) { Strict = false };
+        var ym = Start(host, "Alone");
+        host.Tap(Cup);
+        host.Frame();
+        host.Tap(Cup); // the cup is winding up
+        Assert.True(host.RunUntil(() => ym.dice_data.Any(d => d.würfel.state == _DiceObject.State.dicing), 5f));
+        host.Tap(Cup); // the dice are in the air
+        Assert.True(host.RunUntil(() => !ym.throw_pending, 10f));
+        host.RunFor(3f);
+        Assert.Equal(1, ym.versuch);
+    }
+
+    [Fact]
     public void A_die_tapped_in_flight_or_during_the_computer_turn_stays_in_play()
     {
         using var host = GameHost.Create();

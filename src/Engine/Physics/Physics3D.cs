@@ -14,6 +14,13 @@ public static class Physics3D
 
     public static Vector3 gravity { get => sceneWorld.gravity; set => sceneWorld.gravity = value; }
 
+    /// <summary>
+    /// World steps per fixed step of the game: the bodies move this many times faster than the game's clock,
+    /// each step as long as a fixed step, so the motion keeps its shape and only its pace changes.
+    /// </summary>
+    public static int pace { get => stepsPerFixedStep; set => stepsPerFixedStep = Math.Max(1, value); }
+    static int stepsPerFixedStep = 1;
+
     /// <summary>The world the running scene's bodies were last stepped in.</summary>
     public static PhysicsWorld SceneWorld => sceneWorld;
 
@@ -27,7 +34,8 @@ public static class Physics3D
         sceneWorld.Clear();
         var roots = scene.RootObjects;
         for (int i = 0; i < roots.Count; i++) Gather(roots[i]);
-        if (sceneWorld.Bodies.Count > 0) sceneWorld.Step(dt);
+        if (sceneWorld.Bodies.Count == 0) return;
+        for (int k = 0; k < stepsPerFixedStep; k++) sceneWorld.Step(dt);
     }
 
     static void Gather(GameObject g)
@@ -82,6 +90,7 @@ public static class Physics3D
     {
         sceneWorld.Reset();
         sceneWorld.gravity = new Vector3(0, -9.81f, 0);
+        stepsPerFixedStep = 1;
         scratchColliders.Clear();
         Install();
     }

@@ -19,6 +19,9 @@ public class UI_elements : Component
     public GameObject marker_panel;
     public GameObject Confirm_Sign;
     public GameObject keep_info;
+    /// <summary>The odds line of the bank hint: bust chance of the next throw and the advice (<see cref="OddsHint"/>).</summary>
+    public GameObject odds_info;
+    public Text odds_text, advice_text;
     public GameObject last_round_button;
     public Toggle g350;
     public Toggle proven;
@@ -79,6 +82,7 @@ public class UI_elements : Component
         pUP_text?.SetActive(false);
         mark_button?.SetActive(false);
         keep_button?.SetActive(false);
+        odds_info?.SetActive(false);
     }
 
     public void protect_becher() => StartCoroutine(ProtectCup());

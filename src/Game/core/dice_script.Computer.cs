@@ -24,10 +24,15 @@ public partial class dice_script
         return points > 1000 && r >= computerThreshold[i];
     }
 
+    /// <summary>A difficulty that never throws again: fair dice.</summary>
+    public const int FairDice = int.MinValue;
+
     /// <summary>Draws the values of a throw; the flat presenter calls this before the dice fly.</summary>
-    public void rolling_dice()
+    public void rolling_dice() => rolling_dice(PlayerPrefs.GetInt("difficulty", 0));
+
+    /// <summary>Draws the values of a throw at a difficulty (<see cref="FairDice"/>: never drawn again).</summary>
+    public void rolling_dice(int d)
     {
-        int d = PlayerPrefs.GetInt("difficulty", 0);
         for (int pass = 0; ; pass++)
         {
             Log.Debug($"repeats {pass}");
@@ -46,17 +51,29 @@ public partial class dice_script
         }
     }
 
+    /// <summary>The stored choice of the options: the computer plays by the strategy.</summary>
+    public static bool ExpertChosen => PlayerPrefs.GetInt(ExpertKey, 0) == 1;
+    public const string ExpertKey = "expert";
+
+    /// <summary>The computer of this match plays by the strategy instead of its fixed rule.</summary>
+    public bool expert_computer;
+
     // The computer waits before each of its moves while a panel asks the player for a tap.
     public IEnumerator computer_move(int points)
     {
         yield return GameSpeed.Wait(0.3f);
         yield return HoldsPlay.Released();
-        if (points >= 350 && c.bewiesen)
+        if (expert_computer)
+        {
+            StartCoroutine(expert_move());
+            yield break;
+        }
+        if (classic_banks(points))
         {
             mark_all();
             yield return GameSpeed.Wait(0.8f);
             yield return HoldsPlay.Released();
-            if (count_blocked_dice() == 6 && points < 10000)
+            if (classic_throws_all_six(points))
             {
                 yield return GameSpeed.Wait(0.2f);
                 collect();
@@ -66,25 +83,105 @@ public partial class dice_script
         else StartCoroutine(set_dice_die_bleiben());
     }
 
-    public IEnumerator set_dice_die_bleiben()
+    /// <summary>The fixed rule of the computer: it banks from 350 proven points (whatever the minimum).</summary>
+    public bool classic_banks(int points) => points >= 350 && c.bewiesen;
+
+    /// <summary>With every die set aside and under 10,000 it throws all six again rather than bank.</summary>
+    public bool classic_throws_all_six(int points) => count_blocked_dice() == 6 && points < 10000;
+
+    /// <summary>Sets aside, one by one, every die marked as scoring; when there is none, every 5.</summary>
+    public IEnumerable<dice> classic_set_aside()
     {
         bool any = false;
         foreach (var die in dice_data)
-        {
-            yield return HoldsPlay.Released();
             if (die.zur_seite_legen_und_nicht_blockiert())
             {
                 any = true;
-                yield return GameSpeed.Wait(0.3f);
+                yield return die;
             }
+        if (any) yield break;
+        foreach (var die in dice_data)
+            if (die.value5_und_nicht_blockiert()) yield return die;
+    }
+
+    public IEnumerator set_dice_die_bleiben()
+    {
+        foreach (var _ in Paced(classic_set_aside())) yield return _;
+        yield return GameSpeed.Wait(0.8f);
+        yield return HoldsPlay.Released();
+        collect();
+    }
+
+    /// <summary>Dice set aside one by one with a pause after each, none while a panel holds the play.</summary>
+    static IEnumerable<object> Paced(IEnumerable<dice> steps)
+    {
+        using var e = steps.GetEnumerator();
+        while (true)
+        {
+            yield return HoldsPlay.Released();
+            if (!e.MoveNext()) yield break;
+            yield return GameSpeed.Wait(0.3f);
         }
-        if (!any)
+    }
+
+    // ---------------------------------------------------------------- the expert
+
+    /// <summary>The strategy's play of the landed throw: for the chance of winning the match once either player
+    /// is within 3,000 of the target, for the expected points before.</summary>
+    public TurnStrategy.Choice expert_choice()
+    {
+        var st = TurnStrategy.Current();
+        if (st == null) return default;
+        Span<int> counts = stackalloc int[7];
+        foreach (var die in dice_data)
+            if (die.state != dice.Status.blocked_final && (uint)(die.dice_value - 1) < 6u) counts[die.dice_value]++;
+        int target = settings.dyn_win_score;
+        int mine = score[cp], theirs = score[(cp + 1) % AnzSpieler];
+        var sol = EndGame(mine, theirs, target) ? st.ForMatch(mine, theirs, target) : null;
+        return st.Decide(c.punkte_alt, counts, sol);
+    }
+
+    /// <summary>Where the match, not the points, decides the play: either player within 3,000 of the target.
+    /// Before that the two plays hardly differ, and playing for the points needs no solving per score.</summary>
+    public static bool EndGame(int mine, int theirs, int target) => target > 0 && Math.Max(mine, theirs) >= target - 3000;
+
+    /// <summary>Sets aside the dice of the strategy's choice, one by one, as taps would.</summary>
+    public IEnumerable<dice> expert_set_aside(TurnStrategy.Choice choice)
+    {
+        for (int v = 1; v <= 6; v++)
+        {
+            int need = choice.Count(v);
             foreach (var die in dice_data)
             {
-                yield return HoldsPlay.Released();
-                if (die.value5_und_nicht_blockiert())
-                    yield return GameSpeed.Wait(0.3f);
+                if (need == 0) break;
+                if (die.dice_value != v || die.state != dice.Status.selectable || !die.has_made_points) continue;
+                die.select();
+                if (die.state != dice.Status.blocked_now) continue;
+                need--;
+                yield return die;
             }
+        }
+    }
+
+    public IEnumerator expert_move()
+    {
+        var choice = expert_choice();
+        if (choice.Bank && may_bank())
+        {
+            mark_all();
+            yield return GameSpeed.Wait(0.8f);
+            yield return HoldsPlay.Released();
+            keep();
+            yield break;
+        }
+        if (!choice.Bank)
+            foreach (var _ in Paced(expert_set_aside(choice))) yield return _;
+        // Nothing of worth set aside (never under the game's rules): the fixed rule plays the throw.
+        if (c.geblockte_punkte <= 0)
+        {
+            StartCoroutine(set_dice_die_bleiben());
+            yield break;
+        }
         yield return GameSpeed.Wait(0.8f);
         yield return HoldsPlay.Released();
         collect();

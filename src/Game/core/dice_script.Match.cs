@@ -90,6 +90,11 @@ public partial class dice_script
         if (player[0]?.background != null) player[0].background.color = Color.white;
         human[0] = true;
         human[1] = settings.vs_human;
+        expert_computer = ExpertChosen;
+        // The strategy is solved here (about a millisecond); its winning chances on a worker thread.
+        if (expert_computer) TurnStrategy.Current()?.PrepareMatch(settings.dyn_win_score);
+        var info = panel_pc?.Find("Text")?.GetComponent<LocalizedCaption>();
+        if (info != null) info.key = expert_computer ? "gs_pc_info_expert" : "gs_pc_info";
         if (player[0]?.text_name != null) player[0].text_name.text = options.initPref("Name", "Player");
         if (player[1]?.text_name != null)
             player[1].text_name.text = human[1] ? options.initPref("Friend", "Friend") : options.initPref("AI", "Computer");

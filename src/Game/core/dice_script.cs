@@ -156,6 +156,7 @@ public partial class dice_script : Component
     public void wurfeln()
     {
         throwInProgress = true;
+        ui?.odds_info?.SetActive(false);
         ui?.powerup_deactive();
         Play(audi.me?.audio_würfeln, 0.8f);
         var cupObject = human[cp] ? becher : pc_becher;
@@ -181,17 +182,15 @@ public partial class dice_script : Component
     public IEnumerator see_points()
     {
         round_log.Throw(cp, ThrownValues());
-        int points = c.getPoints(c.wasblocked, dice.Status.blocked_final, true);
-        c.versuch++;
-        throwInProgress = false;
+        int points = land_throw();
         if (points <= 0)
         {
             play_state = Status.animation;
+            ui?.odds_info?.SetActive(false);
             StartCoroutine(round_fail());
             yield break;
         }
         if (old != null) old.text = c.punkte_alt.ToString();
-        c.punkte = points + c.punkte_alt;
         if (human[cp])
         {
             if (settings.support == 1)
@@ -205,6 +204,17 @@ public partial class dice_script : Component
         play_state = Status.computer;
         yield return GameSpeed.Wait(0.5f);
         StartCoroutine(computer_move(c.punkte));
+    }
+
+    /// <summary>Evaluates the landed throw with marking; when it scores, the turn's bank value becomes its points
+    /// plus the points set aside before. Returns the throw's points (0: lost).</summary>
+    public int land_throw()
+    {
+        int points = c.getPoints(c.wasblocked, dice.Status.blocked_final, true);
+        c.versuch++;
+        throwInProgress = false;
+        if (points > 0) c.punkte = points + c.punkte_alt;
+        return points;
     }
 
     public void show_playing_options(int points)
@@ -229,6 +239,7 @@ public partial class dice_script : Component
             ui?.keep_button?.SetActive(false);
             play_state = Status.computer;
         }
+        OddsHint.Show(this);
     }
 
     public void blocking_change()
@@ -282,6 +293,7 @@ public partial class dice_script : Component
                 if (d.dice_value == c.more_than_once_dicevalue) d.unblock_prep();
         reset_wurf();
         throwInProgress = true;
+        ui?.odds_info?.SetActive(false);
         if (c.versuch > 0 && settings.show_back_to_becher_animation == 1) einsammeln();
         else wurfeln();
     }
@@ -306,12 +318,15 @@ public partial class dice_script : Component
     public void keep()
     {
         if (matchOver || bankInProgress || throwInProgress) return;
-        if (c.bewiesen && c.punkte >= settings.minimum_value)
+        if (may_bank())
         {
             bankInProgress = true;
             StartCoroutine(round_success());
         }
     }
+
+    /// <summary>The turn may be banked: the last throw is proven and the turn holds the minimum.</summary>
+    public bool may_bank() => c.bewiesen && c.punkte >= settings.minimum_value;
 
     public IEnumerator round_success()
     {

@@ -21,6 +21,8 @@ public class scorelist : Component
     public int points_big_street;
     public int points_three_doubles;
     public int points_two_triples;
+    /// <summary>The evaluation table of the values above, built when first needed after they change.</summary>
+    internal ThrowTable throwTable;
     public readonly int[,] pointtable_add_300, pointtable_add_1000, pointtable_double_300,
                            pointtable_double_1000, pointtable_fixedA_300, pointtable_fixedA_1000;
 

@@ -14,26 +14,29 @@ public static class Dice3DLayout
 {
     public static readonly Material White = new("white", new Color(0.96f, 0.95f, 0.92f), new Color(0.08f, 0.08f, 0.1f));
     public static readonly Material Red = new("red", new Color(0.78f, 0.09f, 0.09f), new Color(1f, 1f, 1f));
-    static readonly Material SlotMat = new("slot", new Color(0.16f, 0.09f, 0.05f), new Color(0.16f, 0.09f, 0.05f));
+    static readonly Material SlotMat = new("slot", new Color(0.17f, 0.12f, 0.09f), new Color(0.17f, 0.12f, 0.09f));
+    static readonly Material ShelfMat = new("shelf", new Color(0.09f, 0.055f, 0.035f), new Color(0.09f, 0.055f, 0.035f));
 
-    /// <summary>The canvas rectangle of the flat board (centre 380 left of the canvas centre, 1080 x 777).</summary>
-    public static readonly Vector2 BoardViewMin = new(960 - 380 - 540, 540 - 777 / 2f), BoardViewSize = new(1080, 777);
+    /// <summary>The set-aside column's width left of the game screen's board, in canvas units.</summary>
+    public const float ColumnWidth = 165;
+    /// <summary>
+    /// The canvas rectangle the 3D view fills: the game screen's board and, left of it, the set-aside column.
+    /// </summary>
+    public static readonly Vector2 BoardViewMin = new(GameScreenLayout.BoardX - ColumnWidth, GameScreenLayout.BoardY),
+        BoardViewSize = new(BoardLayout.board_width + ColumnWidth, BoardLayout.board_height);
+    /// <summary>The board's centre on the canvas; the felt's centre appears there.</summary>
+    public static readonly Vector2 BoardCentre = new(GameScreenLayout.BoardX + BoardLayout.board_width / 2, GameScreenLayout.BoardY + BoardLayout.board_height / 2);
+    /// <summary>Canvas units per world unit at the top face of a resting die: a flat die is 110 wide.</summary>
+    public const float TopFaceScale = 112;
+    public const float FieldOfView = 30;
 
-    public static _DiceManager_3D Build(Scene scene) => Build(scene, BoardViewMin, BoardViewSize);
-
-    /// <param name="viewMin">lower-left corner of the canvas rectangle the 3D view fills</param>
-    /// <param name="viewSize">its size in canvas units</param>
-    public static _DiceManager_3D Build(Scene scene, Vector2 viewMin, Vector2 viewSize)
+    public static _DiceManager_3D Build(Scene scene)
     {
         var root = scene.CreateRoot("Dice3D");
         var world = new GameObject("World", root);
 
         var cam = new GameObject("Camera", world).AddComponent<Camera3DView>();
-        cam.eye = DiceTable3D.CameraEye;
-        cam.lookAt = DiceTable3D.CameraLookAt;
-        cam.viewportMin = viewMin;
-        cam.viewportSize = viewSize;
-        cam.fieldOfView = 45f;
+        PlaceCamera(cam);
 
         DiceTable3D.BuildBoard(world);
 
@@ -47,15 +50,24 @@ public static class Dice3DLayout
         area.size = DiceTable3D.TargetSize;
         area.center = DiceTable3D.TargetSize / 2; // the aim points run from the corner over the size
 
+        // A dark shelf under the set-aside column, like the flat game's.
+        var shelf = new GameObject("Shelf", world);
+        Transform3D.Of(shelf).position = new Vector3(DiceTable3D.ColumnX + 0.35f, 0.003f, DiceTable3D.CentreZ);
+        var shelfLook = shelf.AddComponent<MeshRenderer3D>();
+        shelfLook.mesh = "box"; shelfLook.material = ShelfMat; shelfLook.size = new Vector3(1.6f, 0.006f, 7.6f);
+
         var row = new GameObject("panel_saved_dice", world);
         for (int k = 0; k < 6; k++)
         {
             var slot = new GameObject("slot_" + k, row);
-            var at = new Vector3(DiceTable3D.SlotX(k), 0.5f, DiceTable3D.SlotZ);
+            var at = DiceTable3D.SlotPosition(k);
             slot.transform.position = at;
-            Transform3D.Of(slot).position = new Vector3(at.X, 0.004f, at.Z);
-            var mat = slot.AddComponent<MeshRenderer3D>();
-            mat.mesh = "box"; mat.material = SlotMat; mat.size = new Vector3(1.4f, 0.008f, 1.4f);
+            // The slot's mark lies on the floor where the die's top face is seen from above, so they line up.
+            var top = at + new Vector3(0, 0.5f, 0);
+            var mark = cam.eye + (top - cam.eye) * (cam.eye.Y / (cam.eye.Y - top.Y));
+            Transform3D.Of(slot).position = new Vector3(mark.X, 0.006f, mark.Z);
+            var look = slot.AddComponent<MeshRenderer3D>();
+            look.mesh = "box"; look.material = SlotMat; look.size = new Vector3(1.06f, 0.008f, 1.06f);
         }
 
         var m = root.AddComponent<_DiceManager_3D>();
@@ -74,5 +86,24 @@ public static class Dice3DLayout
             g.SetActive(false);
         }
         return m;
+    }
+
+    /// <summary>
+    /// Straight above the felt, at the height that draws a resting die's top face <see cref="TopFaceScale"/> canvas
+    /// units wide, and shifted so the felt's centre appears at the board's centre (the view also holds the column).
+    /// </summary>
+    public static void PlaceCamera(Camera3DView cam)
+    {
+        float tan = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float height = 1 + BoardViewSize.Y / (2 * tan * TopFaceScale);
+        float floorScale = BoardViewSize.Y / (2 * tan * height);
+        // The view's right is the world's -x.
+        float x = (BoardCentre.X - (BoardViewMin.X + BoardViewSize.X / 2)) / floorScale;
+        cam.eye = new Vector3(x, height, DiceTable3D.CentreZ);
+        cam.lookAt = new Vector3(x, 0, DiceTable3D.CentreZ);
+        cam.upVector = Vector3.UnitZ;
+        cam.fieldOfView = FieldOfView;
+        cam.viewportMin = BoardViewMin;
+        cam.viewportSize = BoardViewSize;
     }
 }

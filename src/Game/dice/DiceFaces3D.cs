@@ -64,6 +64,19 @@ public static class DiceFaces3D
         return a > Tolerance && a < UpperLimit;
     }
 
+    /// <summary>Laid flat (same face on top) and turned to the nearest quarter turn about the vertical: square to the board.</summary>
+    public static Quaternion Squared(Quaternion rotation)
+    {
+        var flat = LaidFlat(rotation);
+        // A die axis that now lies level; its heading is snapped to a quarter turn.
+        var level = Vector3.Transform(Vector3.UnitX, flat);
+        if (MathF.Abs(level.Y) > 0.5f) level = Vector3.Transform(Vector3.UnitZ, flat);
+        float heading = MathF.Atan2(level.Z, level.X);
+        float quarter = MathF.PI / 2;
+        float snapped = MathF.Round(heading / quarter) * quarter;
+        return Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading - snapped) * flat);
+    }
+
     /// <summary>The rotation that lays a die flat with its most nearly upward face on top, keeping its turn about the vertical.</summary>
     public static Quaternion LaidFlat(Quaternion rotation)
     {

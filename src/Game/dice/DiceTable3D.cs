@@ -4,32 +4,52 @@ using DiceCollection.Engine;
 namespace DiceCollection.Game;
 
 /// <summary>
-/// The 3D dice board in world units (a die's edge is 1): felt floor at height 0, walls around it,
-/// the spawn point at the player's edge, the aim area beyond it, the set-aside slots behind the far wall
-/// and the re-roll row along the near wall.
+/// The 3D dice board in world units (a die's edge is 1): felt floor at height 0, walls around it, the spawn
+/// point at the player's edge, the aim area above and before it, the re-roll row along the near wall and, left
+/// of the board, the column of set-aside slots. The camera looks straight down, so the felt fills the game
+/// screen's board and the slots lie where the flat game keeps its set-aside dice; a resting die's top face is
+/// drawn a little larger than a flat die.
 /// </summary>
 public static class DiceTable3D
 {
-    public const float HalfWidth = 9f;          // inner board x from -9 to 9
-    public const float NearZ = -15f, FarZ = -3f; // inner board z
-    public const float WallHeight = 1.3f, WallThickness = 1f;
+    public const float HalfWidth = 4.75f;            // inner board x from -4.75 to 4.75
+    public const float NearZ = -14.55f, FarZ = -7.61f; // inner board z
+    public const float CentreZ = (NearZ + FarZ) / 2;
+    /// <summary>
+    /// The drawn rim: low, so from above it reads as the board's edge, and as wide as the board leaves beside the
+    /// felt (the side rims wider than the near and far ones). The near and far barriers are thicker than drawn.
+    /// </summary>
+    public const float WallHeight = 0.25f, SideWall = 0.35f, EndWall = 0.2f, EndBarrier = 1f;
     /// <summary>Invisible walls reach this high so no die leaves the board.</summary>
     public const float BarrierHeight = 12f;
-    public const float SlotZ = -0.5f, SlotSpacing = 1.6f, RerollZ = -14f, RerollHeight = 1f;
-    public static readonly Vector3 SpawnPoint = new(0, 4f, -12f);
-    /// <summary>The aim area's corner and size; aim points lie between the corner and the corner plus the size.</summary>
-    public static readonly Vector3 TargetCorner = new(-4f, 4f, -17f), TargetSize = new(8f, 2f, 2f);
+    /// <summary>The set-aside column: its x, the z of its first (top) slot and the step between slots.</summary>
+    public const float ColumnX = 5.68f, FirstSlotZ = CentreZ + 2.79f, SlotSpacing = 1.116f;
+    public const float RerollZ = -14f, RerollHeight = 1f, RerollSpacing = 1.6f;
+    public static readonly Vector3 SpawnPoint = new(0, 3.5f, -12.6f);
+    /// <summary>
+    /// The aim area's corner and size; aim points lie between the corner and the corner plus the size. The push
+    /// runs against the aim point's direction from the origin: down onto the felt and on towards the far wall.
+    /// </summary>
+    public static readonly Vector3 TargetCorner = new(-3f, 11f, -11f), TargetSize = new(6f, 2f, 2f);
     /// <summary>A die's mass: with it the throw's push of 300 to 500 starts a die at 5 to 8 units a second.</summary>
     public const float DieMass = 60f;
-    public const float DieFriction = 0.35f, DieRestitution = 0.3f, FeltFriction = 0.55f, FeltRestitution = 0.25f;
+    /// <summary>Lively bounces and slippery dice on a small board: they tumble apart instead of leaning on each other or a wall.</summary>
+    public const float DieFriction = 0.2f, DieRestitution = 0.4f, FeltFriction = 0.4f, FeltRestitution = 0.35f;
     public const float Drag = 0.3f, AngularDrag = 0.6f;
+    /// <summary>
+    /// Board steps per game step. With an edge of one unit under 9.81 units/s² the dice would tumble like
+    /// blocks a metre wide, slow and floaty; at double pace they fall and settle like dice on a table.
+    /// </summary>
+    public const int Pace = 2;
 
     public static readonly Material Felt = new("felt", new Color(0.07f, 0.36f, 0.2f), new Color(0.05f, 0.28f, 0.15f));
     public static readonly Material Wood = new("wood", new Color(0.45f, 0.26f, 0.12f), new Color(0.32f, 0.18f, 0.08f));
 
-    /// <summary>Slot k's x: the player looks along +z, so slot 0 (at +x) is on the left.</summary>
-    public static float SlotX(int k) => (2.5f - k) * SlotSpacing;
-    public static readonly Vector3 CameraEye = new(0, 20.5f, -16.5f), CameraLookAt = new(0, 0, -7.3f);
+    /// <summary>Where set-aside slot k holds its die (centre); slot 0 at the top, as in the flat game.</summary>
+    public static Vector3 SlotPosition(int k) => new(ColumnX, 0.5f, FirstSlotZ - k * SlotSpacing);
+
+    /// <summary>Re-roll place k's x along the near wall: the player looks along +z, so place 0 (at +x) is on the left.</summary>
+    public static float RerollX(int k) => (2.5f - k) * RerollSpacing;
 
     /// <summary>The board's floor and walls (fixed shapes) under a parent.</summary>
     public static GameObject BuildBoard(GameObject parent)
@@ -41,18 +61,21 @@ public static class DiceTable3D
         plane.friction = FeltFriction; plane.restitution = FeltRestitution;
         var felt = floor.AddComponent<MeshRenderer3D>();
         felt.mesh = "felt"; felt.material = Felt;
-        felt.size = new Vector3(2 * HalfWidth, 0.02f, FarZ - NearZ);
+        // The felt runs on under the rims, so no gap shows at their feet.
+        felt.size = new Vector3(2 * (HalfWidth + SideWall), 0.02f, FarZ - NearZ + 2 * EndWall);
         Transform3D.Of(floor).position = new Vector3(0, 0, (NearZ + FarZ) / 2);
 
-        float midZ = (NearZ + FarZ) / 2, depth = FarZ - NearZ, t = WallThickness;
-        Wall(board, "WallLeft", new Vector3(-HalfWidth - t / 2, 0, midZ), new Vector3(t, 0, depth + 2 * t));
-        Wall(board, "WallRight", new Vector3(HalfWidth + t / 2, 0, midZ), new Vector3(t, 0, depth + 2 * t));
-        Wall(board, "WallNear", new Vector3(0, 0, NearZ - t / 2), new Vector3(2 * HalfWidth, 0, t));
-        Wall(board, "WallFar", new Vector3(0, 0, FarZ + t / 2), new Vector3(2 * HalfWidth, 0, t));
+        float depth = FarZ - NearZ, side = SideWall, end = EndWall, far = EndBarrier;
+        Wall(board, "WallLeft", new Vector3(-HalfWidth - side / 2, 0, CentreZ), new Vector3(side, 0, depth + 2 * end), Vector3.Zero);
+        Wall(board, "WallRight", new Vector3(HalfWidth + side / 2, 0, CentreZ), new Vector3(side, 0, depth + 2 * end), Vector3.Zero);
+        // The end barriers reach on outward, beyond the drawn rim, where nothing else lies.
+        Wall(board, "WallNear", new Vector3(0, 0, NearZ - far / 2), new Vector3(2 * HalfWidth, 0, far), new Vector3(0, 0, (far - end) / 2));
+        Wall(board, "WallFar", new Vector3(0, 0, FarZ + far / 2), new Vector3(2 * HalfWidth, 0, far), new Vector3(0, 0, (end - far) / 2));
         return board;
     }
 
-    static void Wall(GameObject board, string name, Vector3 foot, Vector3 footprint)
+    /// <param name="rimShift">how far the drawn rim's centre lies from the barrier's (the rim is EndWall or SideWall deep)</param>
+    static void Wall(GameObject board, string name, Vector3 foot, Vector3 footprint, Vector3 rimShift)
     {
         var g = new GameObject(name, board);
         Transform3D.Of(g).position = foot + new Vector3(0, BarrierHeight / 2, 0);
@@ -63,8 +86,9 @@ public static class DiceTable3D
         var r = g.AddComponent<MeshRenderer3D>();
         r.mesh = "box"; r.material = Wood;
         // Only the low rim is drawn; the barrier above it is invisible.
-        r.size = new Vector3(footprint.X, WallHeight, footprint.Z);
-        r.center = new Vector3(0, (WallHeight - BarrierHeight) / 2, 0);
+        bool end = rimShift != Vector3.Zero;
+        r.size = new Vector3(footprint.X, WallHeight, end ? EndWall : footprint.Z);
+        r.center = new Vector3(0, (WallHeight - BarrierHeight) / 2, 0) + rimShift;
     }
 
     /// <summary>One die body: pose, box collider, rigid body and renderer; hidden until thrown.</summary>
@@ -72,7 +96,7 @@ public static class DiceTable3D
     {
         var g = new GameObject("Dice" + (i + 1), parent);
         var t = Transform3D.Of(g);
-        t.position = new Vector3(SlotX(i), 0.5f, RerollZ);
+        t.position = new Vector3(RerollX(i), 0.5f, RerollZ);
         var c = g.AddComponent<BoxCollider>();
         c.friction = DieFriction; c.restitution = DieRestitution;
         var rb = g.AddComponent<Rigidbody>();

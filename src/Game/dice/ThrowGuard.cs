@@ -6,9 +6,15 @@ namespace DiceCollection.Game;
 /// </summary>
 public static class ThrowGuard
 {
-    public static bool ThrowUnderWay()
+    public static bool ThrowUnderWay() => becher_script.AnyCupThrowing() || DiceUnderWay();
+
+    /// <summary>
+    /// The throw without the cup's retreat: a cup winding up or thrusting, a die moving, or thrown dice not yet
+    /// handed over. The Yatzy throw is over as soon as its dice have landed.
+    /// </summary>
+    public static bool DiceUnderWay()
     {
-        if (becher_script.AnyCupThrowing()) return true;
+        if (becher_script.AnyCupReleasing()) return true;
         var m = Global_Parent_Access.dice_manager ?? _DiceManager_2D.me;
         if (m == null) return false;
         return m.throwAwaitingRest || !m.AllDiceIdle();

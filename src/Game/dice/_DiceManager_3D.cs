@@ -16,7 +16,7 @@ public class _DiceManager_3D : _DiceManager
 
     /// <summary>Linear and angular drag of a die's body while it is thrown.</summary>
     public float drag = DiceTable3D.Drag, angelar_drag = DiceTable3D.AngularDrag;
-    /// <summary>Where skewed dice are laid: under slot k, at height 1 and depth -14.</summary>
+    /// <summary>Where skewed dice are laid: along the near wall, at height 1 and depth -14.</summary>
     public Vector3[] reroll_pos = new Vector3[6];
     /// <summary>A throw is under way and its end not yet handled; taps on dice wait.</summary>
     public bool dicing_ongoing;
@@ -37,14 +37,13 @@ public class _DiceManager_3D : _DiceManager
         base.Awake();
         me = this;
         dice_script.PhysicalPresenter = this;
+        Physics3D.pace = DiceTable3D.Pace;
         // The stored choice of the options switch; the command line may have switched it on already.
         if (PhysicalDiceOption.Stored) settings._3D = true;
         for (int i = 0; i < dice.Length; i++) if (dice[i] != null) dice[i].myID = i;
+        // The set-aside slots form a column beside the board, so the re-roll places keep a row of their own.
         for (int k = 0; k < reroll_pos.Length; k++)
-        {
-            float x = panel_saved_dice != null && panel_saved_dice.childCount > k ? getSavedDicePos(k).X : DiceTable3D.SlotX(k);
-            reroll_pos[k] = new Vector3(x, DiceTable3D.RerollHeight, DiceTable3D.RerollZ);
-        }
+            reroll_pos[k] = new Vector3(DiceTable3D.RerollX(k), DiceTable3D.RerollHeight, DiceTable3D.RerollZ);
         var spawn = SpawnPosition;
         start_pos_human = spawn;
         start_pos_enemy = spawn;
@@ -99,7 +98,8 @@ public class _DiceManager_3D : _DiceManager
                 w.selected_roll(spawn);
                 anyThrown |= w.state == _DiceObject.State.dicing;
             }
-            if (!instant) yield return new WaitForSeconds(0.05f);
+            // At the instant speed every die lies down in the same frame.
+            if (!instant && !GameSpeed.Instant) yield return new WaitForSeconds(GameSpeed.Animation(0.05f));
         }
         // Nothing left to throw (every die kept): the throw is over as soon as it began.
         if (!anyThrown) dicing_is_done();

@@ -66,11 +66,51 @@ public class _DiceObject_3D : _DiceObject, IPointerClickHandler
         state = State.dicing;
         gameObject.SetActive(true);
         stepsSinceRoll = 0;
+        if (GameSpeed.Instant)
+        {
+            // Nothing flies, so no landing is waited for: the throw ends when the last die is laid down.
+            if (m != null) m.dicing_ongoing = false;
+            land_at_once();
+            return;
+        }
+        // When fast, the dice world runs twice as many steps per game step: the same flight in half the time.
+        Physics3D.pace = DiceTable3D.Pace * (GameSpeed.current_speed == GameSpeed.Speed.Fast ? 2 : 1);
         Vector3 t = DiceTable3D.TargetCorner, size = DiceTable3D.TargetSize;
         var targetCollider = m?.target?.GetComponent<Collider>();
         if (targetCollider != null) { t = Transform3D.Of(m.target).position; size = targetCollider.bounds.size; }
         var f = DiceTable3D.Throw(b, spawnPoint, t, size, Rng.Rules);
         Log.Debug($"Dice {myID} Force: {f}");
+    }
+
+    /// <summary>
+    /// At the instant speed the die does not fly: a face is drawn from the rules' random numbers and the die lies
+    /// flat on the felt with it on top, in a spot of its own, and is at rest at once.
+    /// </summary>
+    void land_at_once()
+    {
+        int face = Rng.Rules.Range(1, 7);
+        var toUp = FromTo(DiceFaces3D.HitVector(face), Vector3.UnitY);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Rng.Effects.Range(-0.4f, 0.4f));
+        float x = -3.2f + (myID % 3) * 3.2f + Rng.Effects.Range(-0.5f, 0.5f);
+        float z = DiceTable3D.CentreZ + (myID < 3 ? 1.5f : -1.5f) + Rng.Effects.Range(-0.4f, 0.4f);
+        var b = rb;
+        b.velocity = Vector3.Zero; b.angularVelocity = Vector3.Zero;
+        pose.position = new Vector3(x, 0.5f, z);
+        pose.rotation = Quaternion.Concatenate(toUp, turn);
+        localHitNormalized = DiceFaces3D.UpInDie(pose.rotation);
+        b.Sleep();
+        GetValue();
+        state = State.idle;
+    }
+
+    /// <summary>The shortest turn that takes direction <paramref name="from"/> onto <paramref name="to"/> (both of length 1).</summary>
+    static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        float d = Vector3.Dot(from, to);
+        if (d > 0.9999f) return Quaternion.Identity;
+        if (d < -0.9999f) return Quaternion.CreateFromAxisAngle(MathF.Abs(from.X) < 0.9f ? Vector3.UnitX : Vector3.UnitZ, MathF.PI);
+        var axis = Vector3.Normalize(Vector3.Cross(from, to));
+        return Quaternion.CreateFromAxisAngle(axis, MathF.Acos(Math.Clamp(d, -1f, 1f)));
     }
 
     /// <summary>A start point within one unit of the spawn point on each axis.</summary>
@@ -143,7 +183,7 @@ public class _DiceObject_3D : _DiceObject, IPointerClickHandler
         var b = rb;
         b.velocity = Vector3.Zero; b.angularVelocity = Vector3.Zero;
         pose.position = p;
-        pose.rotation = DiceFaces3D.LaidFlat(pose.rotation);
+        pose.rotation = DiceFaces3D.Squared(pose.rotation); // square to the board: clear of the near wall
         b.WakeUp();
         localHitNormalized = DiceFaces3D.UpInDie(pose.rotation);
         streight = true;
@@ -185,6 +225,7 @@ public class _DiceObject_3D : _DiceObject, IPointerClickHandler
         dice_location = pose.position;
         var p = Presenter != null ? Presenter.getNextDicePos() : pose.position;
         PutAt(p);
+        pose.rotation = DiceFaces3D.Squared(pose.rotation); // square in its slot, the same face on top
         pose.localScale = Vector3.One;
         if (myDice != null) myDice.state = DieStatus.blocked_now;
     }
@@ -200,6 +241,7 @@ public class _DiceObject_3D : _DiceObject, IPointerClickHandler
     {
         var p = Presenter != null && myDice != null ? Presenter.getSavedDicePos(myDice.myBlockPos) : pose.position;
         PutAt(p);
+        pose.rotation = DiceFaces3D.Squared(pose.rotation);
         pose.localScale = Vector3.One;
         if (myDice != null) myDice.state = DieStatus.blocked_now;
         Log.Debug($"die {myID} rearranged to {p}");

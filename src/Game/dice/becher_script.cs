@@ -81,6 +81,15 @@ public class becher_script : Component
     {
         stay_in_view = false;
         becher_rect = transform;
+        // Thrown again while still out on the board from the last throw (Yatzy): it thrusts on from where it is.
+        if (becher_go_down && !ausholen && Math.Abs(y) > Math.Abs(ausholfloat))
+        {
+            becher_go_down = false;
+            becher_back = false;
+            set_becher_ziel(max_raus);
+            becher_go_up = true;
+            return;
+        }
         becher_rect.anchoredPosition = new Vector2(becher_rect.anchoredPosition.X, origin);
         set_becher_ziel(ausholfloat);
         becher_go_down = true;
@@ -152,13 +161,28 @@ public class becher_script : Component
     /// <summary>A tap on the human's cup: throw, unless a throw is still under way.</summary>
     public void tapped()
     {
-        if (ThrowGuard.ThrowUnderWay())
+        // In Yatzy the cup's retreat is no part of the throw: the next one may start as soon as the dice landed.
+        if (RunningGame.Yatzy ? ThrowGuard.DiceUnderWay() : ThrowGuard.ThrowUnderWay())
         {
             Log.Debug("cup tap ignored: the throw is still under way");
             return;
         }
         if (RunningGame.TenThousand) (main ?? dice_script.me)?.collect();
         else if (RunningGame.Yatzy) YatziMaster.me?.cup_clicked();
+    }
+
+    /// <summary>Wind-up or thrust under way: its dice have not left yet.</summary>
+    public bool releasing => becher_go_up || (becher_go_down && ausholen);
+
+    /// <summary>True when a shown cup is in its wind-up or thrust.</summary>
+    public static bool AnyCupReleasing()
+    {
+        for (int i = 0; i < cups.Count; i++)
+        {
+            var c = cups[i];
+            if (c.releasing && c.gameObject != null && c.gameObject.activeInHierarchy) return true;
+        }
+        return false;
     }
 
     /// <summary>True when a shown cup is in its wind-up, thrust or retreat.</summary>

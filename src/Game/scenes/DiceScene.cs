@@ -12,9 +12,8 @@ public static class DiceScene
         var game = GameScreenLayout.Build(canvas);
         RulesPanelLayout.Build(canvas);
         AdLayout.BuildAdScreen(scene);
-        // The physical dice share the board's place; the game screen shows them when they are chosen.
-        Dice3DLayout.Build(scene, new System.Numerics.Vector2(GameScreenLayout.BoardX, GameScreenLayout.BoardY),
-                           new System.Numerics.Vector2(BoardLayout.board_width, BoardLayout.board_height));
+        // The physical dice share the board's place and its set-aside column; the game screen shows them when they are chosen.
+        Dice3DLayout.Build(scene);
         MenuLayout.Build(canvas, game);
     }
 }

@@ -309,7 +309,15 @@ public static class GameScreenLayout
         ui.mark_button = mark.gameObject;
         var lastRound = ButtonAt(game, "last_round_button", "Last round", x + 190, 325, 170, 70, null, new Color(0.6f, 0.6f, 0.6f), 26, Ink);
         ui.last_round_button = lastRound.gameObject;
-        foreach (var g in new[] { keep.gameObject, info.gameObject, mark.gameObject, lastRound.gameObject }) g.SetActive(false);
+        // The odds line of the bank hint, under the board where the throw is; its middle stays free for the cup.
+        var odds = ImageAt(game, "odds_info", BoardX + BoardLayout.board_width / 2, 75, BoardLayout.board_width, 80, new Color(0, 0, 0, 0.45f));
+        odds.raycastTarget = false;
+        // The free middle is the cup's width and a clear gap either side of it.
+        float middle = BoardLayout.cup_width / 2 + 20, side = BoardLayout.board_width / 2 - middle - 10;
+        ui.odds_text = Ui.Label(odds.gameObject, "Bust", "", -(side / 2 + middle), 0, side, 64, 30, TextAnchor.MiddleCenter, Cream);
+        ui.advice_text = Ui.Label(odds.gameObject, "Advice", "", side / 2 + middle, 0, side, 64, 30, TextAnchor.MiddleCenter, Gold);
+        ui.odds_info = odds.gameObject;
+        foreach (var g in new[] { keep.gameObject, info.gameObject, mark.gameObject, lastRound.gameObject, odds.gameObject }) g.SetActive(false);
 
         // The match's goal (points, rounds, time, one a line) and the rules in force, each under its caption;
         // a tap on the rules line opens the rules panel.

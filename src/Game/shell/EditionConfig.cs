@@ -32,9 +32,18 @@ public sealed class BuiltInEditionSource : IEditionSource
         var d = new Dictionary<string, string>(StringComparer.Ordinal);
         using var s = typeof(BuiltInEditionSource).Assembly.GetManifestResourceStream("gameconfig.defaults.json");
         if (s == null) { Log.Error("built-in configuration is missing from the program"); return d; }
-        using var doc = JsonDocument.Parse(s, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        foreach (var p in doc.RootElement.EnumerateObject())
-            if (p.Value.ValueKind == JsonValueKind.String) d[p.Name] = p.Value.GetString();
+        try
+        {
+            using var doc = JsonDocument.Parse(s, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            foreach (var p in doc.RootElement.EnumerateObject())
+                if (p.Value.ValueKind == JsonValueKind.String) d[p.Name] = p.Value.GetString();
+        }
+        catch (Exception e)
+        {
+            // Only a broken build gets here; the game still runs, with every value at its default.
+            Log.Error("built-in configuration could not be read: " + e.Message);
+            d.Clear();
+        }
         return d;
     }
 

@@ -65,6 +65,7 @@ public static class GameScreenTexts
         foreach (var c in Captions) { en[c.key] = c.en; de[c.key] = c.de; es[c.key] = c.es; }
         foreach (var w in Words) { en[w.key] = w.en; de[w.key] = w.de; es[w.key] = w.es; }
         Localization.AddTexts(en, de, es);
+        OddsHint.Register();
     }
 
     /// <summary>Puts the captions on the game screen's labels under the canvas; places that are not there are skipped.</summary>

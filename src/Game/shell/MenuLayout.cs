@@ -251,14 +251,16 @@ public static class MenuLayout
         o.text_computer = NameRow("NameComputer", "opt_computer", 130, o.pc_name_changed);
 
         Caption(card, "DifficultyCaption", "opt_difficulty", -400, 20, 560, 70, 38, TextAnchor.MiddleRight);
-        var slider = Ui.Slider(card, "Difficulty", 230, 20, 560, 26, -2, 2, whole: true);
+        var slider = Ui.Slider(card, "Difficulty", 190, 20, 480, 26, -2, 2, whole: true);
         o.difficulty_slider = slider;
         o.sliderKnob = slider.handleRect.gameObject;
         slider.handleRect.sizeDelta = new System.Numerics.Vector2(70, 70);
         slider.onValueChanged.AddListener(_ => o.slider_changed());
         // Below the slider's knob at either end, clear of it in every language.
         Caption(card, "Hard", "opt_hard", -80, -45, 160, 40, 28, TextAnchor.MiddleCenter, new Color(1, 0.72f, 0.68f));
-        Caption(card, "Easy", "opt_easy", 540, -45, 160, 40, 28, TextAnchor.MiddleCenter, new Color(0.6f, 1, 0.6f));
+        Caption(card, "Easy", "opt_easy", 460, -45, 160, 40, 28, TextAnchor.MiddleCenter, new Color(0.6f, 1, 0.6f));
+        // The computer that plays by the strategy, beside the difficulty (which still re-throws its rich throws).
+        Switch(card, "Expert", "opt_expert", 620, 20, 230, dice_script.ExpertKey, false);
 
         Caption(card, "LanguageCaption", "opt_language", -400, -100, 560, 70, 38, TextAnchor.MiddleRight);
         var langs = Ui.Node(card, "Languages", 230, -100, 620, 80);
@@ -293,12 +295,24 @@ public static class MenuLayout
             b.gameObject.AddComponent<SpeedButton>().speed = speed;
         }
 
-        var buttons = Ui.Node(card, "Buttons", 0, -380, 1400, 110);
+        Switch(card, "ShowOdds", "opt_show_odds", -340, -352, 640, OddsHint.Key, true);
+
+        var buttons = Ui.Node(card, "Buttons", 0, -435, 1400, 110);
         m.panel_buttons_options = buttons;
         Btn(buttons, "Review", "opt_review", -470, 0, o.reviewapp, w: 420, h: 96, size: 38);
         Btn(buttons, "Feedback", "opt_feedback", 0, 0, o.SendEmail, w: 420, h: 96, size: 38);
         Btn(buttons, "Back", "menu_back", 470, 0, m.back_to_menu, PlayGreen, 420, 96, 40, Color.white);
         screen.SetActive(false);
+    }
+
+    static void Switch(GameObject card, string name, string key, float x, float y, float w, string pref, bool on)
+    {
+        var t = Ui.Toggle(card, name, "", x, y, w, 64, on);
+        var sw = t.gameObject.AddComponent<PrefSwitch>();
+        sw.toggle = t;
+        sw.Key = pref;
+        sw.DefaultOn = on;
+        t.gameObject.Find("Label").AddComponent<LocalizedCaption>().key = key;
     }
 
     static void BuildStatistics(GameObject canvas, GameObject logic, menu m)

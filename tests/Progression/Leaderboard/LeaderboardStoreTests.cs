@@ -201,7 +201,8 @@ public sealed class LeaderboardStoreTests : IDisposable
         var bytes = File.ReadAllBytes(DefaultFile);
         Assert.True(bytes.Length < longLength);
         Assert.Equal(11, bytes[^1]);   // the file ends with the graph's end record
-        Assert.Equal(new[] { "QuilLBsavefile.lsf" }, Directory.GetFiles(host.DataFolder, "Quil*").Select(Path.GetFileName));
+        // The file and the kept copy of the generation before it, nothing else.
+        Assert.Equal(new[] { "QuilLBsavefile.lsf", "QuilLBsavefile.lsf.bak" }, Directory.GetFiles(host.DataFolder, "Quil*").Select(Path.GetFileName).Order());
     }
 
     [Theory]

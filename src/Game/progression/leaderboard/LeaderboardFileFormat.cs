@@ -37,8 +37,11 @@ public static class LeaderboardFileFormat
         NrbfWriter.Member.Single("playerScore"),
     };
 
-    /// <summary>What a file holds.</summary>
-    public sealed record Contents(List<Quil_LB_Data> Entries, int Capacity, int Version);
+    /// <summary>
+    /// What a file holds. <paramref name="Oddity"/> names what the file held beyond a list as this program writes
+    /// it (gaps among the entries, entries past the count, bytes after the end), or is null.
+    /// </summary>
+    public sealed record Contents(List<Quil_LB_Data> Entries, int Capacity, int Version, string Oddity = null);
 
     /// <summary>The bytes of a list of entries; capacity is the length of the list's slot array (at least the count).</summary>
     public static byte[] Encode(IReadOnlyList<Quil_LB_Data> entries, int capacity, int version)
@@ -79,32 +82,45 @@ public static class LeaderboardFileFormat
     }
 
     /// <summary>
-    /// Reads a file's contents. Throws <see cref="InvalidDataException"/> when the stream is not a list
-    /// of entries (truncated, garbled, another type, out of bounds); other I/O errors pass through.
+    /// Reads a file's contents. Throws <see cref="InvalidDataException"/> when the bytes are not a list of entries,
+    /// whatever the reason (truncated, garbled, another type, out of bounds, a length the decoder refuses).
     /// </summary>
-    public static Contents Decode(Stream stream)
+    public static Contents Decode(byte[] bytes)
     {
+        using var stream = new MemoryStream(bytes, writable: false);
         SerializationRecord root;
         try
         {
             root = NrbfDecoder.Decode(stream, leaveOpen: true);
         }
         catch (EndOfStreamException e) { throw Invalid("the file ends early", e); }
-        catch (Exception e) when (e is SerializationException or NotSupportedException or DecoderFallbackException
-                                    or ArgumentException or InvalidOperationException or OverflowException or FormatException)
+        catch (Exception e)
         {
+            // The decoder reports a damaged stream in many ways (including I/O errors of its own): each means the same here.
             throw Invalid(e.Message, e);
         }
 
+        Contents contents;
         try
         {
-            return Read(root);
+            contents = Read(root);
         }
-        catch (Exception e) when (e is InvalidOperationException or KeyNotFoundException or SerializationException
-                                    or ArgumentException or OverflowException or FormatException)
+        catch (InvalidDataException) { throw; }
+        catch (Exception e)
         {
             throw Invalid(e.Message, e);
         }
+        if (stream.Position < stream.Length && contents.Oddity == null)
+            contents = contents with { Oddity = $"{stream.Length - stream.Position} bytes after the end" };
+        return contents;
+    }
+
+    /// <summary>Reads a stream to its end (its I/O errors pass through), then its contents as <see cref="Decode(byte[])"/> does.</summary>
+    public static Contents Decode(Stream stream)
+    {
+        using var ms = new MemoryStream();
+        stream.CopyTo(ms);
+        return Decode(ms.ToArray());
     }
 
     static Contents Read(SerializationRecord root)
@@ -124,17 +140,21 @@ public static class LeaderboardFileFormat
 
         var slots = items.GetArray(allowNulls: true);
         var entries = new List<Quil_LB_Data>(capacity);
+        string oddity = null;
         for (int i = 0; i < size; i++)
         {
-            // A list never holds a gap; should one appear there is nothing in it to keep.
-            if (slots[i] == null) continue;
+            // A list never holds a gap; should one appear there is nothing in it to read, but the file is not as written.
+            if (slots[i] == null) { oddity ??= $"slot {i} of {size} is empty"; continue; }
             if (slots[i] is not ClassRecord r || !IsEntry(r.TypeName))
                 throw Invalid($"slot {i} holds {Describe(slots[i])}, not an entry");
             foreach (var m in new[] { "playerName", "playedDate", "playerScore" })
                 if (!r.HasMember(m)) throw Invalid($"entry {i} has no member {m}");
             entries.Add(new Quil_LB_Data(r.GetString("playerName") ?? "", r.GetDateTime("playedDate"), r.GetSingle("playerScore")));
         }
-        return new Contents(entries, capacity, version);
+        // Slots past the count are null in every list this program writes; anything there is a result the count no longer covers.
+        for (int i = size; i < slots.Length && oddity == null; i++)
+            if (slots[i] != null) oddity = $"slot {i} past the count of {size} holds {Describe(slots[i])}";
+        return new Contents(entries, capacity, version, oddity);
     }
 
     static bool IsEntryList(ClassRecord r)

@@ -5,7 +5,7 @@ namespace DiceCollection.Game;
 
 /// <summary>
 /// The leaderboard store: one file in the persistent data folder, read afresh and rewritten whole
-/// on every change. Every scene that adds or shows results holds one of these components, which
+/// on every change, with the previous generation kept beside it ("QuilLBsavefile.lsf.bak"). Every scene that adds or shows results holds one of these components, which
 /// sets the file's path when it is created; the operations are class-wide.
 /// </summary>
 public sealed class Quil_LB_Manager : Component
@@ -15,6 +15,8 @@ public sealed class Quil_LB_Manager : Component
     public const string FileName = "QuilLBsavefile.lsf";
     public const string MissingFileText = "* Leaderboard Manager * | Error Code 1 | Leaderboard save file not found!";
     public const string NewFileText = "* Leaderboard Manager * | Warning Code 1 | No file, creating one.";
+    /// <summary>The longest game type: its folder name fits every common file system with room for the file's own name.</summary>
+    public const int MaxGameTypeLength = 64;
 
     /// <summary>Full path of the save file.</summary>
     public static string SavePath;
@@ -46,7 +48,7 @@ public sealed class Quil_LB_Manager : Component
     {
         if (GamePath == "")
         {
-            if (!IsFolderName(GameType)) { Log.Warning($"* Leaderboard Manager * | Warning Code 2 | Game type \"{GameType}\" is not a folder name; the file stays in the data folder."); GamePath = null; }
+            if (!IsFolderName(GameType)) { Log.Warning($"* Leaderboard Manager * | Warning Code 2 | Game type \"{GameType}\" {WhyNotAFolder(GameType)}; the file stays in the data folder."); GamePath = null; }
             else GamePath = "/" + GameType;
         }
         SavePath = BuildPath();
@@ -59,7 +61,7 @@ public sealed class Quil_LB_Manager : Component
         // The name becomes one folder below the data folder and nothing else.
         if (!IsFolderName(gameType))
         {
-            Log.Warning($"* Leaderboard Manager * | Warning Code 2 | Game type \"{gameType}\" is not a folder name; the save path stays {SavePath ?? BuildPath()}");
+            Log.Warning($"* Leaderboard Manager * | Warning Code 2 | Game type \"{gameType}\" {WhyNotAFolder(gameType)}; the save path stays {SavePath ?? BuildPath()}");
             return;
         }
         GamePath = "/" + gameType;
@@ -68,8 +70,11 @@ public sealed class Quil_LB_Manager : Component
     }
 
     static bool IsFolderName(string s) =>
-        s != null && s != "." && s != ".." && s.IndexOfAny(Path.GetInvalidFileNameChars()) < 0 &&
+        s != null && s.Length <= MaxGameTypeLength && s != "." && s != ".." && s.IndexOfAny(Path.GetInvalidFileNameChars()) < 0 &&
         s.IndexOf('/') < 0 && s.IndexOf('\\') < 0 && s.IndexOf(':') < 0 && s.Trim().Length == s.Length;
+
+    static string WhyNotAFolder(string s) =>
+        s != null && s.Length > MaxGameTypeLength ? $"is longer than {MaxGameTypeLength} characters" : "is not a folder name";
 
     static string Folder()
     {
@@ -195,7 +200,13 @@ public sealed class Quil_LB_Manager : Component
 
     // ---------------------------------------------------------------- the file
 
-    /// <summary>Writes the whole list: a temporary file, then a rename over the old one.</summary>
+    /// <summary>A file larger than this holds no leaderboard of this game.</summary>
+    const long MaxFileLength = 64L << 20;
+
+    /// <summary>
+    /// Writes the whole list: a temporary file, then a rename over the old one, which becomes the kept copy.
+    /// A file on disk that read with surprises, or not at all, is copied aside first and the kept copy left alone.
+    /// </summary>
     public static void save_the_data(List<Quil_LB_Data> list)
     {
         if (list == null) return;
@@ -205,7 +216,8 @@ public sealed class Quil_LB_Manager : Component
         {
             var folder = Path.GetDirectoryName(path);
             if (!File.Exists(path) && !string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
-            AtomicFile.WriteAllBytes(path, LeaderboardFileFormat.Encode(list, list.Capacity, version));
+            bool keepPrevious = File.Exists(path) && CurrentFileIsGood(path);
+            AtomicFile.WriteAllBytes(path, LeaderboardFileFormat.Encode(list, list.Capacity, version), keepPrevious);
             versions.AddOrUpdate(list, new StrongBox<int>(version));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -214,47 +226,106 @@ public sealed class Quil_LB_Manager : Component
         }
     }
 
+    /// <summary>Whether the file about to be replaced may become the kept copy; one that is not a plain list is copied aside instead.</summary>
+    static bool CurrentFileIsGood(string path)
+    {
+        var (contents, why) = Read(path);
+        if (contents != null && contents.Oddity == null) return true;
+        var kept = AtomicFile.CopyAside(path, contents == null ? "unreadable" : "unexpected");
+        LastMovedAsidePath = kept;
+        Log.Warning($"* Leaderboard Manager * | Warning Code 3 | Leaderboard save file {(contents == null ? "could not be read" : "held more than its list")} ({why}); kept as \"{kept}\" before saving over it");
+        return false;
+    }
+
     /// <summary>The stored list, or null when there is no file or it cannot be read.</summary>
     public static List<Quil_LB_Data> load_the_data() => Load().list;
 
     enum LoadState { Loaded, Missing, MovedAside, Unavailable }
 
-    static (LoadState state, List<Quil_LB_Data> list) Load()
+    /// <summary>A file's contents, or null and why not; throws only the I/O errors of opening and reading it.</summary>
+    static (LeaderboardFileFormat.Contents contents, string why) Read(string path)
     {
-        var path = PathNow();
-        if (!File.Exists(path)) return (LoadState.Missing, null);
-        LeaderboardFileFormat.Contents contents;
+        byte[] bytes;
+        using (var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+        {
+            if (fs.Length > MaxFileLength) return (null, $"the file holds {fs.Length} bytes");
+            bytes = new byte[fs.Length];
+            fs.ReadExactly(bytes);
+        }
         try
         {
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            contents = LeaderboardFileFormat.Decode(fs);
+            var contents = LeaderboardFileFormat.Decode(bytes);
+            return (contents, contents.Oddity);
         }
         catch (InvalidDataException e)
         {
-            return MoveAside(path, e.Message);
+            return (null, e.Message);
+        }
+    }
+
+    static (LoadState state, List<Quil_LB_Data> list) Load()
+    {
+        var path = PathNow();
+        AtomicFile.RemoveStaleTemporaries(path);
+        if (!File.Exists(path)) return (LoadState.Missing, null);
+        LeaderboardFileFormat.Contents contents;
+        string why;
+        try
+        {
+            (contents, why) = Read(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"* Leaderboard Manager * | Error Code 3 | Leaderboard save file \"{path}\" could not be opened: {e.Message}");
             return (LoadState.Unavailable, null);
         }
+        if (contents == null) return MoveAside(path, why);
+        if (contents.Oddity != null)
+            Log.Warning($"* Leaderboard Manager * | Warning Code 3 | Leaderboard save file holds more than its list ({contents.Oddity}); the next save keeps a copy of it");
         versions.AddOrUpdate(contents.Entries, new StrongBox<int>(contents.Version));
         return (LoadState.Loaded, contents.Entries);
     }
 
+    /// <summary>Moves an unreadable file aside; the kept copy of the generation before takes its place when it reads.</summary>
     static (LoadState, List<Quil_LB_Data>) MoveAside(string path, string why)
     {
         try
         {
-            var kept = PreferenceStore.MoveAside(path);
+            var kept = AtomicFile.MoveAside(path);
             LastMovedAsidePath = kept;
-            Log.Error($"* Leaderboard Manager * | Error Code 2 | Leaderboard save file could not be read ({why}); kept as \"{kept}\", starting a new one");
-            return (LoadState.MovedAside, null);
+            Log.Error($"* Leaderboard Manager * | Error Code 2 | Leaderboard save file could not be read ({why}); kept as \"{kept}\"");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"* Leaderboard Manager * | Error Code 2 | Leaderboard save file could not be read ({why}) nor moved aside: {e.Message}");
             return (LoadState.Unavailable, null);
+        }
+        return RestoreKeptCopy(path);
+    }
+
+    static (LoadState, List<Quil_LB_Data>) RestoreKeptCopy(string path)
+    {
+        var backup = AtomicFile.BackupPath(path);
+        try
+        {
+            if (!File.Exists(backup)) { Log.Error("* Leaderboard Manager * | Error Code 2 | No kept copy; starting a new file"); return (LoadState.MovedAside, null); }
+            var (contents, why) = Read(backup);
+            if (contents == null)
+            {
+                var aside = AtomicFile.MoveAside(backup);
+                Log.Error($"* Leaderboard Manager * | Error Code 2 | The kept copy could not be read either ({why}); kept as \"{aside}\", starting a new file");
+                return (LoadState.MovedAside, null);
+            }
+            // The kept copy becomes the file again at once, so that it is not lost to the next two saves.
+            AtomicFile.WriteAllBytes(path, File.ReadAllBytes(backup));
+            Log.Warning($"* Leaderboard Manager * | Warning Code 4 | Leaderboard restored from the kept copy \"{backup}\"");
+            versions.AddOrUpdate(contents.Entries, new StrongBox<int>(contents.Version));
+            return (LoadState.Loaded, contents.Entries);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"* Leaderboard Manager * | Error Code 2 | The kept copy \"{backup}\" could not be used: {e.Message}; starting a new file");
+            return (LoadState.MovedAside, null);
         }
     }
 }

@@ -74,7 +74,7 @@ public static class MatchHistory
             yatzy.Clear();
             try
             {
-                var kept = PreferenceStore.MoveAside(path);
+                var kept = AtomicFile.MoveAside(path);
                 Log.Error($"match history \"{path}\" could not be read ({e.Message}); kept as \"{kept}\", starting a new history");
             }
             catch (Exception m) when (m is IOException or UnauthorizedAccessException)

@@ -1,0 +1,120 @@
+using System.Diagnostics;
+using DiceCollection.Engine;
+
+namespace DiceCollection.Game;
+
+/// <summary>
+/// Matches to 10,000 between the expert and the computer's fixed rule, on fair dice, who starts alternating.
+/// Both play through the match controller: its throw generator, evaluation, setting aside, throwing on and banking,
+/// with the routines' waits and the screen left out (a controller of its own, on no screen).
+/// </summary>
+public static class ExpertDuel
+{
+    public sealed record Result(int Matches, int ExpertWins, double ExpertTurns, double ClassicTurns, TimeSpan RunTime)
+    {
+        public double WinRate => Matches == 0 ? 0 : (double)ExpertWins / Matches;
+        /// <summary>The 95 % interval of the win rate (Wilson's score interval).</summary>
+        public (double Low, double High) Interval
+        {
+            get
+            {
+                if (Matches == 0) return (0, 1);
+                const double z = 1.959964;
+                double n = Matches, p = WinRate, z2 = z * z;
+                double centre = (p + z2 / (2 * n)) / (1 + z2 / n);
+                double half = z * Math.Sqrt(p * (1 - p) / n + z2 / (4 * n * n)) / (1 + z2 / n);
+                return (centre - half, centre + half);
+            }
+        }
+    }
+
+    public const int Target = 10000;
+
+    /// <summary>Plays <paramref name="matches"/> matches under the <c>tenthousand</c> rules with the minimum and the
+    /// proof switched on. Class-wide state it borrows (controller, points tables, switches, random source) is given back.</summary>
+    public static Result Run(int matches, int seed = 1) => Run(matches, seed, null, 350, true);
+
+    /// <summary>As <see cref="Run(int,int)"/> under other rules: a points table with its values (null: <c>tenthousand</c>),
+    /// the minimum and the proof switch.</summary>
+    public static Result Run(int matches, int seed, scorelist rules, int minimum, bool proof)
+    {
+        var saved = (dice_script.me, scorelist.me, settings.minimum_value, settings.need_to_proof, settings.dyn_win_score, Rng.Rules, Log.Level);
+        var sw = Stopwatch.StartNew();
+        try
+        {
+            Log.Level = LogLevel.Warning;
+            if (rules == null)
+            {
+                rules = new scorelist
+                {
+                    points_111 = 1000, points_small_street = 0, points_big_street = 3000, points_two_triples = 0, points_three_doubles = 1000,
+                };
+                rules.pointtable = rules.table_for("Double", 1000);
+            }
+            scorelist.me = rules;
+            settings.minimum_value = minimum;
+            settings.need_to_proof = proof ? 1 : 0;
+            settings.dyn_win_score = Target;
+            Rng.Rules = new SeededRandom(seed);
+
+            var ds = new dice_script();
+            dice_script.me = ds;
+            for (int i = 0; i < 6; i++) ds.dice_data[i] = new dice();
+            ds.c = new dice_calculations(ds.dice_data);
+            ds.human[0] = ds.human[1] = false;
+
+            int wins = 0;
+            long expertTurns = 0, classicTurns = 0;
+            for (int m = 0; m < matches; m++)
+            {
+                int expertSeat = m % 2; // the expert starts every other match
+                ds.score[0] = ds.score[1] = 0;
+                ds.cp = 0;
+                while (true)
+                {
+                    bool expert = ds.cp == expertSeat;
+                    ds.expert_computer = expert;
+                    ds.score[ds.cp] += PlayTurn(ds);
+                    if (expert) expertTurns++; else classicTurns++;
+                    if (ds.score[ds.cp] >= Target) { if (expert) wins++; break; }
+                    ds.cp = 1 - ds.cp;
+                }
+            }
+            sw.Stop();
+            return new Result(matches, wins, matches == 0 ? 0 : (double)expertTurns / matches,
+                              matches == 0 ? 0 : (double)classicTurns / matches, sw.Elapsed);
+        }
+        finally
+        {
+            (dice_script.me, scorelist.me, settings.minimum_value, settings.need_to_proof, settings.dyn_win_score, Rng.Rules, Log.Level) = saved;
+        }
+    }
+
+    /// <summary>One turn of the player in turn, as the computer routines play it; returns the points banked.</summary>
+    static int PlayTurn(dice_script ds)
+    {
+        ds.reset_round();
+        for (int throws = 0; throws < 1000; throws++)
+        {
+            ds.rolling_dice(dice_script.FairDice);
+            int points = ds.land_throw();
+            if (points <= 0) return 0;
+            if (ds.expert_computer)
+            {
+                var choice = ds.expert_choice();
+                if (choice.Bank && ds.may_bank()) { ds.mark_all(); return ds.c.punkte; }
+                foreach (var _ in ds.expert_set_aside(choice)) { }
+            }
+            else if (ds.classic_banks(ds.c.punkte))
+            {
+                ds.mark_all();
+                if (!ds.classic_throws_all_six(ds.c.punkte)) return ds.may_bank() ? ds.c.punkte : 0;
+            }
+            else foreach (var _ in ds.classic_set_aside()) { }
+            ds.collect();
+            // The controller refused the throw: nothing of worth was set aside. Never happens under the game's rules.
+            if (!ds.ThrowInProgress) throw new InvalidOperationException("a player set aside nothing that scores");
+        }
+        return 0;
+    }
+}

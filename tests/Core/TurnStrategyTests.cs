@@ -1,0 +1,119 @@
+using DiceCollection.Engine;
+using DiceCollection.Game;
+using Xunit;
+
+namespace DiceCollection.Tests.Core;
+
+/// <summary>The odds and the best play of a turn under the rules in force.</summary>
+public class TurnStrategyTests
+{
+    static scorelist Rules(string set)
+    {
+        var s = new scorelist();
+        (s.points_111, s.points_small_street, s.points_big_street, s.points_two_triples, s.points_three_doubles, var mode) = set switch
+        {
+            "farkle" => (300, 0, 1500, 2000, 1500, "Fix"),
+            "special" => (1000, 2000, 3000, 0, 500, "Double"),
+            _ => (1000, 0, 3000, 0, 1000, "Double"),
+        };
+        s.pointtable = s.table_for(mode, s.points_111);
+        return s;
+    }
+
+    static int[] Counts(string values)
+    {
+        var c = new int[7];
+        foreach (var v in values.Split('-')) c[int.Parse(v)]++;
+        return c;
+    }
+
+    // With up to four dice only ones, fives and three or more of a kind score, under every rule set.
+    [Theory]
+    [InlineData("tenthousand", 1, 4, 6)]
+    [InlineData("tenthousand", 2, 16, 36)]
+    [InlineData("farkle", 3, 60, 216)]
+    [InlineData("special", 4, 204, 1296)]
+    public void The_chance_of_scoring_nothing_is_the_one_known_by_hand(string set, int dice, int bust, int all)
+    {
+        using var host = GameHost.Create();
+        var st = TurnStrategy.For(Rules(set), 350, true);
+        Assert.Equal((double)bust / all, st.FarkleChance(dice), 12);
+    }
+
+    [Fact]
+    public void A_lone_triple_beside_dice_that_score_nothing_leaves_the_throw_unproven()
+    {
+        using var host = GameHost.Create();
+        // Four dice: a triple and a fourth die that is neither 1 nor 5 nor the triple's value, in 4 places: 80 throws.
+        Assert.Equal(1012.0 / 1296, TurnStrategy.For(Rules("tenthousand"), 350, true).ProofChance(4), 12);
+        Assert.Equal(1092.0 / 1296, TurnStrategy.For(Rules("tenthousand"), 350, false).ProofChance(4), 12);
+        // Three dice that form a triple all score, which proves them.
+        Assert.Equal(156.0 / 216, TurnStrategy.For(Rules("tenthousand"), 350, true).ProofChance(3), 12);
+    }
+
+    [Fact]
+    public void The_minimum_keeps_a_small_turn_from_being_banked()
+    {
+        using var host = GameHost.Create();
+        var s = Rules("tenthousand");
+        // 100 set aside before, then two 1s: a proven 300.
+        var throwOf = Counts("1-1");
+        var without = TurnStrategy.For(s, 0, true).Decide(100, throwOf);
+        var with = TurnStrategy.For(s, 350, true).Decide(100, throwOf);
+        Assert.True(without.CanBank);
+        Assert.False(with.CanBank);
+        Assert.False(with.Bank);
+    }
+
+    [Fact]
+    public void With_the_proof_switch_off_a_lone_triple_may_be_banked()
+    {
+        using var host = GameHost.Create();
+        var s = Rules("tenthousand");
+        var throwOf = Counts("2-2-2-3");
+        var proofOn = TurnStrategy.For(s, 350, true).Decide(1000, throwOf);
+        var proofOff = TurnStrategy.For(s, 350, false).Decide(1000, throwOf);
+        Assert.False(proofOn.CanBank);
+        Assert.False(proofOn.Bank);
+        Assert.Equal(3, proofOn.Count(2));
+        Assert.True(proofOff.CanBank);
+        Assert.True(proofOff.Bank); // 1200 with one die to throw is worth keeping
+    }
+
+    [Fact]
+    public void A_rich_turn_with_few_dice_is_banked_and_a_fresh_six_is_thrown_on()
+    {
+        using var host = GameHost.Create();
+        var st = TurnStrategy.For(Rules("tenthousand"), 350, true);
+        Assert.True(st.Decide(1500, Counts("5-2")).Bank);
+        // Three pairs score with all six dice, which hands back six new dice: go on.
+        var hot = st.Decide(0, Counts("1-1-5-5-2-2"));
+        Assert.False(hot.Bank);
+        Assert.Equal((2, 2, 2, 6), (hot.Count(1), hot.Count(5), hot.Count(2), hot.DiceNext));
+        Assert.InRange(st.ExpectedPoints(0, 6), 300, 700);
+    }
+
+    [Fact]
+    public void Only_one_of_a_small_streets_doubled_dice_is_offered()
+    {
+        using var host = GameHost.Create();
+        var st = TurnStrategy.For(Rules("special"), 350, true);
+        var c = st.Decide(0, Counts("2-3-4-5-6-6"));
+        Assert.True(c.Bank || c.Count(6) <= 1);
+    }
+
+    [Fact]
+    public void Trailing_far_behind_an_opponent_about_to_win_the_match_throws_on()
+    {
+        using var host = GameHost.Create();
+        var st = TurnStrategy.For(Rules("tenthousand"), 350, true);
+        var throwOf = Counts("1-5-2-3");
+        // 250 kept, 150 more: 400 to bank with two dice left. For points that is a bank.
+        Assert.True(st.Decide(250, throwOf).Bank);
+        // 6,500 against 9,500: banking 400 leaves the opponent a near-certain win.
+        var match = st.Decide(250, throwOf, st.ForMatch(6500, 9500, 10000));
+        Assert.False(match.Bank);
+        Assert.InRange(st.WinChance(6500, 9500, 10000), 0.01, 0.2);
+        Assert.InRange(st.WinChance(0, 0, 10000), 0.5, 0.7); // to move first, against an opponent who banks at the first chance
+    }
+}
