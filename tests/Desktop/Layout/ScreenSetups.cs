@@ -52,6 +52,8 @@ public static class ScreenSetups
         new("game-match-end", h => { PlayerPrefs.SetInt("minimum_value", 0); Match(h); dice_script.me.score[0] = 9990; Throw(h, 5, 2, 3, 4, 6, 6); Pick(h, 0); Tap(h, Game + "keep_button", 2.5f); }),
         new("game-leave", h => { FirstRound(h); Tap(h, Game + "Leave"); }),
         new("game-last-round-panel", h => { PlayerPrefs.SetInt("lastround", 1); FirstRound(h); Tap(h, Game + "last_round_button"); }),
+        new("game-computer-info", h => { Match(h); dice_script.me.computer_banner_clicked(); Settle(h); }),
+        new("game-privacy", h => { Match(h); dice_script.me.privacy_click(); Settle(h); }),
         new("rules", h => { Match(h); Tap(h, Game + "RulesButton"); }),
         new("match-settings", h => { Match(h); Tap(h, Game + "SettingsButton"); }),
 
