@@ -95,9 +95,9 @@ public partial class dice_script
         if (expert_computer) TurnStrategy.Current()?.PrepareMatch(settings.dyn_win_score);
         var info = panel_pc?.Find("Text")?.GetComponent<LocalizedCaption>();
         if (info != null) info.key = expert_computer ? "gs_pc_info_expert" : "gs_pc_info";
-        if (player[0]?.text_name != null) player[0].text_name.text = options.initPref("Name", "Player");
+        if (player[0]?.text_name != null) player[0].text_name.text = ProfileRules.NameFor("Name");
         if (player[1]?.text_name != null)
-            player[1].text_name.text = human[1] ? options.initPref("Friend", "Friend") : options.initPref("AI", "Computer");
+            player[1].text_name.text = human[1] ? ProfileRules.NameFor("Friend") : ProfileRules.NameFor("AI");
         score[0] = score[1] = 0;
         foreach (var pl in player) if (pl?.text_points != null) CountTo(pl.text_points, 0);
         SetCounterText(punkteanzeige, "");
