@@ -1,46 +1,30 @@
-using Raylib_cs;
-
 namespace DiceCollection.Desktop;
 
 /// <summary>
 /// A typeface read from its file without a window: the same glyph metrics the drawing atlas gets, and each glyph's
 /// coverage picture. Checks of the screens measure and draw text with it where no graphics card is at hand.
 /// </summary>
-public sealed unsafe class FontFile
+public sealed class FontFile
 {
-    /// <summary>The padding the window's atlas puts around each glyph (raylib's default for TTF fonts).</summary>
-    public const int AtlasPadding = 4;
-
     public readonly GlyphMetrics Metrics;
     /// <summary>Per glyph: coverage 0..255, Width x Height of the metrics, rows from the top.</summary>
     public readonly byte[][] Coverage;
 
     public FontFile(string path, int baseSize)
     {
-        var file = File.ReadAllBytes(path);
-        var cps = FontAtlas.Codepoints();
-        GlyphInfo* glyphs;
-        fixed (byte* data = file)
-        fixed (int* cp = cps)
-            glyphs = Raylib.LoadFontData(data, file.Length, baseSize, cp, cps.Length, FontType.Default);
-        if (glyphs == null) throw new IOException($"font \"{path}\" could not be read");
-        int n = cps.Length;
-        var codes = new int[n];
-        float[] w = new float[n], h = new float[n], ox = new float[n], oy = new float[n], adv = new float[n];
+        using var pixels = new FontPixels(path, baseSize, FontAtlas.Codepoints());
+        Metrics = pixels.Metrics;
+        int n = Metrics.Width.Length;
         Coverage = new byte[n][];
         for (int i = 0; i < n; i++)
         {
-            var g = glyphs[i];
-            codes[i] = g.Value;
-            w[i] = g.Image.Width; h[i] = g.Image.Height;
-            ox[i] = g.OffsetX; oy[i] = g.OffsetY;
-            adv[i] = g.AdvanceX != 0 ? g.AdvanceX : g.Image.Width;
-            var pixels = new byte[Math.Max(0, g.Image.Width * g.Image.Height)];
-            if (g.Image.Data != null && pixels.Length > 0) new Span<byte>(g.Image.Data, pixels.Length).CopyTo(pixels);
-            Coverage[i] = pixels;
+            int w = (int)Metrics.Width[i], h = (int)Metrics.Height[i];
+            var c = new byte[Math.Max(0, w * h)];
+            for (int y = 0; y < h; y++)
+                for (int x = 0; x < w; x++)
+                    c[y * w + x] = (byte)Math.Clamp((int)(pixels.Coverage(i, x, y) * 255f + 0.5f), 0, 255);
+            Coverage[i] = c;
         }
-        Raylib.UnloadFontData(glyphs, n);
-        Metrics = new GlyphMetrics(baseSize, AtlasPadding, codes, w, h, ox, oy, adv);
     }
 
     /// <summary>The shipped regular and bold faces at the size the window loads them.</summary>

@@ -39,7 +39,7 @@ public class UI_elements : Component
     public readonly Text[] history_titles = new Text[2];
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 
     public override void Awake()
     {

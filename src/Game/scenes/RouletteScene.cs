@@ -26,7 +26,6 @@ public static class RouletteScene
     static readonly Color WinPlate = new(1f, 0.86f, 0.3f);
     static readonly Color Ink = new(0.95f, 0.95f, 0.9f);
 
-    [GameScene("Roulette")]
     public static void Build(Scene scene)
     {
         var canvas = Ui.Canvas(scene, "Canvas");
