@@ -42,7 +42,7 @@ public static class ScreenSetups
         new("game-start", h => Match(h)),
         new("game-own-turn", h => { Match(h); Throw(h, 1, 5, 2, 3, 3, 6); }),
         new("game-set-aside", h => { Match(h); Throw(h, 1, 5, 2, 3, 3, 6); Pick(h, 0); }),
-        new("game-computer-turn", h => { Match(h); Throw(h, 1, 1, 1, 2, 3, 4); Pick(h, 0); Pick(h, 1); Pick(h, 2); Tap(h, Game + "keep_button", 1.2f); Rng.Rules = new ScriptedRandom().Ints(1, 1, 1, 2, 3, 4).Ints(0); h.RunFor(2.5f); }),
+        new("game-computer-turn", h => { PlayerPrefs.SetInt("minimum_value", 0); Match(h); Throw(h, 5, 2, 3, 4, 6, 6); Pick(h, 0); Rng.Rules = new ScriptedRandom().Ints(1, 1, 1, 2, 3, 4).Ints(0); Tap(h, Game + "keep_button", 1.5f); ComputerThrowLanded(h); }),
         new("game-fail", h => { Match(h); Throw(h, 2, 3, 4, 6, 2, 3); h.RunFor(0.5f); }),
         new("game-fail-confirm", h => { PlayerPrefs.SetInt("wait_when_fail", 1); Match(h); Throw(h, 2, 3, 4, 6, 2, 3); Settle(h, 2); }),
         new("game-bank", h => { Match(h); Throw(h, 1, 1, 1, 5, 2, 3); Pick(h, 0); Pick(h, 1); Pick(h, 2); Tap(h, Game + "keep_button", 1.2f); }),
@@ -137,6 +137,13 @@ public static class ScreenSetups
         Tap(h, Game + "keep_button", 0.5f);
         h.RunUntil(() => dice_script.me.cp == 0 && dice_script.me.runde == 2 && !dice_script.me.ThrowInProgress, 30);
         Settle(h, 1);
+    }
+
+    /// <summary>Waits until the computer's throw has landed (dice in flight may cross each other).</summary>
+    static void ComputerThrowLanded(HeadlessHost h)
+    {
+        h.RunUntil(() => dice_script.me.cp == 1 && !dice_script.me.ThrowInProgress && Global_Parent_Access.dice_manager.check_if_all_stopped_moving(dice_script.me.dice_data), 20);
+        Settle(h, 0.3f);
     }
 
     static void Throw(HeadlessHost h, params int[] values)
