@@ -333,6 +333,38 @@ public class MatchRuleTests
         Assert.Equal(Enumerable.Range(11, 10).Select(i => i.ToString()), after.Split(nl));
     }
 
+    [Theory]
+    [InlineData("English", "Sorry")]
+    [InlineData("German", "Schade")]
+    [InlineData("Spanish", "Lo siento")]
+    public void A_lost_turn_says_so_with_a_capital_letter_in_every_language(string language, string shown)
+    {
+        using var m = new MatchDriver();
+        MenuTexts.ChooseLanguage(language);
+        m.Throw(2, 3, 4, 6, 2, 3);
+        m.Host.RunFor(1.6f);
+        Assert.Equal(shown, m.Ds.punkteanzeige.text);
+    }
+
+    [Fact]
+    public void The_celebration_speaks_the_chosen_language()
+    {
+        using var m = new MatchDriver();
+        MenuTexts.ChooseLanguage("Spanish");
+        Fireworks.me.show_win(false, true);
+        m.Host.Frame();
+        Assert.Equal("¡Has ganado!", m.Host.Find("EffectsCanvas/Fireworks/win").GetComponent<Text>().text);
+    }
+
+    [Fact]
+    public void A_history_box_shows_the_latest_turns_and_lets_the_oldest_go()
+    {
+        using var m = new MatchDriver();
+        for (int round = 1; round <= 8; round++) m.Ui.update_history(0, 0, 100 * round, round);
+        Assert.Equal(string.Join(Environment.NewLine, new[] { 500, 600, 700, 800 }), m.Ui.histories[0].text);
+        Assert.Equal("-", UI_elements.LatestLines("-", UI_elements.HistoryLines));
+    }
+
     [Fact]
     public void A_marker_shows_each_group_of_two_or_more_dice_set_aside_in_one_throw()
     {

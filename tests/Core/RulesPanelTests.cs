@@ -30,6 +30,18 @@ public class RulesPanelTests
         Assert.True(h.Find("Canvas/RulesPanel/Window").activeInHierarchy);
     }
 
+    [Fact]
+    public void A_tap_on_the_rules_line_under_its_caption_opens_the_rules_panel()
+    {
+        using var h = StartGame();
+        h.RunFor(1f);
+        Assert.Equal("Rules", h.Find("Canvas/Game/RulesLine/Caption").GetComponent<Text>().text);
+        Assert.False(h.Find("Canvas/RulesPanel/Window").activeInHierarchy);
+        Shell.MenuDriver.Press(h, "Canvas/Game/RulesLine");
+        Assert.True(h.Find("Canvas/RulesPanel/Window").activeInHierarchy);
+        Assert.Equal(Summary, h.Find("Canvas/Game/RulesLine/rule_set").GetComponent<Text>().text);
+    }
+
     static void Choose(HeadlessHost h, string dropdown, string option)
     {
         var d = Drop(h, dropdown);

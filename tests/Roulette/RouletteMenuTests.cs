@@ -69,6 +69,19 @@ public class RouletteMenuTests
         Assert.Equal("90", t.Balance);
     }
 
+    [Theory]
+    [InlineData("Anna", "Anna")]
+    [InlineData("Spieler", "Player")]   // a default name of some language is no name the player set
+    public void Cashing_out_uses_the_name_the_player_set_in_the_profile(string stored, string entered)
+    {
+        using var t = new RouletteTable();
+        PlayerPrefs.SetString("Name", stored);
+        PlayTo(t, 150);
+        t.Host.Tap("MenuCanvas/MainMenu/Box/CashOut");
+        t.Host.Frame();
+        Assert.Equal(new[] { (entered, 150f) }, Entries());
+    }
+
     [Fact]
     public void Cashing_out_150_puts_Player_on_the_leaderboard_and_reopens_on_the_menu_with_the_leaderboard()
     {

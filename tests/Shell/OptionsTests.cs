@@ -21,6 +21,23 @@ public class OptionsTests
     static GameObject Knob => options.me.sliderKnob;
 
     [Theory]
+    [InlineData("German", null, "Spieler", "Freund", "Computer")]
+    [InlineData("Spanish", "Friend", "jugador", "Amigo", "Computadora")]   // an English default is no choice
+    [InlineData("Spanish", "Bea", "jugador", "Bea", "Computadora")]
+    public void The_name_fields_show_the_defaults_of_the_chosen_language_until_a_name_is_chosen(string language, string friend, string name, string shownFriend, string ai)
+    {
+        using var h = GameHost.Create();
+        SeenWelcome();
+        PlayerPrefs.SetString(MenuTexts.LanguageKey, language);
+        if (friend != null) PlayerPrefs.SetString("Friend", friend);
+        h.Load("dice");
+        Press(h, Main + "Options");
+        h.RunFor(0.3f);
+        string Field(string f) => h.Find(Options + f).GetComponent<InputField>().text;
+        Assert.Equal((name, shownFriend, ai), (Field("NamePlayer"), Field("NameFriend"), Field("NameComputer")));
+    }
+
+    [Theory]
     [InlineData(null, "Player")]
     [InlineData("", "Player")]
     [InlineData("Anna", "Anna")]

@@ -19,6 +19,6 @@ public static class LeaderboardScene
         // Behind the panel, to bring it back after it was closed.
         var open = Ui.Button(canvas, "Open", "Leaderboard", 0, 0, 420, 110);
         open.onClick.AddListener(() => PanelAnimation.Show(panel));
-        open.gameObject.SetSiblingIndex(panel.GetSiblingIndex());
+        open.gameObject.SetSiblingIndex(bg.gameObject.GetSiblingIndex() + 1);
     }
 }

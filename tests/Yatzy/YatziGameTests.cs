@@ -317,6 +317,15 @@ public class YatziGameTests
         Assert.Equal("Highscore: 500", ym.highscore_label.text);
     }
 
+    [Fact]
+    public void The_sheet_carries_the_name_the_player_set_in_the_profile()
+    {
+        using var host = GameHost.Create();
+        PlayerPrefs.SetString("Name", "Anna");
+        var ym = Start(host, "VsComputer");
+        Assert.Equal(("Anna", "Computer"), (ym.yatzilists[0]._Name.text.text, ym.yatzilists[1]._Name.text.text));
+    }
+
     [Theory]
     [InlineData(200, 200, settings.GameMode.vsComputer, false, "Tie: 200")]
     [InlineData(201, 200, settings.GameMode.vsComputer, false, "You Win!")]

@@ -35,6 +35,8 @@ public class UI_elements : Component
     public GameObject keep_button;
     public Text[] histories = new Text[2];
     public Text rule_set;
+    /// <summary>The players' names over their turn histories.</summary>
+    public readonly Text[] history_titles = new Text[2];
 
     [StaticReset]
     internal static void ResetStatics() => me = null;
@@ -106,10 +108,12 @@ public class UI_elements : Component
         if (img != null) img.enabled = true;
     }
 
+    /// <summary>Full grey when a power-up can be chosen, a darker opaque grey otherwise: the caption stays legible.</summary>
     void SetButtonTint(int alpha255)
     {
         var img = powerUpButton?.GetComponent<Image>();
-        if (img != null) img.color = new Color(214 / 255f, 214 / 255f, 214 / 255f, alpha255 / 255f);
+        float shade = alpha255 >= 255 ? 214 / 255f : 0.55f;
+        if (img != null) img.color = new Color(shade, shade, shade);
     }
 
     public void add_powerup(powerup.PowerUp p) => add_powerup(p, 1f);
@@ -147,9 +151,14 @@ public class UI_elements : Component
         foreach (var ch in GetAllChilds(marker_panel)) GameObject.Destroy(ch);
     }
 
+    /// <summary>How many of the latest turns a history box shows; older ones leave it at the top.</summary>
+    public const int HistoryLines = 4;
+    readonly string[] historyLog = new string[2];
+
     public void delete_history()
     {
         foreach (var h in histories) if (h != null) h.text = "";
+        Array.Clear(historyLog);
     }
 
     public void update_history(int player, int totalpoints, int newpoints, int runde)
@@ -157,7 +166,21 @@ public class UI_elements : Component
         var h = histories[player];
         if (h == null) return;
         bool failed = dice_script.me?.c?.round_failed ?? false;
-        h.text = NextHistory(h.text, failed ? "-" : newpoints.ToString(), runde);
+        historyLog[player] = NextHistory(historyLog[player] ?? h.text, failed ? "-" : newpoints.ToString(), runde);
+        h.text = LatestLines(historyLog[player], HistoryLines);
+    }
+
+    /// <summary>The last lines of a text, at most the given number.</summary>
+    public static string LatestLines(string text, int lines)
+    {
+        text ??= "";
+        int at = text.Length;
+        for (int n = 0; n < lines; n++)
+        {
+            at = at > 0 ? text.LastIndexOf('\n', at - 1) : -1;
+            if (at < 0) return text;
+        }
+        return text[(at + 1)..];
     }
 
     /// <summary>The history after one more turn: every 20th round first drops the oldest ten lines.</summary>

@@ -95,9 +95,9 @@ public partial class dice_script
         if (expert_computer) TurnStrategy.Current()?.PrepareMatch(settings.dyn_win_score);
         var info = panel_pc?.Find("Text")?.GetComponent<LocalizedCaption>();
         if (info != null) info.key = expert_computer ? "gs_pc_info_expert" : "gs_pc_info";
-        if (player[0]?.text_name != null) player[0].text_name.text = options.initPref("Name", "Player");
+        if (player[0]?.text_name != null) player[0].text_name.text = ProfileRules.NameFor("Name");
         if (player[1]?.text_name != null)
-            player[1].text_name.text = human[1] ? options.initPref("Friend", "Friend") : options.initPref("AI", "Computer");
+            player[1].text_name.text = human[1] ? ProfileRules.NameFor("Friend") : ProfileRules.NameFor("AI");
         score[0] = score[1] = 0;
         foreach (var pl in player) if (pl?.text_points != null) CountTo(pl.text_points, 0);
         SetCounterText(punkteanzeige, "");
@@ -106,6 +106,8 @@ public partial class dice_script
             foreach (var bar in u.progress_bar) bar?.gameObject.SetActive(settings.bar == 1);
             foreach (var h in u.histories) h?.gameObject.SetActive(settings.log == 1);
             u.last_round_button?.SetActive(settings.lastround == 1);
+            for (int i = 0; i < u.history_titles.Length; i++)
+                if (u.history_titles[i] != null) u.history_titles[i].text = player[i]?.text_name?.text ?? "";
         }
         continue_button?.SetActive(false);
         reset_round();

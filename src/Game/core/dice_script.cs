@@ -147,7 +147,7 @@ public partial class dice_script : Component
         c.reset_wurf_calculations();
         ui?.reset_wurf(c.bewiesen);
         if (old != null) old.text = c.punkte_alt.ToString();
-        if (neu != null) neu.text = "";
+        if (neu != null) neu.text = "0";
         play_state = human[cp] ? Status.würfelbar : Status.computer;
     }
 
@@ -390,7 +390,7 @@ public partial class dice_script : Component
         c.round_failed = true;
         yield return GameSpeed.Wait(1.5f);
         Play(audi.me?.audio_no, 2f);
-        SetCounterText(punkteanzeige, "sorry");
+        SetCounterText(punkteanzeige, Localization.Get("gs_fail"));
         ui?.pic_no?.SetActive(true);
         if (human[cp])
         {

@@ -9,7 +9,7 @@ namespace DiceCollection.Game;
 /// </summary>
 public static class PowerUpLayout
 {
-    static readonly Color PanelColor = new(0.12f, 0.16f, 0.22f, 0.96f);
+    static readonly Color PanelColor = new(0.12f, 0.16f, 0.22f);
     static readonly Color CardColor = new(0.22f, 0.3f, 0.4f);
     static readonly Color Gold = new(1f, 0.85f, 0.35f);
     static readonly Color RingColor = new(0.35f, 0.85f, 1f);
@@ -66,6 +66,8 @@ public static class PowerUpLayout
 
         var itemsButton = StoryTexts.Localize(Ui.Button(parent, "ItemsButton", "Power-ups", buttonX, buttonY, 300, 90, () => { items.SetActive(true); PanelAnimation.Show(items); }, null, 34), "pu_button");
         m.item_button = itemsButton.gameObject;
+        // Under the panels it opens: while one of them is up, the button is behind its backdrop.
+        itemsButton.gameObject.SetSiblingIndex(items.GetSiblingIndex());
         return m;
     }
 

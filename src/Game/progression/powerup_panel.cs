@@ -8,7 +8,7 @@ namespace DiceCollection.Game;
 /// <summary>The stock panel of one power-up kind: its count, the spending tap and the stock animation.</summary>
 public class powerup_panel : Component, IPointerClickHandler
 {
-    public const string Description = "Gives an increase to to all points";
+    public const string DescriptionKey = "pu_description";
 
     /// <summary>The power-up whose kind this panel stocks.</summary>
     public powerup pup;
@@ -26,7 +26,7 @@ public class powerup_panel : Component, IPointerClickHandler
 
     public void load_variables()
     {
-        if (beschreibung != null) beschreibung.text = Description;
+        if (beschreibung != null) beschreibung.text = Localization.Get(DescriptionKey);
         if (T_anzahl != null && pup != null) T_anzahl.text = ProfilePrefs.Pref_int_get(powerup.StockKey(pup.nr)).ToString();
     }
 

@@ -16,7 +16,6 @@ public static class Roulette_setting
 /// <summary>The roulette scene's menu: start, a new table, cash-out to the leaderboard, the way back.</summary>
 public sealed class Roulette_menu : Component
 {
-    public const string CashOutName = "Player";
     /// <summary>The scene of the collection's own menu.</summary>
     public const string CollectionScene = "dice";
 
@@ -124,7 +123,7 @@ public sealed class Roulette_menu : Component
         var main = Roulette_main.me;
         if (main != null && main.myMoney > 0)
         {
-            Quil_LB_Manager.AddToLeaderboard(CashOutName, main.myMoney);
+            Quil_LB_Manager.AddToLeaderboard(ProfileRules.OwnName(), main.myMoney);
             Roulette_setting.setting_id = Roulette_setting.ShowLeaderboard;
         }
         else Roulette_setting.setting_id = Roulette_setting.ShowMenu;

@@ -12,7 +12,7 @@ public static class GameScreenLayout
 {
     public static readonly Color Gold = new(1f, 0.9f, 0.55f);
     static readonly Color Cream = new(0.98f, 0.95f, 0.86f);
-    static readonly Color PanelColor = new(0.1f, 0.16f, 0.12f, 0.92f);
+    static readonly Color PanelColor = new(0.1f, 0.16f, 0.12f);
     static readonly Color Wood = new(0.23f, 0.14f, 0.08f);
     static readonly Color BankGreen = new(0.2f, 0.62f, 0.3f);
     static readonly Color Ink = new(0.12f, 0.08f, 0.04f);
@@ -156,6 +156,9 @@ public static class GameScreenLayout
         BuildEndPanels(game, ds);
         ButtonAt(game, "Leave", "Menu", 90, 1040, 160, 60, ds.leave_clicked, new Color(0.75f, 0.3f, 0.25f), 32, Color.white);
         EscapeTarget.On(game, ds.leave_clicked);
+        // The game screen's notices come last in it: their backdrops hold every control of the screen off.
+        foreach (var notice in new[] { "Confirm_Sign", "panel_pc", "panel_privacy" })
+            game.Find(notice)?.GetComponent<DialogBackdrop>()?.ToFront();
         BuildLeaveDialog(canvas, ds);
         var lastRound = LastRoundPanel.Build(canvas, ds);
         ui.last_round_button.GetComponent<Button>().onClick.AddListener(lastRound.open);
@@ -214,6 +217,8 @@ public static class GameScreenLayout
 
         foreach (var g in new[] { yes.gameObject, no.gameObject, add.gameObject, pup.gameObject, sign.gameObject, cont.gameObject })
             g.SetActive(false);
+        // The lost-turn notice waits for its "Go on" over a dimmed board.
+        DialogBackdrop.Add(sign.gameObject);
     }
 
     static void BuildTopStrip(GameObject game, dice_script ds, UI_elements ui)
@@ -238,7 +243,8 @@ public static class GameScreenLayout
         ui.powerup_area = area.gameObject;
         var pupButton = ButtonAt(game, "powerUpButton", "Power-ups", 1000, 1005, 240, 90, null, new Color(214 / 255f, 214 / 255f, 214 / 255f), 34, Ink);
         ui.powerUpButton = pupButton.gameObject;
-        var template = Ui.Node(area.gameObject, "powerup_template", 100, 0, 90, 90);
+        // A running power-up counts down beside the button, never under or over its caption.
+        var template = Ui.Node(area.gameObject, "powerup_template", 185, 0, 90, 90);
         var ring = template.AddComponent<Image>();
         ring.sprite = Resources.Load<Sprite>("UI/ring");
         ring.type = ImageType.Filled;
@@ -282,10 +288,11 @@ public static class GameScreenLayout
         var turn = LabelAt(game, "punkteanzeige", "", x + 90, 600, 380, 100, 84, TextAnchor.MiddleRight, Gold);
         turn.gameObject.AddComponent<animatedLabel>();
         ds.punkteanzeige = turn;
-        LabelAt(game, "OldCaption", "kept", x - 230, 530, 110, 40, 28, TextAnchor.MiddleLeft, Cream);
-        ds.old = LabelAt(game, "old", "  ", x - 90, 530, 170, 40, 32, TextAnchor.MiddleLeft, Cream);
-        LabelAt(game, "NewCaption", "this throw", x + 50, 530, 160, 40, 28, TextAnchor.MiddleLeft, Cream);
-        ds.neu = LabelAt(game, "neu", "", x + 210, 530, 140, 40, 32, TextAnchor.MiddleLeft, Cream);
+        // Each caption keeps a clear gap to its value, however long the caption is in a language.
+        LabelAt(game, "OldCaption", "kept", x - 235, 530, 120, 40, 28, TextAnchor.MiddleLeft, Cream);
+        ds.old = LabelAt(game, "old", "  ", x - 85, 530, 130, 40, 32, TextAnchor.MiddleLeft, Cream);
+        LabelAt(game, "NewCaption", "this throw", x + 55, 530, 150, 40, 28, TextAnchor.MiddleLeft, Cream);
+        ds.neu = LabelAt(game, "neu", "0", x + 215, 530, 130, 40, 32, TextAnchor.MiddleLeft, Cream);
 
         var keep = ButtonAt(game, "keep_button", "Bank", x, 440, 440, 110, ds.keep, BankGreen, 56, Color.white);
         ui.keep_button = keep.gameObject;
@@ -297,21 +304,28 @@ public static class GameScreenLayout
         ui.g350.interactable = false;
         ui.proven.interactable = false;
         ui.keep_info = info.gameObject;
-        var mark = ButtonAt(game, "mark_button", "Mark all", x, 325, 360, 90, ds.mark_all, Gold, 44, Ink);
+        // "Mark all" and the last-round switch share the row side by side.
+        var mark = ButtonAt(game, "mark_button", "Mark all", x - 70, 325, 320, 90, ds.mark_all, Gold, 44, Ink);
         ui.mark_button = mark.gameObject;
-        var lastRound = ButtonAt(game, "last_round_button", "Last round", x + 220, 325, 150, 70, null, new Color(0.6f, 0.6f, 0.6f), 26, Ink);
+        var lastRound = ButtonAt(game, "last_round_button", "Last round", x + 190, 325, 170, 70, null, new Color(0.6f, 0.6f, 0.6f), 26, Ink);
         ui.last_round_button = lastRound.gameObject;
         // The odds line of the bank hint, under the board where the throw is; its middle stays free for the cup.
         var odds = ImageAt(game, "odds_info", BoardX + BoardLayout.board_width / 2, 75, BoardLayout.board_width, 80, new Color(0, 0, 0, 0.45f));
         odds.raycastTarget = false;
-        float side = BoardLayout.board_width / 2 - 120;
-        ui.odds_text = Ui.Label(odds.gameObject, "Bust", "", -(side / 2 + 110), 0, side, 64, 30, TextAnchor.MiddleCenter, Cream);
-        ui.advice_text = Ui.Label(odds.gameObject, "Advice", "", side / 2 + 110, 0, side, 64, 30, TextAnchor.MiddleCenter, Gold);
+        // The free middle is the cup's width and a clear gap either side of it.
+        float middle = BoardLayout.cup_width / 2 + 20, side = BoardLayout.board_width / 2 - middle - 10;
+        ui.odds_text = Ui.Label(odds.gameObject, "Bust", "", -(side / 2 + middle), 0, side, 64, 30, TextAnchor.MiddleCenter, Cream);
+        ui.advice_text = Ui.Label(odds.gameObject, "Advice", "", side / 2 + middle, 0, side, 64, 30, TextAnchor.MiddleCenter, Gold);
         ui.odds_info = odds.gameObject;
         foreach (var g in new[] { keep.gameObject, info.gameObject, mark.gameObject, lastRound.gameObject, odds.gameObject }) g.SetActive(false);
 
-        ds.win_cond_text = LabelAt(game, "win_cond_text", "", x - 210, 230, 170, 110, 26, TextAnchor.MiddleLeft, Cream);
-        ui.rule_set = LabelAt(game, "rule_set", "", x + 90, 255, 420, 50, 28, TextAnchor.MiddleRight, Gold);
+        // The match's goal (points, rounds, time, one a line) and the rules in force, each under its caption;
+        // a tap on the rules line opens the rules panel.
+        LabelAt(game, "GoalCaption", "Goal", x - 260, 260, 80, 34, 26, TextAnchor.MiddleLeft, Gold);
+        ds.win_cond_text = LabelAt(game, "win_cond_text", "", x - 130, 230, 170, 110, 26, TextAnchor.MiddleLeft, Cream);
+        var rulesLine = ButtonAt(game, "RulesLine", null, x + 140, 255, 320, 50, () => Wertungs_Panel.me?.show(), new Color(0, 0, 0, 0.35f));
+        Ui.Label(rulesLine.gameObject, "Caption", "Rules", -110, 0, 90, 44, 24, TextAnchor.MiddleLeft, Cream);
+        ui.rule_set = Ui.Label(rulesLine.gameObject, "rule_set", "", 45, 0, 220, 44, 24, TextAnchor.MiddleRight, Gold);
         ds.version = LabelAt(game, "version", "", x + 90, 215, 420, 36, 22, TextAnchor.MiddleRight, new Color(1, 1, 1, 0.5f));
 
         for (int p = 0; p < 2; p++)
@@ -319,7 +333,9 @@ public static class GameScreenLayout
             var view = ImageAt(game, p == 0 ? "History1" : "History2", x - 150 + p * 300, 95, 280, 170, new Color(0, 0, 0, 0.3f));
             view.raycastTarget = false;
             view.gameObject.AddComponent<Mask>();
-            var h = Ui.Label(view.gameObject, "Text", "", 0, 0, 260, 170, 26, TextAnchor.LowerLeft, Cream);
+            // Whose turns these are, over the latest of them.
+            ui.history_titles[p] = Ui.Label(view.gameObject, "Title", "", 0, 64, 260, 34, 24, TextAnchor.MiddleLeft, Gold);
+            var h = Ui.Label(view.gameObject, "Text", "", 0, -17, 260, 130, 26, TextAnchor.LowerLeft, Cream);
             h.bestFit = false;
             ui.histories[p] = h;
         }
@@ -384,6 +400,8 @@ public static class GameScreenLayout
         Ui.Button(privacy.gameObject, "Back", "OK", 0, -180, 240, 90, ds.privacy_click, Gold, 40, Ink);
         privacy.gameObject.SetActive(false);
         ds.panel_privacy = privacy.gameObject;
+        DialogBackdrop.Add(pc.gameObject);
+        DialogBackdrop.Add(privacy.gameObject);
         EscapeTarget.On(pc.gameObject, ds.computer_banner_back_clicked);
         EscapeTarget.On(privacy.gameObject, ds.privacy_click);
     }

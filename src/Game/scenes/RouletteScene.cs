@@ -23,6 +23,7 @@ public static class RouletteScene
     static readonly Color Gold = new(1f, 0.84f, 0.3f);
     static readonly Color ZeroGreen = new(0.0f, 0.55f, 0.25f);
     static readonly Color MarkerColor = new(1f, 0.95f, 0.3f, 0.55f);
+    static readonly Color WinPlate = new(1f, 0.86f, 0.3f);
     static readonly Color Ink = new(0.95f, 0.95f, 0.9f);
 
     public static void Build(Scene scene)
@@ -190,6 +191,7 @@ public static class RouletteScene
         f.no_text = Ui.Label(f.gameObject, "no_text", "", 0, 18, 52, 44, 34, TextAnchor.MiddleCenter, Color.black);
         f.no_text.fontStyle = FontStyle.Bold;
         ChipAndMarker(f, 50, CellW - 4, CellH - 4, Resources.Load<Sprite>("UI/button"));
+        UnderCaption(f, box.gameObject);
         f.img.transform.anchoredPosition = new Vector2(0, -26);
         return f;
     }
@@ -221,8 +223,19 @@ public static class RouletteScene
         face.raycastTarget = false;
         Ui.Label(f.gameObject, "caption", caption, 0, 0, w - 16, h - 16, 32, TextAnchor.MiddleCenter, Ink);
         ChipAndMarker(f, 54, w - 4, h - 4, Resources.Load<Sprite>("UI/button"));
+        UnderCaption(f, face.gameObject);
         f.img.transform.anchoredPosition = new Vector2(w / 2 - 34, 0);
         return f;
+    }
+
+    /// <summary>
+    /// The drawn number's highlight on a field with a caption: an opaque gold plate over the field's face and under
+    /// its caption, so the number or caption stays as readable on it as on the face.
+    /// </summary>
+    static void UnderCaption(Feld_button f, GameObject face)
+    {
+        f.marker.SetSiblingIndex(face.GetSiblingIndex() + 1);
+        f.marker.GetComponent<Image>().color = WinPlate;
     }
 
     static void BuildTemplates(GameObject canvas, Roulette_main main)
@@ -332,7 +345,7 @@ public static class RouletteScene
         var shade = Ui.Image(canvas, "MainMenu", 0, 0, 0, 0, new Color(0, 0, 0, 0.6f));
         shade.transform.Stretch();
         menu.main_menu = shade.gameObject;
-        var box = Ui.Panel(shade.gameObject, "Box", 0, 0, 700, 820, new Color(0.06f, 0.3f, 0.16f, 0.97f)).gameObject;
+        var box = Ui.Panel(shade.gameObject, "Box", 0, 0, 700, 820, new Color(0.06f, 0.3f, 0.16f)).gameObject;
         Ui.Label(box, "Title", "Roulette", 0, 330, 600, 110, 80, TextAnchor.MiddleCenter, Gold);
         Ui.Label(box, "MoneyCaption", "Your money", -105, 240, 300, 60, 38, TextAnchor.MiddleRight, Ink);
         menu.money_text = Ui.Label(box, "Money", Roulette_main.StartMoney.ToString(), 155, 240, 180, 60, 44, TextAnchor.MiddleLeft, Gold);

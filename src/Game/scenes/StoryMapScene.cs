@@ -10,11 +10,16 @@ public static class StoryMapScene
     const float BottomMargin = 320f, TopMargin = 380f;
     const int DotsBetween = 4;
 
-    static readonly Color Sky = new(0.1f, 0.32f, 0.45f);
-    static readonly Color PathColor = new(1f, 0.95f, 0.8f, 0.85f);
+    static readonly Color Sea = new(0.08f, 0.27f, 0.4f);
+    static readonly Color Beach = new(0.86f, 0.78f, 0.55f);
+    static readonly Color[] Meadows = { new(0.3f, 0.52f, 0.27f), new(0.35f, 0.57f, 0.3f) };
+    static readonly Color TreeColor = new(0.13f, 0.33f, 0.16f);
+    static readonly Color PathColor = new(0.5f, 0.34f, 0.18f);
+    static readonly Color NodeRim = new(0.22f, 0.14f, 0.07f);
+    static readonly Color PawnColor = new(0.86f, 0.2f, 0.18f);
     static readonly Color StarColor = new(1f, 0.84f, 0.2f);
     static readonly Color StarEmpty = new(0.3f, 0.3f, 0.3f, 0.7f);
-    static readonly Color PanelColor = new(0.12f, 0.16f, 0.22f, 0.97f);
+    static readonly Color PanelColor = new(0.12f, 0.16f, 0.22f);
     static readonly Color Gold = new(1f, 0.85f, 0.35f);
 
     public static float ContentHeight => BottomMargin + TopMargin + (Story_cond.LevelCount - 1) * LevelSpacing;
@@ -30,7 +35,7 @@ public static class StoryMapScene
         AdLayout.PlaceShell(scene, canvas, ads: true);
         BoardLayout.BuildSound(canvas);
 
-        var bg = Ui.Image(canvas, "Background", 0, 0, 0, 0, Sky);
+        var bg = Ui.Image(canvas, "Background", 0, 0, 0, 0, Sea);
         bg.transform.Stretch();
         bg.raycastTarget = false;
 
@@ -41,19 +46,19 @@ public static class StoryMapScene
         map.MapCamera = mapView;
         var content = mapView.content.gameObject;
 
+        BuildLand(content);
         BuildPath(content);
         for (int n = 1; n <= Story_cond.LevelCount; n++) map.MapLevels.Add(BuildLevelButton(content, n));
-        var marker = Ui.Image(content, "Marker", 0, 0, 90, 90, new Color(0.95f, 0.35f, 0.3f), Resources.Load<Sprite>("UI/marker"));
-        marker.raycastTarget = false;
-        map.CharacterLevel = marker.gameObject;
+        map.CharacterLevel = BuildPawn(content);
 
         // Escape on the map goes back to the menu; an open window over it closes first.
         EscapeTarget.On(mapView.gameObject, LevelsMap.Beenden);
-        var top = Ui.Image(canvas, "TopBar", 0, 490, 1920, 100, new Color(0, 0, 0, 0.45f));
+        // Opaque: the map scrolls under the bar, and nothing of it may show through the bar's texts.
+        var top = Ui.Image(canvas, "TopBar", 0, 490, 1920, 100, new Color(0.05f, 0.12f, 0.18f));
         top.raycastTarget = true;
         StoryTexts.Localize(Ui.Button(top.gameObject, "Back", "Menu", -800, 0, 260, 80, LevelsMap.Beenden, null, 36), "story_menu");
         StoryTexts.Localize(Ui.Label(top.gameObject, "Caption", "", -200, 0, 380, 80, 36, TextAnchor.MiddleRight), "story_highest");
-        var chapter = Ui.Label(top.gameObject, "ChapterNr", "1", 30, 0, 120, 80, 48, TextAnchor.MiddleLeft, Gold);
+        var chapter = Ui.Label(top.gameObject, "ChapterNr", "1", 70, 0, 120, 80, 48, TextAnchor.MiddleLeft, Gold);
 
         var panel = Ui.Node(canvas, "LevelPanel", 0, 0, 10, 10);
         panel.transform.Stretch();
@@ -64,7 +69,79 @@ public static class StoryMapScene
         lm.welcome_message = BuildWelcome(panel, lm);
 
         PowerUpLayout.BuildItems(canvas, 780, 490);
+        // The level panels come last: their backdrops hold the whole map off, the power-up button too.
+        panel.SetAsLastSibling();
         map.IsGenerated = true;
+    }
+
+    /// <summary>
+    /// The island the path winds over: a beach under a meadow along the levels, with trees beside the path.
+    /// Drawn first, so that nothing of it lies over the path, the levels or their stars.
+    /// </summary>
+    static void BuildLand(GameObject content)
+    {
+        var circle = Resources.Load<Sprite>("UI/circle");
+        var patches = new List<Vector2>();
+        for (int n = 1; n <= Story_cond.LevelCount; n++)
+        {
+            patches.Add(LevelPosition(n));
+            if (n < Story_cond.LevelCount) patches.Add(Vector2.Lerp(LevelPosition(n), LevelPosition(n + 1), 0.5f));
+        }
+        for (int i = 0; i < patches.Count; i++) Picture(content, "Beach " + i, patches[i], 470, Beach, circle);
+        for (int i = 0; i < patches.Count; i++) Picture(content, "Meadow " + i, patches[i], 420, Meadows[i % 2], circle);
+        for (int n = 1; n < Story_cond.LevelCount; n++)
+        {
+            // Two trees either side of the path half way between two levels, well clear of both.
+            var a = LevelPosition(n); var b = LevelPosition(n + 1);
+            var mid = Vector2.Lerp(a, b, 0.5f);
+            var across = Vector2.Normalize(new Vector2(-(b - a).Y, (b - a).X));
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var at = mid + across * (side * 125f);
+                Picture(content, $"Tree {n}.{(side < 0 ? 1 : 2)}", at + new Vector2(0, -22), 26, new Color(0.36f, 0.24f, 0.12f), null, 16, 40);
+                Picture(content, $"Crown {n}.{(side < 0 ? 1 : 2)}", at, 64, TreeColor, circle);
+            }
+        }
+    }
+
+    static void Picture(GameObject content, string name, Vector2 at, float size, Color color, Sprite sprite, float w = 0, float h = 0)
+    {
+        var img = Ui.Image(content, name, at.X, at.Y, w > 0 ? w : size, h > 0 ? h : size, color, sprite);
+        img.raycastTarget = false;
+    }
+
+    /// <summary>The player's piece: a pawn standing on the highest open level, with a dark outline.</summary>
+    static GameObject BuildPawn(GameObject content)
+    {
+        var pawn = Ui.Node(content, "Marker", 0, 0, 84, 104);
+        var outline = Ui.Image(pawn, "Outline", 0, 0, 84, 104, NodeRim, PawnSprite());
+        outline.raycastTarget = false;
+        var body = Ui.Image(pawn, "Body", 0, 1, 70, 90, PawnColor, PawnSprite());
+        body.raycastTarget = false;
+        var shine = Ui.Image(pawn, "Shine", -9, 28, 14, 14, new Color(1, 1, 1, 0.55f), Resources.Load<Sprite>("UI/circle"));
+        shine.raycastTarget = false;
+        return pawn;
+    }
+
+    /// <summary>A pawn's outline: head, tapering body and a round foot (opacity by u, v; v grows upward).</summary>
+    static Sprite PawnSprite()
+    {
+        const string name = "Story/pawn";
+        if (Resources.Contains(name)) return Resources.Load<Sprite>(name);
+        var s = new Sprite(name, SpriteShape.Custom) { customAlpha = PawnAlpha };
+        Resources.Register(name, s);
+        return s;
+    }
+
+    public static float PawnAlpha(float u, float v)
+    {
+        float x = u - 0.5f;
+        float head = 0.17f - MathF.Sqrt(x * x + (v - 0.78f) * (v - 0.78f));
+        float halfWidth = 0.11f + (0.62f - v) / 0.44f * 0.17f;
+        float body = v >= 0.16f && v <= 0.64f ? halfWidth - MathF.Abs(x) : -1;
+        float foot = 1 - MathF.Sqrt(x * x / (0.4f * 0.4f) + (v - 0.13f) * (v - 0.13f) / (0.1f * 0.1f));
+        float d = Math.Max(head * 60f, Math.Max(body * 60f, foot * 6f));
+        return Math.Clamp(d + 0.5f, 0, 1);
     }
 
     static void BuildPath(GameObject content)
@@ -77,7 +154,7 @@ public static class StoryMapScene
             for (int k = 1; k <= DotsBetween; k++)
             {
                 var p = Vector2.Lerp(a, b, k / (float)(DotsBetween + 1));
-                var d = Ui.Image(content, $"Dot {n}.{k}", p.X, p.Y, 18, 18, PathColor, dot);
+                var d = Ui.Image(content, $"Dot {n}.{k}", p.X, p.Y, 26, 26, PathColor, dot);
                 d.raycastTarget = false;
             }
         }
@@ -86,12 +163,14 @@ public static class StoryMapScene
     static MapLevel BuildLevelButton(GameObject content, int n)
     {
         var pos = LevelPosition(n);
+        // A dark rim under each level's disc, so that it stands out from the meadow.
+        Picture(content, "Rim " + n, pos, 160, NodeRim, Resources.Load<Sprite>("UI/circle"));
         var img = Ui.Image(content, "Level " + n, pos.X, pos.Y, 140, 140, Color.white, Resources.Load<Sprite>("UI/circle"));
         var g = img.gameObject;
         var level = g.AddComponent<MapLevel>();
         level.Number = n;
         level.Picture = img;
-        Ui.Label(g, "Number", n.ToString(), 0, 0, 120, 80, 56, TextAnchor.MiddleCenter, new Color(0.2f, 0.12f, 0.05f));
+        Ui.Label(g, "Number", n.ToString(), 0, 0, 120, 80, 56, TextAnchor.MiddleCenter, new Color(0.2f, 0.12f, 0.05f)).fontStyle = FontStyle.Bold;
 
         var star = Resources.Load<Sprite>("UI/star");
         level.SeparatedStars = Ui.Node(g, "Stars", 0, -88, 150, 50);
@@ -145,9 +224,9 @@ public static class StoryMapScene
     {
         var cover = Window(panel, "Preview", 900, 700, out var box);
         StoryTexts.Localize(Ui.Label(box, "Caption", "", -60, 250, 300, 90, 60, TextAnchor.MiddleRight, Gold), "story_level");
-        lm.chapter_nr_vorschau = Ui.Label(box, "LevelNr", "", 110, 250, 200, 90, 60, TextAnchor.MiddleLeft, Gold);
+        lm.chapter_nr_vorschau = Ui.Label(box, "LevelNr", "", 210, 250, 200, 90, 60, TextAnchor.MiddleLeft, Gold);
         StoryTexts.Localize(Ui.Label(box, "TargetCaptions", "", -170, 40, 300, 300, 44, TextAnchor.MiddleRight), "story_targets");
-        lm.win_cond_text = Ui.Label(box, "WinCond", "", 140, 40, 320, 300, 44, TextAnchor.MiddleLeft);
+        lm.win_cond_text = Ui.Label(box, "WinCond", "", 170, 40, 320, 300, 44, TextAnchor.MiddleLeft);
         StoryTexts.Localize(Ui.Button(box, "Start", "Play", 160, -250, 320, 110, lm.loadinglevel), "story_play");
         StoryTexts.Localize(Ui.Button(box, "Close", "Back", -200, -250, 280, 110, () => lm.close(cover), new Color(0.7f, 0.7f, 0.72f)), "story_back");
         lm.win_cond_message = cover;

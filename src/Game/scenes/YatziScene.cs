@@ -14,7 +14,7 @@ public static class YatziScene
     static readonly Color Gold = new(1f, 0.9f, 0.55f);
     static readonly Color Cream = new(0.98f, 0.95f, 0.86f);
     static readonly Color Ink = new(0.12f, 0.08f, 0.04f);
-    static readonly Color PanelColor = new(0.1f, 0.16f, 0.12f, 0.94f);
+    static readonly Color PanelColor = new(0.1f, 0.16f, 0.12f);
     static readonly Color Soft = new(0.9f, 0.85f, 0.7f);
     static readonly Color Danger = new(0.78f, 0.3f, 0.25f);
 
@@ -139,6 +139,8 @@ public static class YatziScene
         // The kept dice line up in a column right of the board, slot 0 at the top.
         var row = Ui.Image(game, "panel_saved_dice", RowX, BoardY, 150, BoardHeight, new Color(0, 0, 0, 0.3f), Resources.Load<Sprite>("UI/panel"));
         row.raycastTarget = false;
+        // Drawn before the board and its dice: a kept die lies on its slot, never under the slot's shade.
+        row.gameObject.SetSiblingIndex(board.GetSiblingIndex());
         for (int k = 0; k < 5; k++)
         {
             var slot = Ui.Image(row.gameObject, "slot_" + k, 0, 260 - k * 130, BoardLayout.die_size, BoardLayout.die_size,
@@ -195,6 +197,7 @@ public static class YatziScene
         Ui.Label(panel.gameObject, "Next", "A new game starts in a moment", 0, -55, 520, 50, 28, TextAnchor.MiddleCenter, Cream);
         Ui.Button(panel.gameObject, "NewGame", "New game", 0, -130, 300, 80, () => { ym.restart_ads(); ym.start_game(); }, Gold, 40, Ink);
         panel.gameObject.SetActive(false);
+        DialogBackdrop.Add(panel.gameObject);
         ym.win_panel = panel.gameObject;
     }
 

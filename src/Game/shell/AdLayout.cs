@@ -13,7 +13,7 @@ public static class AdLayout
     public const int AdCanvasOrder = 1000;
     public static readonly Vector2 BannerSize = new(970, 110);
 
-    static readonly Color Shade = new(0.02f, 0.02f, 0.05f, 0.94f);
+    static readonly Color Shade = new(0.02f, 0.02f, 0.05f);
     static readonly Color Frame = new(0.16f, 0.22f, 0.42f);
     static readonly Color Gold = new(1f, 0.84f, 0.3f);
     static readonly Color BannerColor = new(0.12f, 0.14f, 0.2f, 0.96f);
@@ -133,6 +133,7 @@ public static class AdLayout
         Caption(Ui.Label(g, "Text", "", 0, 60, 800, 200, 40), key, rank, level);
         Caption(Ui.Button(g, "OK", "", 0, -130, 240, 90, info.clicked, fontSize: 40), "menu_ok");
         g.SetActive(false);
+        DialogBackdrop.Add(g);
         return g;
     }
 }

@@ -14,6 +14,8 @@ public static class GameScreenTexts
         ("Game/Leave/Text", "gs_menu", "Menu", "Menü", "Menú"),
         ("Game/SettingsButton/Text", "gs_settings", "Settings", "Einstellungen", "Ajustes"),
         ("Game/RulesButton/Text", "gs_rules", "Rules", "Regeln", "Reglas"),
+        ("Game/RulesLine/Caption", "gs_rules", "Rules", "Regeln", "Reglas"),
+        ("Game/GoalCaption", "gs_goal", "Goal", "Ziel", "Meta"),
         ("Game/LastDice/Toggle/Text", "gs_last", "Last", "Letzter", "Último"),
         ("Game/powerUpButton/Text", "gs_powerups", "Power-ups", "Power-ups", "Potenciadores"),
         ("Game/TurnCaption", "gs_this_turn", "This turn", "Dieser Zug", "Este turno"),
@@ -47,12 +49,21 @@ public static class GameScreenTexts
         ("SettingsPanel/Frame/lastround/Label", "gs_sw_lastround", "Last-round button", "Knopf für die letzte Runde", "Botón de última ronda"),
     };
 
+    // Words the match puts on labels itself: key, English, German, Spanish.
+    static readonly (string key, string en, string de, string es)[] Words =
+    {
+        ("gs_fail", "Sorry", "Schade", "Lo siento"),   // the turn counter after a lost turn
+        ("gs_you_win", "You win!", "Gewonnen!", "¡Has ganado!"),   // the celebration at a match's end
+        ("gs_you_lose", "You lose", "Verloren", "Has perdido"),
+    };
+
     public static void Register()
     {
         var en = new Dictionary<string, string>();
         var de = new Dictionary<string, string>();
         var es = new Dictionary<string, string>();
         foreach (var c in Captions) { en[c.key] = c.en; de[c.key] = c.de; es[c.key] = c.es; }
+        foreach (var w in Words) { en[w.key] = w.en; de[w.key] = w.de; es[w.key] = w.es; }
         Localization.AddTexts(en, de, es);
         OddsHint.Register();
     }

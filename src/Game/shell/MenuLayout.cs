@@ -17,7 +17,7 @@ public static class MenuLayout
     static readonly Color PlayGreen = new(0.2f, 0.62f, 0.3f);
     static readonly Color QuitRed = new(0.75f, 0.3f, 0.25f);
     static readonly Color Shade = new(0, 0, 0, 0.6f);
-    static readonly Color PanelColor = new(0.1f, 0.16f, 0.12f, 0.97f);
+    static readonly Color PanelColor = new(0.1f, 0.16f, 0.12f);
 
     const float ButtonW = 640, ButtonH = 104, ButtonStep = 124;
 
@@ -256,8 +256,9 @@ public static class MenuLayout
         o.sliderKnob = slider.handleRect.gameObject;
         slider.handleRect.sizeDelta = new System.Numerics.Vector2(70, 70);
         slider.onValueChanged.AddListener(_ => o.slider_changed());
-        Caption(card, "Hard", "opt_hard", -80, -25, 160, 40, 28, TextAnchor.MiddleCenter, new Color(1, 0.6f, 0.55f));
-        Caption(card, "Easy", "opt_easy", 460, -25, 160, 40, 28, TextAnchor.MiddleCenter, new Color(0.6f, 1, 0.6f));
+        // Below the slider's knob at either end, clear of it in every language.
+        Caption(card, "Hard", "opt_hard", -80, -45, 160, 40, 28, TextAnchor.MiddleCenter, new Color(1, 0.72f, 0.68f));
+        Caption(card, "Easy", "opt_easy", 460, -45, 160, 40, 28, TextAnchor.MiddleCenter, new Color(0.6f, 1, 0.6f));
         // The computer that plays by the strategy, beside the difficulty (which still re-throws its rich throws).
         Switch(card, "Expert", "opt_expert", 620, 20, 230, dice_script.ExpertKey, false);
 

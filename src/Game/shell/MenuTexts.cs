@@ -226,6 +226,7 @@ public static class MenuTexts
         if (Array.IndexOf(Localization.Languages, language) < 0) return;
         Localization.SetLanguage(language);
         PlayerPrefs.SetString(LanguageKey, language);
+        profile.me?.language_chosen();
         PlayerPrefs.Save();
     }
 }

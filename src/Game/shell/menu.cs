@@ -337,11 +337,16 @@ public class menu : Component
         if (ds == null) return;
         ds.human[1] = settings.vs_human;
         Log.Debug($"zweiter spieler mensch? {settings.vs_human}");
-        var name = options.initPref("Name", "Player");
+        var name = ProfileRules.NameFor("Name");
         if (ds.player[0]?.text_name != null) ds.player[0].text_name.text = name;
         Log.Debug($"menschenname? {name}");
         if (ds.player[1]?.text_name != null)
-            ds.player[1].text_name.text = ds.human[1] ? options.initPref("Friend", "Friend") : options.initPref("AI", "Computer");
+            ds.player[1].text_name.text = ds.human[1] ? ProfileRules.NameFor("Friend") : ProfileRules.NameFor("AI");
+        // The turn histories carry the same names.
+        var ui = UI_elements.me;
+        if (ui != null)
+            for (int i = 0; i < ui.history_titles.Length; i++)
+                if (ui.history_titles[i] != null && ds.player[i]?.text_name != null) ui.history_titles[i].text = ds.player[i].text_name.text;
     }
 }
 #pragma warning restore CS8981

@@ -74,9 +74,9 @@ public class options : Component
 
     public void load_names()
     {
-        text_player?.SetTextWithoutNotify(initPref("Name", "Player"));
-        text_friend?.SetTextWithoutNotify(initPref("Friend", "Friend"));
-        text_computer?.SetTextWithoutNotify(initPref("AI", "Computer"));
+        text_player?.SetTextWithoutNotify(ProfileRules.NameFor("Name"));
+        text_friend?.SetTextWithoutNotify(ProfileRules.NameFor("Friend"));
+        text_computer?.SetTextWithoutNotify(ProfileRules.NameFor("AI"));
     }
 
     public void my_name_changed() => StoreName("Name", text_player);

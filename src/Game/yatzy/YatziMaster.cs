@@ -16,7 +16,6 @@ public class YatziMaster : Component, IYatziTurn
     public const int rounds = 13;
     public const int max_throws = 3;
     public const string highscore_key = "Yatzi_Highscore";
-    public const string leaderboard_name = "Player";
     public const float restart_delay = 10f;
     /// <summary>The game clock's minute.</summary>
     public const float clock_minute = 59f;
@@ -208,6 +207,7 @@ public class YatziMaster : Component, IYatziTurn
         win_panel?.SetActive(false);
 
         human[0] = true;
+        yatzilists[0]?.set_player_name(ProfileRules.OwnName());
         yatzilists[0]?.set_all_boxes_clickable(true);
         var second = yatzilists[1];
         if (settings.mode == settings.GameMode.vsComputer || settings.mode == settings.GameMode.vsExpert)
@@ -410,7 +410,7 @@ public class YatziMaster : Component, IYatziTurn
         }
 
         if (!PlayerPrefs.HasKey(highscore_key) || PlayerPrefs.GetInt(highscore_key) < t0) save_hs(0);
-        Quil_LB_Manager.AddToLeaderboard(leaderboard_name, t0);
+        Quil_LB_Manager.AddToLeaderboard(ProfileRules.OwnName(), t0);
         MatchHistory.AddYatzy(new YatzyRecord(DateTime.Now, t0));
         Quil_LB_Table.me?.Refresh();
 

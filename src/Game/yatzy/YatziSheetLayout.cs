@@ -37,7 +37,7 @@ public static class YatziSheetLayout
 
     static readonly Color Paper = new(0.99f, 0.97f, 0.9f);
     static readonly Color Ink = new(0.1f, 0.13f, 0.28f);
-    static readonly Color Faint = new(0.45f, 0.48f, 0.58f);
+    static readonly Color Faint = new(0.3f, 0.33f, 0.42f);
     static readonly Color Line = new(0.62f, 0.7f, 0.84f);
     static readonly Color Stripe = new(0.95f, 0.93f, 0.84f);
     static readonly Color SumShade = new(0.89f, 0.86f, 0.74f);

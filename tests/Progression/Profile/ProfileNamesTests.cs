@@ -27,6 +27,24 @@ public class ProfileNamesTests : IDisposable
 
     static T Make<T>(string name) where T : Component, new() => new GameObject(name).AddComponent<T>();
 
+    [Fact]
+    public void Names_the_player_never_chose_follow_a_change_of_language_and_chosen_ones_stay()
+    {
+        Localization.SetLanguage("English");
+        PlayerPrefs.SetString("Name", "Player");
+        PlayerPrefs.SetString("Friend", "Friend");
+        PlayerPrefs.SetString("AI", "Robo");
+        profile.me.update_names();
+
+        MenuTexts.ChooseLanguage("Spanish");
+        Assert.Equal(("jugador", "Amigo", "Robo"), (PlayerPrefs.GetString("Name"), PlayerPrefs.GetString("Friend"), PlayerPrefs.GetString("AI")));
+        Assert.Equal(("Amigo", "Robo"), (friend.text, computer.text));
+
+        PlayerPrefs.SetString("AI", "Computadora");
+        MenuTexts.ChooseLanguage("German");
+        Assert.Equal(("Spieler", "Freund", "Computer"), (PlayerPrefs.GetString("Name"), PlayerPrefs.GetString("Friend"), PlayerPrefs.GetString("AI")));
+    }
+
     [Theory]
     [InlineData(null, "Player", "Friend", "Computer")]
     [InlineData("English", "Player", "Friend", "Computer")]

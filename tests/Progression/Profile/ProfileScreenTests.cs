@@ -49,7 +49,7 @@ public class ProfileScreenTests : IDisposable
         Assert.Equal(("-", "-"), (A(4), B(4)));
         Assert.Equal(("0", "0", "0", "0"), (A(2), B(2), A(3), B(3)));
         Assert.Equal("0 / 1000", Label(Root + "Ladebalken/Label"));
-        Assert.Equal("0 / 1000", Label("Canvas/inLadebalken/Label"));
+        Assert.Equal("Rank 1: 0 / 1000", Label("Canvas/inLadebalken/Label"));
         Assert.Equal(0f, Fill(Root + "Ladebalken"));
         Assert.False(host.Find("Canvas/NewRankPanel").activeInHierarchy);
 
@@ -72,7 +72,7 @@ public class ProfileScreenTests : IDisposable
         var ranks = new List<string>();
         foreach (var points in new float[] { 100, 100, 100 }) { Bank(points); ranks.Add(A(0)); }
         Assert.Equal(new[] { "3", "4", "4" }, ranks);
-        Assert.Equal("30300 / 50000", Label("Canvas/inLadebalken/Label"));
+        Assert.Equal("Rank 4: 30300 / 50000", Label("Canvas/inLadebalken/Label"));
         Assert.Equal(30300f / 50000f, Fill(Root + "Ladebalken"), 4);
     }
 
@@ -98,7 +98,7 @@ public class ProfileScreenTests : IDisposable
             Assert.Equal(1f, Fill(Root + "Ladebalken"));
             Assert.Equal(1f, Fill("Canvas/inLadebalken"));
         }
-        Assert.Equal("30005000 / 30000000", Label("Canvas/inLadebalken/Label"));
+        Assert.Equal("Rank 31: 30005000 / 30000000", Label("Canvas/inLadebalken/Label"));
 
         host.Tap(Root + "Buttons/Close");
         host.Tap("Canvas/Open");   // the statistics are read again when their screen opens

@@ -31,6 +31,8 @@ public class StoryMapShellTests : IDisposable
         Assert.Equal("game", _GameVersion.me.gameObject.scene.name);
         Assert.NotNull(Werbung.me);
 
+        // The first visit's welcome holds the map off until it is closed.
+        if (host.Find("Canvas/LevelPanel/Welcome").activeInHierarchy) { host.Tap("Canvas/LevelPanel/Welcome/Box/Ok"); host.RunFor(0.5f); }
         host.Tap("Canvas/ItemsButton");
         host.RunFor(0.3f);
         host.Tap(Items + "PresentButton");

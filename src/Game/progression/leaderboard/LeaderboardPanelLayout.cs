@@ -24,6 +24,7 @@ public sealed partial class Quil_LB_Table
     public static Quil_LB_Table BuildPanel(GameObject parent, string gameType = "Leaderboard")
     {
         var panel = Ui.Panel(parent, "Leaderboard", 0, 0, PanelWidth, PanelHeight, PanelColor).gameObject;
+        DialogBackdrop.Add(panel);
 
         Ui.Label(panel, "Title", "Leaderboard", 0, 415, 800, 90, 64, TextAnchor.MiddleCenter, Gold);
         Ui.Button(panel, "Close", "×", PanelWidth / 2 - 70, PanelHeight / 2 - 60, 80, 80, () => PanelAnimation.Hide(panel), Danger, 56);
@@ -39,7 +40,7 @@ public sealed partial class Quil_LB_Table
         var on = Ui.Button(highlight, "highlight_ON", "Mark latest: on", 0, 0, 440, 80, null, SwitchOn, 36);
         var off = Ui.Button(highlight, "highlight_OFF", "Mark latest: off", 0, 0, 440, 80, null, SwitchOff, 36);
 
-        Ui.Label(panel, "RowsLabel", "Rows (0 = all)", 370, 320, 300, 80, 36, TextAnchor.MiddleRight, Faint);
+        Ui.Label(panel, "RowsLabel", "Rows to show\n0 shows all", 362, 320, 340, 84, 30, TextAnchor.MiddleRight, Faint);
         var rows = Ui.Input(panel, "Rows", 620, 320, 150, 80, "0");
         rows.contentType = ContentType.IntegerNumber;
         rows.characterLimit = 6;

@@ -137,6 +137,24 @@ public static class ProfileRules
 
     public static string DefaultComputerName(string language) => language == "Spanish" ? "Computadora" : "Computer";
 
+    /// <summary>The player's own name where they have set one, else the default name of the current language.</summary>
+    public static string OwnName() => NameFor("Name");
+
+    /// <summary>
+    /// The name kept under "Name", "Friend" or "AI" where the player chose one, else the default of the current
+    /// language for that place (a default of another language counts as no choice).
+    /// </summary>
+    public static string NameFor(string key)
+    {
+        Func<string, string> defaultFor = key switch { "Name" => DefaultPlayerName, "Friend" => DefaultFriendName, _ => DefaultComputerName };
+        var n = CleanName(PlayerPrefs.GetString(key, ""));
+        return n == null || IsDefaultName(n, defaultFor) ? defaultFor(Localization.CurrentLanguage) : n;
+    }
+
+    /// <summary>Whether a name is the default of some language for its place (and so not one the player chose).</summary>
+    public static bool IsDefaultName(string name, Func<string, string> defaultFor) =>
+        !string.IsNullOrEmpty(name) && Localization.Languages.Any(l => name == defaultFor(l));
+
     /// <summary>The statistics keys that a reset sets to 0.</summary>
     static readonly string[] ZeroedByReset =
         { "pup0", "pup1", "pup2", "pup3", "Finished", "Started", "Won", "6pair", "3pair", "Street", "hs_round", "hs_game" };

@@ -16,7 +16,7 @@ public sealed class ProfileScreenRefresh : Component
 /// </summary>
 public static class ProfileScreenLayout
 {
-    static readonly Color PanelColor = new(0.1f, 0.22f, 0.16f, 0.97f);
+    static readonly Color PanelColor = new(0.1f, 0.22f, 0.16f);
     static readonly Color CaptionColor = new(0.85f, 0.92f, 0.86f);
     static readonly Color ValueColor = new(1f, 0.92f, 0.6f);
     static readonly Color DangerColor = new(0.85f, 0.35f, 0.3f);
@@ -129,7 +129,7 @@ public static class ProfileScreenLayout
         var cover = Ui.Image(parent, "NewRankPanel", 0, 0, 0, 0, new Color(0, 0, 0, 0.55f));
         cover.transform.Stretch();
         var panel = cover.gameObject;
-        var badge = Ui.Panel(panel, "Badge", 0, 30, 560, 420, new Color(0.16f, 0.3f, 0.2f, 0.98f));
+        var badge = Ui.Panel(panel, "Badge", 0, 30, 560, 420, new Color(0.16f, 0.3f, 0.2f));
         badge.raycastTarget = false;
         var star = Ui.Image(badge.gameObject, "Star", 0, -10, 220, 220, new Color(1f, 0.84f, 0.2f), Resources.Load<Sprite>("UI/star"));
         star.raycastTarget = false;

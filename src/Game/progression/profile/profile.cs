@@ -50,6 +50,13 @@ public class profile : Component
         if (me == this) me = null;
     }
 
+    /// <summary>The player chose a language: names never chosen follow it, and the rank bar's caption speaks it.</summary>
+    public void language_chosen()
+    {
+        update_names();
+        update_ladebalken();
+    }
+
     // ---- preference helpers (one implementation: ProfilePrefs) ----
 
     public int Pref_int_get(string s) => ProfilePrefs.Pref_int_get(s);
@@ -127,10 +134,11 @@ public class profile : Component
         float total = Pref_float_get("totalpoints");
         float threshold = maxpp();
         DrawBar(Ladebalken, total, threshold);
-        DrawBar(inLadebalken, total, threshold);
+        // On the game screen the bar stands alone, so it says what it measures.
+        DrawBar(inLadebalken, total, threshold, $"{Localization.Get("stat_rank")} {ProfileRules.CurrentRank()}: ");
     }
 
-    static void DrawBar(GameObject bar, float total, float threshold)
+    static void DrawBar(GameObject bar, float total, float threshold, string caption = "")
     {
         if (bar == null) return;
         if (bar.childCount > 0)
@@ -139,7 +147,7 @@ public class profile : Component
             if (fill != null) fill.fillAmount = ProfileRules.Progress(total, threshold);
         }
         var label = bar.GetComponentInChildren<Text>();
-        if (label != null) label.text = ProfileRules.ProgressText(total, threshold);
+        if (label != null) label.text = caption + ProfileRules.ProgressText(total, threshold);
     }
 
     // ---- statistics ----
@@ -251,6 +259,10 @@ public class profile : Component
     public void update_names()
     {
         var lang = Localization.CurrentLanguage;
+        // A default name of some language is no choice of the player's: it becomes the default of this language.
+        foreach (var (key, defaultFor) in new (string, Func<string, string>)[]
+                 { ("Name", ProfileRules.DefaultPlayerName), ("AI", ProfileRules.DefaultComputerName), ("Friend", ProfileRules.DefaultFriendName) })
+            if (ProfileRules.IsDefaultName(Pref_string_get(key), defaultFor)) PlayerPrefs.SetString(key, defaultFor(lang));
         if (Pref_string_get("Name") == "")
         {
             Log.Info("no name");

@@ -1,0 +1,196 @@
+using DiceCollection.Engine;
+using DiceCollection.Game;
+using static DiceCollection.Tests.Shell.MenuDriver;
+
+namespace DiceCollection.Tests.Desktop.Layout;
+
+/// <summary>A screen or panel the layout check looks at, and how a player gets there.</summary>
+public sealed record ScreenSetup(string Name, Action<HeadlessHost> Open);
+
+/// <summary>
+/// The screens the layout check visits. A new screen or panel gets one line here: a name and the taps that open it
+/// on a fresh headless host (the language is already chosen; the welcome notice has been seen unless said otherwise).
+/// </summary>
+public static class ScreenSetups
+{
+    const string Game = "Canvas/Game/";
+    const string Cup = Game + "panel_dices/becher";
+    const string Yatzy = "MenuCanvas/panel_menu/Frame/panel_main_buttons/";
+    const string Map = "Canvas/Map/Content/";
+
+    public static readonly ScreenSetup[] All =
+    {
+        // The main menu and its cards.
+        new("welcome", h => { h.Load("dice"); Settle(h); }),
+        new("update-notice", h => { PlayerPrefs.SetInt("WelcomeText", 1); h.Load("dice"); Settle(h); }),
+        new("menu", Dice),
+        new("menu-play", h => { Dice(h); Tap(h, Main + "Play"); }),
+        new("menu-features", h => { Dice(h); Tap(h, Main + "Features"); }),
+        new("about", h => { Dice(h); Tap(h, Main + "Features"); Tap(h, "Canvas/Features/Card/About"); }),
+        new("options", h => { Dice(h); Tap(h, Main + "Options"); }),
+        new("statistics", h => { Dice(h); Tap(h, Main + "Statistics"); }),
+        new("statistics-charts", h => { Dice(h); Tap(h, Main + "Statistics"); Tap(h, Stats + "ChartsButton"); }),
+        new("link-panel", h => { Dice(h); BuildConfig.Set("store_link", "https://example.org/store"); h.Links.FailAll = true; Tap(h, Main + "Options"); Tap(h, "Canvas/Options/Card/Buttons/Review"); }),
+        new("profile-rename", h => { Dice(h); Tap(h, Main + "Statistics"); Tap(h, Stats + "Buttons/Rename"); }),
+        new("profile-new", h => { Dice(h); Tap(h, Main + "Statistics"); Tap(h, Stats + "Buttons/NewProfile"); }),
+        new("profile-delete", h => { Dice(h); Tap(h, Main + "Statistics"); Tap(h, Stats + "Buttons/Delete"); }),
+        new("new-rank", h => { PlayerPrefs.SetFloat("totalpoints", 900); Dice(h); profile.me.AddBankedPoints(5000); Settle(h); }),
+        new("power-ups", h => { Dice(h); Tap(h, Main + "Features"); Tap(h, "Canvas/Features/Card/ItemsButton"); }),
+        new("present", h => { Dice(h); item_manager.me.getSpecificItem(powerup.PowerUp.p50); Settle(h, 3); }),
+
+        // The ten-thousand game screen.
+        new("game-start", h => Match(h)),
+        new("game-own-turn", h => { Match(h); Throw(h, 1, 5, 2, 3, 3, 6); }),
+        new("game-set-aside", h => { Match(h); Throw(h, 1, 5, 2, 3, 3, 6); Pick(h, 0); }),
+        new("game-computer-turn", h => { PlayerPrefs.SetInt("minimum_value", 0); Match(h); Throw(h, 5, 2, 3, 4, 6, 6); Pick(h, 0); Rng.Rules = new ScriptedRandom().Ints(1, 1, 1, 2, 3, 4).Ints(0); Tap(h, Game + "keep_button", 1.5f); ComputerThrowLanded(h); }),
+        new("game-fail", h => { Match(h); Throw(h, 2, 3, 4, 6, 2, 3); h.RunFor(0.5f); }),
+        new("game-fail-confirm", h => { PlayerPrefs.SetInt("wait_when_fail", 1); Match(h); Throw(h, 2, 3, 4, 6, 2, 3); Settle(h, 2); }),
+        new("game-bank", h => { Match(h); Throw(h, 1, 1, 1, 5, 2, 3); Pick(h, 0); Pick(h, 1); Pick(h, 2); Tap(h, Game + "keep_button", 1.2f); }),
+        new("game-last-round", h => { PlayerPrefs.SetInt("lastround", 1); Match(h); Throw(h, 1, 5, 2, 3, 3, 6); }),
+        new("game-power-up", h => { PlayerPrefs.SetInt("pup3", 1); Match(h); Tap(h, Game + "powerUpButton"); Tap(h, "Canvas/Items/Window/Stock/P3", 1f); Throw(h, 5, 5, 5, 5, 2, 3); }),
+        new("game-long-history", h => { Match(h); for (int r = 1; r <= 9; r++) for (int p = 0; p < 2; p++) UI_elements.me.update_history(p, 0, 300 + 50 * r, r); h.Frame(); }),
+        new("game-match-end", h => { PlayerPrefs.SetInt("minimum_value", 0); Match(h); dice_script.me.score[0] = 9990; Throw(h, 5, 2, 3, 4, 6, 6); Pick(h, 0); Tap(h, Game + "keep_button", 2.5f); }),
+        new("game-leave", h => { FirstRound(h); Tap(h, Game + "Leave"); }),
+        new("game-last-round-panel", h => { PlayerPrefs.SetInt("lastround", 1); FirstRound(h); Tap(h, Game + "last_round_button"); }),
+        new("game-computer-info", h => { Match(h); dice_script.me.computer_banner_clicked(); Settle(h); }),
+        new("game-privacy", h => { Match(h); dice_script.me.privacy_click(); Settle(h); }),
+        new("rules", h => { Match(h); Tap(h, Game + "RulesButton"); }),
+        new("match-settings", h => { Match(h); Tap(h, Game + "SettingsButton"); }),
+
+        // The story map.
+        new("story-map", h => { StoryMap(h); }),
+        new("story-map-progress", h => { PlayerPrefs.SetInt("HighestPlayableLevel", 9); for (int l = 1; l < 9; l++) PlayerPrefs.SetInt(LevelsMap.GetLevelKey(l), 1 + l % 3); StoryMap(h); }),
+        new("story-welcome", h => { PlayerPrefs.DeleteKey("StoryWelcome"); StoryMap(h, closeWelcome: false); }),
+        new("level-preview", h => { StoryMap(h); Tap(h, Map + "Level 1"); }),
+        new("level-locked", h => { StoryMap(h); Tap(h, Map + "Level 3"); }),
+        new("story-power-ups", h => { StoryMap(h); Tap(h, "Canvas/ItemsButton"); }),
+
+        // The leaderboard, Yatzy, the math game and roulette.
+        new("leaderboard", h => { h.Load(LeaderboardScene.Name, LeaderboardScene.Build); Settle(h); }),
+        new("yatzy-menu", h => { h.Load("yatzi"); Settle(h); }),
+        new("yatzy-sheet", h => { h.Load("yatzi"); Tap(h, Yatzy + "VsComputer", 2); h.Tap(Cup); h.RunFor(2); h.Tap("Canvas/Game/panel_dices/die_1"); Settle(h); }),
+        new("yatzy-result", h => { h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); YatziMaster.me.StartCoroutine(YatziMaster.me.game_over()); Settle(h, 2); }),
+        new("yatzy-leaderboard", h => { h.Load("yatzi"); Tap(h, Yatzy + "Leaderboard"); }),
+        new("math-welcome", MathGame),
+        new("math-game", h => { MathGame(h); CloseMathWelcome(h); }),
+        new("math-help", h => { MathGame(h); CloseMathWelcome(h); Tap(h, "Canvas/MathGame/HelpButton"); }),
+        new("math-result", h => { MathGame(h); CloseMathWelcome(h); Tap(h, "Canvas/MathGame/Check"); }),
+        new("roulette-menu", h => { h.Load("Roulette"); Settle(h); }),
+        new("roulette-table", h => { Roulette_setting.setting_id = Roulette_setting.ShowTable; h.Load("Roulette"); Settle(h); h.Tap("Canvas/coin_panel/coin_1"); h.Tap("Canvas/Table/red"); h.Frame(); }),
+        new("roulette-result", h => { Roulette_setting.setting_id = Roulette_setting.ShowTable; h.Load("Roulette"); Settle(h); h.Tap("Canvas/coin_panel/coin_1"); h.Tap("Canvas/Table/red"); Rng.Rules = new ScriptedRandom().Ints(3); Tap(h, "Canvas/Spin", 6); }),
+        new("roulette-cash-out", h => { h.Load("Roulette"); Settle(h); Tap(h, "MenuCanvas/MainMenu/Box/CashOut"); }),
+        new("roulette-leave", h => { Roulette_setting.setting_id = Roulette_setting.ShowTable; h.Load("Roulette"); Settle(h); h.Tap("Canvas/coin_panel/coin_1"); h.Tap("Canvas/Table/red"); Rng.Rules = new ScriptedRandom().Ints(3); Tap(h, "Canvas/Spin", 6); Tap(h, "Canvas/MenuButton"); }),
+
+        // Advertising.
+        new("menu-advertising", h => { Dice(h); Tap(h, "Canvas/Menu/Werbung_MenuButton"); }),
+        new("advertising", h => { AdPanel(h); }),
+        new("advertising-short-info", h => { AdPanel(h); Tap(h, "Canvas/panel_werbung/ShortVideos"); }),
+        new("advertising-fewer-info", h => { AdPanel(h); Tap(h, "Canvas/panel_werbung/FewerAds"); }),
+        new("ad-video", h => { Dice(h); Werbung.me.ShowAd_now(); Settle(h, 2); }),
+    };
+
+    /// <summary>The language a player chose earlier (scenes opened straight away find it already in force).</summary>
+    public static void Speak(string language)
+    {
+        PlayerPrefs.SetString(MenuTexts.LanguageKey, language);
+        Localization.SetLanguage(language);
+    }
+
+    static void Settle(HeadlessHost h, float seconds = 1.5f) => h.RunFor(seconds);
+
+    static void Tap(HeadlessHost h, string path, float settle = 1.5f)
+    {
+        Press(h, path);
+        Settle(h, settle);
+    }
+
+    static void Dice(HeadlessHost h)
+    {
+        SeenWelcome();
+        h.Load("dice");
+        Settle(h);
+    }
+
+    /// <summary>A match that starts as the menu hands over to it.</summary>
+    static void Match(HeadlessHost h, bool friend = false)
+    {
+        SeenWelcome();
+        settings.modus = 1;
+        settings.vs_human = friend;
+        h.Load("dice");
+        h.RunFor(0.7f);
+        scorelist.me.change_rules(scorelist.rules.tenthousand);
+        dice_script.me.start_game();
+        Settle(h, 1);
+    }
+
+    /// <summary>A first round: the player banks 50, the computer loses its turn.</summary>
+    static void FirstRound(HeadlessHost h)
+    {
+        PlayerPrefs.SetInt("minimum_value", 0);
+        Match(h);
+        Rng.Rules = new ScriptedRandom().Ints(5, 2, 3, 4, 6, 6).Ints(0).Ints(2, 2, 3, 3, 4, 6).Ints(0);
+        h.Tap(Cup);
+        h.RunUntil(() => !dice_script.me.ThrowInProgress && Global_Parent_Access.dice_manager.check_if_all_stopped_moving(dice_script.me.dice_data), 20);
+        Settle(h, 0.5f);
+        Pick(h, 0);
+        Tap(h, Game + "keep_button", 0.5f);
+        h.RunUntil(() => dice_script.me.cp == 0 && dice_script.me.runde == 2 && !dice_script.me.ThrowInProgress, 30);
+        Settle(h, 1);
+    }
+
+    /// <summary>Waits until the computer's throw has landed (dice in flight may cross each other).</summary>
+    static void ComputerThrowLanded(HeadlessHost h)
+    {
+        h.RunUntil(() => dice_script.me.cp == 1 && !dice_script.me.ThrowInProgress && Global_Parent_Access.dice_manager.check_if_all_stopped_moving(dice_script.me.dice_data), 20);
+        Settle(h, 0.3f);
+    }
+
+    static void Throw(HeadlessHost h, params int[] values)
+    {
+        Rng.Rules = new ScriptedRandom().Ints(values).Ints(0);
+        h.Tap(Cup);
+        h.RunUntil(() => !dice_script.me.ThrowInProgress && Global_Parent_Access.dice_manager.check_if_all_stopped_moving(dice_script.me.dice_data), 20);
+        Settle(h, 0.5f);
+    }
+
+    static void Pick(HeadlessHost h, int die)
+    {
+        h.Tap(Game + "panel_dices/die_" + (die + 1));
+        Settle(h, 0.8f);
+    }
+
+    /// <summary>The math game, opened from the main menu.</summary>
+    static void MathGame(HeadlessHost h)
+    {
+        Dice(h);
+        Tap(h, Main + "Play");
+        Tap(h, Play + "MathGame");
+    }
+
+    static void CloseMathWelcome(HeadlessHost h)
+    {
+        if (h.Find("Canvas/MathGame/Welcome").activeInHierarchy) Tap(h, "Canvas/MathGame/Welcome/Frame/Box/Start");
+    }
+
+    static void StoryMap(HeadlessHost h, bool closeWelcome = true)
+    {
+        SeenWelcome();
+        h.Load("game");
+        Settle(h, 1);
+        if (closeWelcome && h.Find("Canvas/LevelPanel/Welcome").activeInHierarchy) Tap(h, "Canvas/LevelPanel/Welcome/Box/Ok");
+    }
+
+    static void AdPanel(HeadlessHost h)
+    {
+        panel_werbung pw = null;
+        h.Load("dice", s =>
+        {
+            var c = Ui.Canvas(s, "Canvas");
+            AdLayout.PlaceShell(s, c, ads: true);
+            pw = AdLayout.BuildAdvertisingPanel(c, 5, 10, 10, 20);
+        });
+        pw.gameObject.SetActive(true);
+        Settle(h);
+    }
+}
