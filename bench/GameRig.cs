@@ -13,7 +13,7 @@ public sealed class GameRig : IDisposable
 
     public GameRig()
     {
-        Host = new HeadlessHost(null, SceneCatalog.GameAssembly);
+        Host = new HeadlessHost(null, GameResets.All);
         SceneCatalog.RegisterAll();
         LogOff();
     }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using DiceCollection.Engine;
 using Raylib_cs;
 
@@ -11,65 +12,186 @@ public sealed class SpriteArt
     public int Width, Height;
 }
 
-/// <summary>Turns sprites into textures once, by name, and keeps them for the whole run.</summary>
+/// <summary>
+/// Turns sprites into textures by name and keeps them for the whole run. A picture goes onto the card when it is
+/// first drawn (the first screen's are read beside the window's thread), read from the disk cache, and its
+/// pixels are let go then; a screen never shown costs no texture. Pictures missing from the cache are painted
+/// on another thread while the window opens, and cached.
+/// </summary>
 public sealed unsafe class ArtCache : IDisposable
 {
     readonly Dictionary<string, SpriteArt> byName = new(StringComparer.Ordinal);
     readonly Dictionary<Sprite, SpriteArt> bySprite = new(ReferenceEqualityComparer.Instance);
+    readonly ConcurrentDictionary<string, Lazy<ArtPixels>> prepared = new(StringComparer.Ordinal);
+    readonly ArtStore store;
+    Task preparing;
     public SpriteArt Plain { get; private set; }
     public SpriteArt Solid { get; private set; }
 
-    public void Init()
-    {
-        Plain = Upload(SpritePainters.Neutral(SpriteShape.RoundedRect));
-        Solid = Upload(SpritePainters.Neutral(SpriteShape.Rect));
-    }
+    public ArtCache(ArtStore store = null) { this.store = store ?? new ArtStore(null); }
 
-    /// <summary>Registers sprites of the right outline for every painted name and paints them all now.</summary>
-    public void PaintAll()
+    /// <summary>Registers sprites of the right outline for every painted name (the scenes look them up by name).</summary>
+    public static void RegisterSprites()
     {
         foreach (var name in SpritePainters.Names)
-        {
             if (!Resources.Contains(name)) Resources.Register(name, new Sprite(name, SpritePainters.ShapeOf(name)));
-            Get(Resources.Load<Sprite>(name));
-            // A painting's pixels (floats, up to 4 MB) are garbage once they are on the card; left to pile up
-            // they would make the start-up's memory peak. With only the textures' records alive this is quick.
-            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: false);
+    }
+
+    readonly Queue<string> notUploaded = new();
+
+    /// <summary>Starts painting the pictures the cache lacks on another thread; no graphics call is made there.</summary>
+    public void StartPreparing()
+    {
+        var missing = new List<string>();
+        foreach (var name in SpritePainters.Names)
+        {
+            notUploaded.Enqueue(name);
+            if (store.Has(name)) continue;
+            PixelsOf(name);
+            missing.Add(name);
         }
+        if (missing.Count == 0) return;
+        preparing = Task.Run(() =>
+        {
+            foreach (var name in missing)
+                if (prepared.TryGetValue(name, out var lazy)) _ = lazy.Value;
+        });
+    }
+
+    /// <summary>
+    /// Reads (or paints) the pictures of the given names now, on the calling thread, so that putting them on the
+    /// card later reads nothing: the first screen's pictures, read beside the window's thread.
+    /// </summary>
+    public void Prefetch(IEnumerable<string> names)
+    {
+        foreach (var name in names)
+        {
+            if (!SpritePainters.Names.Contains(name)) continue;
+            _ = PixelsOf(name).Value;
+        }
+    }
+
+    /// <summary>The names of the pictures shown in a scene now.</summary>
+    public static HashSet<string> ShownIn(Scene scene)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var root in scene.RootObjects)
+            foreach (var img in root.GetComponentsInChildren<DiceCollection.Engine.Image>(includeInactive: false))
+                if (img.sprite?.name is string n) names.Add(n);
+        return names;
+    }
+
+    /// <summary>Whether every picture has been prepared (read or painted).</summary>
+    public bool Prepared => preparing == null || preparing.IsCompleted;
+
+    /// <summary>Waits until every picture has been prepared.</summary>
+    public void WaitPrepared() => preparing?.Wait();
+
+    // Painted by name alone (no look-up in the engine's resources, which the scene may be filling meanwhile).
+    Lazy<ArtPixels> PixelsOf(string name) => prepared.GetOrAdd(name, n => new Lazy<ArtPixels>(() =>
+        store.Get(n, () => SpritePainters.Paint(new Sprite(n, SpritePainters.ShapeOf(n)))),
+        LazyThreadSafetyMode.ExecutionAndPublication));
+
+    /// <summary>The pixels of a painted name (read, or painted if need be), without putting them on the card.</summary>
+    public ArtPixels PixelsFor(string name)
+    {
+        if (!SpritePainters.Names.Contains(name)) return null;
+        if (prepared.TryGetValue(name, out var lazy)) return lazy.Value;
+        return store.Load(name) ?? PixelsOf(name).Value;
+    }
+
+    public void Init()
+    {
+        Plain = UploadCached("Neutral/roundedRect", () => SpritePainters.Neutral(SpriteShape.RoundedRect));
+        Solid = UploadCached("Neutral/rect", () => SpritePainters.Neutral(SpriteShape.Rect));
+    }
+
+    /// <summary>Lets go of painted pixels not drawn yet that are in the disk cache (they are read from there when drawn).</summary>
+    public void DropCachedPixels()
+    {
+        foreach (var (name, lazy) in prepared)
+            if (lazy.IsValueCreated && store.Has(name) && prepared.TryRemove(name, out _)) ArtStore.Return(lazy.Value);
+    }
+
+    /// <summary>Puts up to <paramref name="max"/> more pictures on the card (none still being painted); true when all are.</summary>
+    public bool UploadPrepared(int max)
+    {
+        int n = notUploaded.Count;
+        while (n-- > 0 && max > 0)
+        {
+            var name = notUploaded.Dequeue();
+            if (byName.ContainsKey(name)) continue;
+            if (prepared.TryGetValue(name, out var lazy) && !lazy.IsValueCreated) { notUploaded.Enqueue(name); continue; }
+            byName[name] = UploadNamed(name);
+            max--;
+        }
+        return notUploaded.Count == 0;
+    }
+
+    SpriteArt UploadCached(string name, Func<Painting> paint)
+    {
+        var px = store.Get(name, paint);
+        var art = Upload(px);
+        ArtStore.Return(px);
+        return art;
+    }
+
+    SpriteArt UploadNamed(string name)
+    {
+        if (prepared.TryRemove(name, out var lazy))
+        {
+            var pixels = lazy.Value;
+            var uploaded = Upload(pixels);
+            ArtStore.Return(pixels);
+            return uploaded;
+        }
+        var px = store.Load(name) ?? store.Get(name, () => SpritePainters.Paint(new Sprite(name, SpritePainters.ShapeOf(name))));
+        var art = Upload(px);
+        ArtStore.Return(px);
+        return art;
+    }
+
+    /// <summary>Paints and uploads everything now (for a check of all pictures).</summary>
+    public void PaintAll()
+    {
+        StartPreparing();
+        WaitPrepared();
+        while (!UploadPrepared(int.MaxValue)) { }
     }
 
     public SpriteArt Get(Sprite s)
     {
         if (s == null) return Plain;
         if (bySprite.TryGetValue(s, out var art)) return art;
-        if (!byName.TryGetValue(s.name ?? "", out art))
+        var name = s.name ?? "";
+        if (!byName.TryGetValue(name, out art))
         {
-            art = Upload(SpritePainters.Paint(s));
-            byName[s.name ?? ""] = art;
+            art = SpritePainters.Names.Contains(name) ? UploadNamed(name) : Upload(ArtPixels.From(SpritePainters.Paint(s)));
+            byName[name] = art;
         }
         bySprite[s] = art;
         return art;
     }
 
-    public static SpriteArt Upload(Painting p)
+    public static SpriteArt Upload(ArtPixels p)
     {
-        var bytes = p.Pixels.ToBytes();
-        fixed (byte* data = bytes)
+        fixed (byte* all = p.Data)
         {
-            var img = new Raylib_cs.Image { Data = data, Width = p.Pixels.Width, Height = p.Pixels.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var data = all + p.Offset;
+            var img = new Raylib_cs.Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = p.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib.LoadTextureFromImage(img);
-            Raylib.GenTextureMipmaps(ref tex);
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            return new SpriteArt { Texture = tex, Layout = p.Layout, Width = p.Pixels.Width, Height = p.Pixels.Height };
+            return new SpriteArt { Texture = tex, Layout = p.Layout, Width = p.Width, Height = p.Height };
         }
     }
 
     public void Dispose()
     {
+        try { preparing?.Wait(); } catch (AggregateException) { }
         foreach (var a in byName.Values) Raylib.UnloadTexture(a.Texture);
         if (Plain != null) Raylib.UnloadTexture(Plain.Texture);
         if (Solid != null) Raylib.UnloadTexture(Solid.Texture);
-        byName.Clear(); bySprite.Clear();
+        byName.Clear(); bySprite.Clear(); prepared.Clear();
     }
 }

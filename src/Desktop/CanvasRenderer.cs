@@ -56,6 +56,30 @@ public sealed class CanvasRenderer
     /// <summary>Forgets the laid-out labels of a scene that is gone.</summary>
     public void ClearLayouts() => layouts.Clear();
 
+    /// <summary>
+    /// Lays out the shown texts of a scene at their rectangles' sizes with the given glyph sizes, for
+    /// <see cref="AdoptLayouts"/>: no graphics call, so the first screen's texts can be laid out beside the
+    /// window's thread. A text whose size differs when it is drawn is laid out again then.
+    /// </summary>
+    public static List<(Text text, TextLayout layout)> LayOut(Scene scene, GlyphMetrics[] fonts)
+    {
+        var laidOut = new List<(Text, TextLayout)>();
+        foreach (var root in scene.RootObjects)
+            foreach (var t in root.GetComponentsInChildren<Text>(includeInactive: false))
+            {
+                if (string.IsNullOrEmpty(t.text)) continue;
+                var l = new TextLayout();
+                l.Build(t, t.transform.rect.size, fonts);
+                laidOut.Add((t, l));
+            }
+        return laidOut;
+    }
+
+    public void AdoptLayouts(List<(Text text, TextLayout layout)> laidOut)
+    {
+        foreach (var (t, l) in laidOut) layouts.TryAdd(t, l);
+    }
+
     public void Draw(Scene scene, Letterbox letterbox)
     {
         box = letterbox;

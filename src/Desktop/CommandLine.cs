@@ -27,6 +27,8 @@ public static class CommandLine
   --yatzy-duel N     play N solitaire Yatzy games with the expert and N with
                      the computer and print their averages (no window)
   --play STEPS       play steps in the window: wait:SECONDS;tap:PATH;key:NAME
+  --export-icons DIR write the application icon as PNG files (64, 128 and
+                     256 pixels) into DIR and end (no window)
   --help             show this text";
 
     /// <summary>The scenes a player can start in: the menu, the story map, Yatzy and the roulette.</summary>
@@ -63,6 +65,7 @@ public static class CommandLine
                     if (!GameScenes.Contains(o.Scene)) { error = $"--scene needs one of {string.Join(", ", GameScenes)}, got \"{o.Scene}\""; return null; }
                     break;
                 case "--play": if ((o.Play = Text(Next(), a, ref error)) == null) return null; break;
+                case "--export-icons": if ((o.ExportIcons = Text(Next(), a, ref error)) == null) return null; break;
                 case "--screenshot": if ((o.Screenshot = Text(Next(), a, ref error)) == null) return null; break;
                 case "--seed":
                 {

@@ -20,13 +20,11 @@ public static unsafe class DesktopApp
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        if (options.ExportIcons != null) return AppIcon.Export(options.ExportIcons);
         LaunchOptions.Current = options;
         Log.Level = options.LogLevel;
+        var steps = new StartupSteps(options.ReportTiming);
 
-        BuildConfig.Load(Path.Combine(AppContext.BaseDirectory, BuildConfig.FileName));
-        // The command line wins over the build's own edition and platform.
-        options.Edition ??= NullIfEmpty(BuildConfig.Get("edition"));
-        options.Platform ??= NullIfEmpty(BuildConfig.Get("platform"));
         if (options.Seed is int seed) Rng.Seed(seed);
         // The duel reads and writes no stored data.
         if (options.DuelMatches is int duels) return DuelRun.Print(duels, options.Seed ?? 1);
@@ -41,13 +39,15 @@ public static unsafe class DesktopApp
         options.DataDir = dataDir;
         Application.persistentDataPath = dataDir;
         Application.cachePath = Application.DefaultCacheFolder();
-        PlayerPrefs.Store = new PreferenceStore(Path.Combine(dataDir, "preferences.json"));
         Application.UrlOpener = new SystemUrlOpener();
         Clipboard.Service = new RaylibClipboard();
 
         SceneCatalog.RegisterAll();
-        if (options.StatsRuns is int runs) return StatisticsRun.Print(runs);
-        if (options.YatzyDuelGames is int games) return YatzyDuelRun.Print(games, options.Seed ?? 1);
+        steps.Done("settings");
+        // Runs without a window read the build configuration and the preferences first; the window reads them
+        // while it opens (RunWindow).
+        if (options.StatsRuns is int runs) { LoadConfiguration(options); return StatisticsRun.Print(runs); }
+        if (options.YatzyDuelGames is int games) { LoadConfiguration(options); return YatzyDuelRun.Print(games, options.Seed ?? 1); }
         if (!SceneManager.IsRegistered(options.Scene))
         {
             Console.Error.WriteLine($"DiceCollection: no scene \"{options.Scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n))}");
@@ -67,12 +67,22 @@ public static unsafe class DesktopApp
             }
         }
 
-        return RunWindow(options);
+        return RunWindow(options, steps);
     }
 
     static string NullIfEmpty(string s) => string.IsNullOrWhiteSpace(s) ? null : s;
 
-    static int RunWindow(LaunchOptions options)
+    /// <summary>Reads the build configuration (edition, platform, links) and opens the preference store.</summary>
+    static void LoadConfiguration(LaunchOptions options)
+    {
+        BuildConfig.Load(Path.Combine(AppContext.BaseDirectory, BuildConfig.FileName));
+        // The command line wins over the build's own edition and platform.
+        options.Edition ??= NullIfEmpty(BuildConfig.Get("edition"));
+        options.Platform ??= NullIfEmpty(BuildConfig.Get("platform"));
+        PlayerPrefs.Store = new PreferenceStore(Path.Combine(options.DataDir, "preferences.json"));
+    }
+
+    static int RunWindow(LaunchOptions options, StartupSteps steps)
     {
         var display = DisplayCheck.Problem();
         if (display != null)
@@ -81,6 +91,42 @@ public static unsafe class DesktopApp
             return 1;
         }
         Raylib.SetTraceLogLevel(options.LogLevel == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // While the window opens (most of which is waiting for the display), the glyphs are rendered and the
+        // pictures read from the art cache (or painted) on other threads; only the uploads need the window.
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        var codepoints = FontAtlas.Codepoints();
+        var regularPixels = Task.Run(() => new FontPixels(Path.Combine(assets, "DejaVuSans.ttf"), 96, codepoints));
+        var boldPixels = Task.Run(() => new FontPixels(Path.Combine(assets, "DejaVuSans-Bold.ttf"), 96, codepoints));
+        var stampFont = boldPixels;
+        SpritePainters.TextStamp = (s, size, color) => stampFont.Result.Stamp(s, size, color);
+        ArtCache.RegisterSprites();
+        var art = new ArtCache(new ArtStore(Application.cachePath));
+        art.StartPreparing();
+        // The sound device opens, and the first scene is built and started (the game's own objects, no graphics
+        // call), on other threads too; the window's thread takes the game over once both are done, before its
+        // first frame, so the game still runs on one thread at a time.
+        var audioOpening = Task.Run(RaylibAudioOutput.TryOpen);
+        JitWarmUp.Start();
+        // The builder keeps its own hold on the glyph sizes: the window's thread lets go of the glyph pixels
+        // (regularPixels, boldPixels) as soon as they are on the card.
+        Task<FontPixels> regularSizes = regularPixels, boldSizes = stampFont;
+        var building = Task.Run(() =>
+        {
+            LoadConfiguration(options);
+            settings._3D = options.ThreeD || PhysicalDiceOption.Stored;
+            SceneManager.LoadNow(options.Scene);
+            var audio = audioOpening.GetAwaiter().GetResult();
+            if (audio != null) Audio.Output = audio;
+            var gameLoop = new GameLoop(new RealClock());
+            gameLoop.Step();
+            var shown = ArtCache.ShownIn(SceneManager.ActiveScene);
+            Log.Debug($"first screen's pictures: {string.Join(", ", shown)}");
+            art.Prefetch(shown);
+            var texts = CanvasRenderer.LayOut(SceneManager.ActiveScene,
+                new[] { regularSizes.GetAwaiter().GetResult().Metrics, boldSizes.GetAwaiter().GetResult().Metrics });
+            return (gameLoop, audio, texts);
+        });
+
         // No multisampling: every picture is painted with anti-aliased edges inside a transparent margin, so
         // it changes nothing visible, while its buffers cost about 30 MB at 1280x720 and a software
         // renderer's time in every frame.
@@ -96,30 +142,37 @@ public static unsafe class DesktopApp
         // from each frame's start, and its sleeps' overshoot adds up to about 59.5 frames a second.
         Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
+        steps.Done("window");
 
-        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         FontAtlas regular, bold;
         try
         {
-            regular = new FontAtlas(Path.Combine(assets, "DejaVuSans.ttf"), 96);
-            bold = new FontAtlas(Path.Combine(assets, "DejaVuSans-Bold.ttf"), 96);
+            regular = new FontAtlas(regularPixels.GetAwaiter().GetResult());
+            bold = new FontAtlas(boldPixels.GetAwaiter().GetResult());
+            regularPixels.Result.ReleaseAtlas();
+            regularPixels = null;
         }
         catch (IOException e)
         {
             Console.Error.WriteLine("DiceCollection: " + e.Message);
+            art.Dispose();
             Raylib.CloseWindow();
             return 1;
         }
-        SpritePainters.TextStamp = (s, size, color) => Stamp(bold, s, size, color);
-        var art = new ArtCache();
+        if (art.Prepared)
+        {
+            // Nothing is being painted, so no text is painted into pictures either: the glyphs' pixels can go
+            // (a picture painted after all, its cache file found damaged, gets no numbers rather than a wait).
+            boldPixels.Result.ReleaseAtlas();
+            boldPixels = null;
+        }
+        NativeHeap.GiveBack();
+        steps.Done("fonts");
         art.Init();
-        art.PaintAll();
-        SetIcon();
+        steps.Done("art");
         var renderer = new CanvasRenderer(art, regular, bold);
         SceneManager.SceneLoaded += _ => renderer.ClearLayouts();
 
-        var audio = RaylibAudioOutput.TryOpen();
-        if (audio != null) Audio.Output = audio;
 
         var input = new InputBridge();
         var screenSaver = ScreenSaverGuard.ForThisSystem();
@@ -129,11 +182,22 @@ public static unsafe class DesktopApp
             try { play = new ScriptedPlay(options.Play); }
             catch (FormatException e) { Console.Error.WriteLine("DiceCollection: " + e.Message); Raylib.CloseWindow(); return 2; }
         }
-        var loop = new GameLoop(new RealClock());
-        settings._3D = options.ThreeD || PhysicalDiceOption.Stored;
-        SceneManager.LoadNow(options.Scene);
+        GameLoop loop;
+        RaylibAudioOutput audio;
+        List<(Text, TextLayout)> firstTexts;
+        try { (loop, audio, firstTexts) = building.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine("DiceCollection: the first scene could not be started: " + e);
+            art.Dispose();
+            Raylib.CloseWindow();
+            return 1;
+        }
+        renderer.AdoptLayouts(firstTexts);
+        steps.Done("scene");
         int exit = 0;
         int frames = 0;
+        bool artSettled = false;
         var shownCursor = MouseCursor.Default;
         var timing = options.ReportTiming ? new FrameTiming() : null;
         const double frameTime = 1.0 / 60;
@@ -160,6 +224,7 @@ public static unsafe class DesktopApp
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 renderer.Draw(SceneManager.ActiveScene, box);
+                if (frames == 0) steps.Done("first drawing");
                 frames++;
                 // A hand over anything that can be used, as on a web page.
                 var cursor = InputBridge.UsableAt(renderer.Hovered) != null ? MouseCursor.PointingHand : MouseCursor.Default;
@@ -176,6 +241,28 @@ public static unsafe class DesktopApp
                 Raylib.EndDrawing();
                 nextFrame = PaceFrame(nextFrame, frameTime);
                 timing?.EndFrame(workEnd);
+                if (frames == 1)
+                {
+                    steps.Done("shown");
+                    steps.Report();
+                    var icon = art.PixelsFor("Dice/dieRed5");
+                    SetIcon(icon);
+                    ArtStore.Return(icon);
+                    ReleaseStartupGarbage();
+                }
+                // Once the pictures the cache lacked are painted (and cached), nothing more is painted with the
+                // font's glyphs, and the painted pixels not yet drawn are read again when they are: both can go.
+                else if (!artSettled && art.Prepared)
+                {
+                    artSettled = true;
+                    if (boldPixels != null)
+                    {
+                        art.DropCachedPixels();
+                        boldPixels.Result.ReleaseAtlas();
+                        boldPixels = null;
+                        ReleaseStartupGarbage();
+                    }
+                }
                 if (last) break;
             }
         }
@@ -211,13 +298,22 @@ public static unsafe class DesktopApp
         return next + frameTime;
     }
 
-    /// <summary>The window's icon: a red five, painted like the dice.</summary>
-    static void SetIcon()
+    /// <summary>
+    /// The start-up's large buffers (glyph pixels, painted pictures) are large objects, which only a full
+    /// collection takes back; an aggressive one also gives their memory back to the system at once.
+    /// </summary>
+    static void ReleaseStartupGarbage()
     {
-        var p = SpritePainters.Paint(new Sprite("Dice/dieRed5")).Pixels;
-        var bytes = p.ToBytes();
-        fixed (byte* data = bytes)
-            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBack();
+    }
+
+    /// <summary>The window's icon: a red five, painted like the dice.</summary>
+    static void SetIcon(ArtPixels p)
+    {
+        if (p == null) return;
+        fixed (byte* all = p.Data)
+            Raylib.SetWindowIcon(new Raylib_cs.Image { Data = all + p.Offset, Width = p.Width, Height = p.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
     }
 
     /// <summary>Writes what has been drawn this frame as a PNG (before the buffers swap).</summary>
@@ -231,23 +327,6 @@ public static unsafe class DesktopApp
         if (ok) Log.Info($"screenshot written to \"{full}\"");
         else Console.Error.WriteLine($"DiceCollection: screenshot \"{full}\" could not be written");
         return ok;
-    }
-
-    /// <summary>Renders a short text into a picture for the painters (numbers on the wheel).</summary>
-    static Pixmap Stamp(FontAtlas font, string text, float size, Rgba color)
-    {
-        var img = Raylib.ImageTextEx(font.Font, text, size, 0, new Raylib_cs.Color(255, 255, 255, 255));
-        var pm = new Pixmap(Math.Max(1, img.Width), Math.Max(1, img.Height), color.WithA(0));
-        var px = Raylib.LoadImageColors(img);
-        for (int y = 0; y < img.Height; y++)
-            for (int x = 0; x < img.Width; x++)
-            {
-                var c = px[y * img.Width + x];
-                pm.Blend(x, y, color, c.A / 255f);
-            }
-        Raylib.UnloadImageColors(px);
-        Raylib.UnloadImage(img);
-        return pm;
     }
 }
 

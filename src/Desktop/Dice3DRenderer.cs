@@ -346,5 +346,5 @@ void main() {
 }";
 
     [StaticReset]
-    static void ResetStatics() { drawList.Clear(); }
+    internal static void ResetStatics() { drawList.Clear(); }
 }

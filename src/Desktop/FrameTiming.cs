@@ -69,7 +69,8 @@ public sealed class FrameTiming
         long peak;
         using (var p = Process.GetCurrentProcess()) peak = p.PeakWorkingSet64;
         Log.Info(string.Format(Inv,
-            "frames: {0} in {1:0.00} s, {2:0.0} fps; while throwing: {3} frames, {4:0.0} fps; late frames: {5}; frame work {6:0.00} ms mean, {7:0.00} ms max; peak memory {8:0.0} MB",
-            frames, all, fps, throwFrames, throwFps, late, meanWork, Seconds(maxWork) * 1000, peak / (1024.0 * 1024.0)));
+            "frames: {0} in {1:0.00} s, {2:0.0} fps; while throwing: {3} frames, {4:0.0} fps; late frames: {5}; frame work {6:0.00} ms mean, {7:0.00} ms max; peak memory {8:0.0} MB (of it the managed heap {9:0.0} MB)",
+            frames, all, fps, throwFrames, throwFps, late, meanWork, Seconds(maxWork) * 1000, peak / (1024.0 * 1024.0),
+            GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0)));
     }
 }

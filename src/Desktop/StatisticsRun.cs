@@ -11,7 +11,7 @@ public static class StatisticsRun
     {
         var difficulty = PlayerPrefs.GetInt("difficulty", 0);
         // The run plays on its own copy of the game: nothing it does reaches the player's stored data.
-        using var host = new HeadlessHost(null, SceneCatalog.GameAssembly);
+        using var host = new HeadlessHost(null, GameResets.All, DesktopResets.All);
         SceneCatalog.RegisterAll();
         PlayerPrefs.SetInt("difficulty", difficulty);
         var level = Log.Level;

@@ -229,5 +229,5 @@ public static class Ads
     public static LocalAdService Local => Service as LocalAdService;
 
     [StaticReset]
-    static void ResetStatics() => Service = new LocalAdService();
+    internal static void ResetStatics() => Service = new LocalAdService();
 }

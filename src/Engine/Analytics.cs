@@ -164,5 +164,5 @@ public static class Analytics
     }
 
     [StaticReset]
-    static void ResetStatics() => Service = new JsonLinesAnalytics();
+    internal static void ResetStatics() => Service = new JsonLinesAnalytics();
 }

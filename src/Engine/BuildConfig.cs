@@ -65,5 +65,5 @@ public static class BuildConfig
     public static void Set(string key, string value) => values[key] = value;
 
     [StaticReset]
-    static void ResetStatics() { values.Clear(); LoadedFrom = null; }
+    internal static void ResetStatics() { values.Clear(); LoadedFrom = null; }
 }

@@ -1,11 +1,22 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace DiceCollection.Engine;
 
 /// <summary>Behaviour attached to a screen object. Override the life-cycle hooks you need.</summary>
+/// <remarks>
+/// Copies of templates read and write every field of a component, the frame loop asks which hooks a class
+/// overrides and <see cref="Invoke"/> finds a method by name; the annotation keeps those members of every
+/// component class in a trimmed (native) build.
+/// </remarks>
+[DynamicallyAccessedMembers(ComponentMembers)]
 public abstract class Component
 {
+    internal const DynamicallyAccessedMemberTypes ComponentMembers =
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields |
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     public GameObject gameObject { get; internal set; }
     public RectTransform transform => gameObject.transform;
     public string name => gameObject?.name;
@@ -68,6 +79,9 @@ public abstract class Component
         StartCoroutine(InvokeLater(m, seconds));
     }
 
+    /// <summary>A field-by-field copy (for copies of templates).</summary>
+    internal Component ShallowCopy() => (Component)MemberwiseClone();
+
     IEnumerator InvokeLater(MethodInfo m, float seconds)
     {
         yield return new WaitForSeconds(seconds);
@@ -76,29 +90,24 @@ public abstract class Component
 }
 
 /// <summary>Copies components for <see cref="GameObject.Instantiate(GameObject, GameObject)"/>.</summary>
+/// <remarks>
+/// A copy starts as a field-by-field copy of its template. Arrays and listener lists are copied so the copy
+/// never shares them; any other collection (a <c>List</c>, a dictionary) is the component's to copy in
+/// <see cref="ICloneHook.AfterClone"/>, since making a new one of a type known only at run time is what a
+/// native build cannot do. A test checks that every component class with such a field has the hook.
+/// </remarks>
 static class ComponentCloner
 {
-    static readonly MethodInfo memberwise = typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic);
-
     public static Component Clone(Component c)
     {
-        var copy = (Component)memberwise.Invoke(c, null);
+        var copy = c.ShallowCopy();
         copy.awoken = false; copy.started = false; copy.startQueued = false;
-        // Lists and arrays are copied so the clone never shares mutable collections with its template.
         foreach (var f in Fields(c.GetType()))
         {
             var v = f.GetValue(copy);
             // Each copy gets its own listener lists: a listener added to one row must not fire for its template.
-            if (v is UiEvent ev) f.SetValue(copy, ev.Copy());
-            else if (v != null && v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(UiEvent<>))
-                f.SetValue(copy, v.GetType().GetMethod(nameof(UiEvent.Copy), BindingFlags.Instance | BindingFlags.NonPublic).Invoke(v, null));
+            if (v is ICopiedListeners ev) f.SetValue(copy, ev.CopyListeners());
             else if (v is Array a) f.SetValue(copy, a.Clone());
-            else if (v is IList l && v.GetType().IsGenericType && v.GetType().GetConstructor(Type.EmptyTypes) != null)
-            {
-                var nl = (IList)Activator.CreateInstance(v.GetType());
-                foreach (var item in l) nl.Add(item);
-                f.SetValue(copy, nl);
-            }
         }
         if (copy is ICloneHook hook) hook.AfterClone(c);
         return copy;
@@ -124,7 +133,10 @@ static class ComponentCloner
 
     static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
 
-    static FieldInfo[] Fields(Type t)
+    /// <summary>The instance fields of a component class and of its bases up to <see cref="Component"/>.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075",
+        Justification = "Every base class walked here derives from Component, whose annotation keeps all fields of every such class.")]
+    internal static FieldInfo[] Fields([DynamicallyAccessedMembers(Component.ComponentMembers)] Type t)
     {
         if (fieldCache.TryGetValue(t, out var cached)) return cached;
         var list = new List<FieldInfo>();
@@ -134,5 +146,8 @@ static class ComponentCloner
     }
 }
 
-/// <summary>A component that must fix up its own state after being copied from a template.</summary>
+/// <summary>A component that must fix up its own state after being copied from a template (its own lists, say).</summary>
 public interface ICloneHook { void AfterClone(Component original); }
+
+/// <summary>A listener list that a copied component gets a copy of.</summary>
+internal interface ICopiedListeners { object CopyListeners(); }

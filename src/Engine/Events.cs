@@ -3,7 +3,7 @@ using System.Numerics;
 namespace DiceCollection.Engine;
 
 /// <summary>A list of listeners, the way buttons and fields report to game code.</summary>
-public class UiEvent
+public class UiEvent : ICopiedListeners
 {
     readonly List<Action> listeners = new();
     public void AddListener(Action a) => listeners.Add(a);
@@ -12,9 +12,10 @@ public class UiEvent
     public int ListenerCount => listeners.Count;
     public void Invoke() { foreach (var l in listeners.ToArray()) l(); }
     internal UiEvent Copy() { var e = new UiEvent(); e.listeners.AddRange(listeners); return e; }
+    object ICopiedListeners.CopyListeners() => Copy();
 }
 
-public class UiEvent<T>
+public class UiEvent<T> : ICopiedListeners
 {
     readonly List<Action<T>> listeners = new();
     public void AddListener(Action<T> a) => listeners.Add(a);
@@ -23,6 +24,7 @@ public class UiEvent<T>
     public int ListenerCount => listeners.Count;
     public void Invoke(T v) { foreach (var l in listeners.ToArray()) l(v); }
     internal UiEvent<T> Copy() { var e = new UiEvent<T>(); e.listeners.AddRange(listeners); return e; }
+    object ICopiedListeners.CopyListeners() => Copy();
 }
 
 public sealed class PointerEvent

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace DiceCollection.Engine;
 
 /// <summary>Drives frames from a clock: pending scene loads, input, fixed steps, updates, routines.</summary>
@@ -52,16 +50,46 @@ public static class MainThread
 }
 
 /// <summary>Puts every class-wide value back to its program-start state.</summary>
+/// <remarks>
+/// How class-wide state is tamed: a class that keeps state for the whole run (a <c>me</c> reference, a cache,
+/// a switch) gives itself one parameterless <c>internal static</c> method marked <c>[StaticReset]</c> that puts
+/// that state back, and adds the method to its project's list: <see cref="EngineResets"/> here,
+/// <c>GameResets.All</c> in the game, <c>DesktopResets.All</c> in the program. The lists are written out
+/// (not found by looking through the program's types) so the native build keeps every method; a test checks
+/// that every marked method is listed.
+/// </remarks>
 public static class StaticState
 {
-    /// <summary>Calls every [StaticReset] method of the given assemblies (and the engine's).</summary>
-    public static void ResetAll(params Assembly[] assemblies)
+    /// <summary>The engine's own resets.</summary>
+    public static readonly Action[] EngineResets =
     {
-        var all = new HashSet<Assembly>(assemblies) { typeof(StaticState).Assembly };
-        foreach (var asm in all)
-            foreach (var t in asm.GetTypes())
-                foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (m.GetCustomAttribute<StaticResetAttribute>() != null && m.GetParameters().Length == 0)
-                        m.Invoke(null, null);
+        Ads.ResetStatics,
+        Analytics.ResetStatics,
+        Audio.Reset,
+        BuildConfig.ResetStatics,
+        EventSystem.Reset,
+        Input.Reset,
+        LaunchOptions.ResetStatics,
+        Localization.Reset,
+        Log.Reset,
+        Physics3D.ResetStatics,
+        Application.Reset,
+        PlayerPrefs.Reset,
+        Rng.Reset,
+        TreeVersion.ResetStatics,
+        SceneManager.Reset,
+        Time.Reset,
+        Tween.Reset,
+        MainThread.Reset,
+        KeyboardFocus.Reset,
+        Clipboard.Reset,
+    };
+
+    /// <summary>Runs the given resets (the game's, say), then the engine's.</summary>
+    public static void ResetAll(params IReadOnlyList<Action>[] lists)
+    {
+        foreach (var list in lists)
+            foreach (var reset in list) reset();
+        foreach (var reset in EngineResets) reset();
     }
 }

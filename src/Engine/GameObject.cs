@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace DiceCollection.Engine;
@@ -131,7 +132,7 @@ public sealed class GameObject
         return c;
     }
 
-    public Component AddComponent(Type t)
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type t)
     {
         var c = (Component)Activator.CreateInstance(t);
         Attach(c);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 
 namespace DiceCollection.Engine;
 
@@ -14,10 +13,10 @@ public sealed class HeadlessHost : IDisposable
     public float FrameTime = 1f / 60f;
     readonly bool ownsFolder;
 
-    /// <param name="gameAssemblies">assemblies whose class-wide state is reset (the game's)</param>
-    public HeadlessHost(string dataFolder = null, params Assembly[] gameAssemblies)
+    /// <param name="resets">the class-wide resets to run besides the engine's (the game's <c>GameResets.All</c>)</param>
+    public HeadlessHost(string dataFolder = null, params IReadOnlyList<Action>[] resets)
     {
-        StaticState.ResetAll(gameAssemblies);
+        StaticState.ResetAll(resets);
         ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "dicecollection-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);

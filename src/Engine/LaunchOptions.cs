@@ -36,7 +36,9 @@ public sealed class LaunchOptions
     public bool ReportTiming { get; set; }
     /// <summary>Folder for preferences and the leaderboard.</summary>
     public string DataDir { get; set; }
+    /// <summary>Folder to write the application icon into (PNG, 64, 128 and 256 pixels), then end; or null.</summary>
+    public string ExportIcons { get; set; }
 
     [StaticReset]
-    static void ResetStatics() => Current = new LaunchOptions();
+    internal static void ResetStatics() => Current = new LaunchOptions();
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace DiceCollection.Engine;
@@ -253,7 +254,7 @@ public sealed class Scene
     static class Overrides
     {
         static readonly Dictionary<Type, (bool upd, bool fix)> cache = new();
-        static (bool, bool) Get(Type t)
+        static (bool, bool) Get([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type t)
         {
             if (cache.TryGetValue(t, out var v)) return v;
             v = (Overridden(t, "Update"), Overridden(t, "FixedUpdate"));
@@ -261,12 +262,12 @@ public sealed class Scene
             return v;
         }
 
-        static bool Overridden(Type t, string method) =>
+        static bool Overridden([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type t, string method) =>
             t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
         public const int Known = 1, UpdateHook = 2, FixedHook = 4;
         /// <summary>The hooks of a class as flags; never 0, so a component asks only once.</summary>
-        public static int Hooks(Type t)
+        public static int Hooks([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type t)
         {
             var (upd, fix) = Get(t);
             return Known | (upd ? UpdateHook : 0) | (fix ? FixedHook : 0);
@@ -286,5 +287,5 @@ internal static class TreeVersion
 
     // Counting on, instead of starting again at 0, makes every list gathered before the reset stale.
     [StaticReset]
-    static void ResetStatics() => Changed();
+    internal static void ResetStatics() => Changed();
 }

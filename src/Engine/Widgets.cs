@@ -284,7 +284,11 @@ public class Dropdown : Selectable, IPointerClickHandler, ICloneHook
 
     public override void OnDisable() => Hide();
     public override void OnDestroy() => Hide();
-    void ICloneHook.AfterClone(Component original) => openList = null;
+    void ICloneHook.AfterClone(Component original)
+    {
+        openList = null;
+        options = new(options);
+    }
 }
 
 public enum ContentType { Standard, IntegerNumber, DecimalNumber, Name }

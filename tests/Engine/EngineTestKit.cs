@@ -26,7 +26,7 @@ public sealed class Journal : Component
 }
 
 /// <summary>A component that does nothing but carry references, to check what copying does to them.</summary>
-public sealed class Holder : Component
+public sealed class Holder : Component, ICloneHook
 {
     public GameObject child;
     public Holder sibling;
@@ -34,8 +34,11 @@ public sealed class Holder : Component
     public RectTransform childTransform;
     public GameObject[] rows;
     public List<GameObject> rowList = new();
-    public readonly List<int> numbers = new();
+    public List<int> numbers = new();
     public int counter;
+
+    // Lists are the component's to copy; the engine points the copied list's entries at the copies.
+    void ICloneHook.AfterClone(Component original) { rowList = new(rowList); numbers = new(numbers); }
 }
 
 /// <summary>Runs whatever routine a test hands it.</summary>

@@ -1,4 +1,5 @@
 using DiceCollection.Engine;
+using DiceCollection.Desktop;
 using DiceCollection.Game;
 
 [assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
@@ -10,7 +11,7 @@ public static class GameHost
 {
     public static HeadlessHost Create(string dataFolder = null)
     {
-        var host = new HeadlessHost(dataFolder, SceneCatalog.GameAssembly);
+        var host = new HeadlessHost(dataFolder, GameResets.All, DesktopResets.All);
         SceneCatalog.RegisterAll();
         return host;
     }

@@ -86,7 +86,7 @@ public static class Physics3D
     }
 
     [StaticReset]
-    static void ResetStatics()
+    internal static void ResetStatics()
     {
         sceneWorld.Reset();
         sceneWorld.gravity = new Vector3(0, -9.81f, 0);

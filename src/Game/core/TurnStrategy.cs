@@ -410,5 +410,5 @@ public sealed class TurnStrategy
         scorelist.me == null ? null : For(scorelist.me, settings.minimum_value, settings.need_to_proof != 0);
 
     [DiceCollection.Engine.StaticReset]
-    static void ResetStatics() => last = null;
+    internal static void ResetStatics() => last = null;
 }

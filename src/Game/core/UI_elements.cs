@@ -37,7 +37,7 @@ public class UI_elements : Component
     public Text rule_set;
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 
     public override void Awake()
     {

@@ -277,5 +277,5 @@ public class Wertungs_Panel : Component
     }
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 }

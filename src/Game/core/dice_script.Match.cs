@@ -156,7 +156,7 @@ public partial class dice_script
     public bool getOnRounds() => settings.win_rounds <= 0 || runde <= settings.win_rounds;
 
     /// <summary>The banks of the device's owner in the running match, for the statistics charts.</summary>
-    public readonly List<int> player_banks = new();
+    public List<int> player_banks = new();
 
     /// <summary>Adds the finished match to the history behind the statistics charts.</summary>
     void RecordMatch()

@@ -10,10 +10,17 @@ namespace DiceCollection.Game;
 /// power-ups and the story limits when the window closes or the player leaves and keeps the match. Continuing starts
 /// the interrupted player's turn afresh: points of a turn not yet banked are lost, as when a turn fails.
 /// </summary>
-public partial class dice_script
+public partial class dice_script : ICloneHook
 {
     /// <summary>The state at the start of the turn under way; null until the first turn of a match has ended.</summary>
     JsonObject turn_start_state;
+
+    // A copy keeps its own kept state and bank list.
+    void ICloneHook.AfterClone(Component original)
+    {
+        turn_start_state = (JsonObject)turn_start_state?.DeepClone();
+        player_banks = new(player_banks);
+    }
 
     /// <summary>True while a kept match is being set up, so its first turn is not taken for a new match.</summary>
     public bool resuming { get; private set; }
@@ -72,7 +79,7 @@ public partial class dice_script
         var ups = new JsonArray();
         foreach (var p in powerup.Running)
             if (p != null && p.gameObject != null && !p.gameObject.IsDestroyed)
-                ups.Add(new JsonObject { ["kind"] = (int)p.pUp, ["left"] = p.CircleLoad?.fillAmount ?? 1f });
+                ups.Add((JsonNode)new JsonObject { ["kind"] = (int)p.pUp, ["left"] = p.CircleLoad?.fillAmount ?? 1f });
         s["powerups"] = ups;
         SavedGame.Save(SavedGame.TenThousand, s);
     }

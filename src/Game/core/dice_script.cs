@@ -69,7 +69,7 @@ public partial class dice_script : Component
         && play_state is Status.würfelbar or Status.markierbar or Status.keepable;
 
     [StaticReset]
-    static void ResetStatics() { me = null; clockTexts = null; }
+    internal static void ResetStatics() { me = null; clockTexts = null; }
 
     public override void Awake()
     {

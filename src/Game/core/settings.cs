@@ -35,7 +35,7 @@ public static class settings
     public static int dyn_win_score = 10000;
 
     [StaticReset]
-    static void ResetStatics()
+    internal static void ResetStatics()
     {
         mode = GameMode.alone; _3D = false; modus = 0;
         use_min_value = 0; need_to_proof = 0; support = 0; log = 0; bar = 0; lastround = 0;

@@ -13,5 +13,5 @@ public class AudioMaster : Component
     }
 
     [StaticReset]
-    static void ResetStatics() => audioSource = null;
+    internal static void ResetStatics() => audioSource = null;
 }

@@ -24,5 +24,5 @@ public class Canvas_Changer : Component
     }
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 }

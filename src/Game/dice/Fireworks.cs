@@ -74,7 +74,7 @@ public class Fireworks : Component
     public static void playclip_var(AudioClip clip, float intensity) => audioSource?.PlayOneShot(clip, intensity);
 
     [StaticReset]
-    static void ResetStatics()
+    internal static void ResetStatics()
     {
         audioSource = null;
         me = null;

@@ -8,5 +8,5 @@ public class Global_Parent_Access
     public static _DiceManager dice_manager;
 
     [StaticReset]
-    static void ResetStatics() => dice_manager = null;
+    internal static void ResetStatics() => dice_manager = null;
 }

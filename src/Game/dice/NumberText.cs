@@ -19,5 +19,5 @@ public static class NumberText
     }
 
     [StaticReset]
-    static void ResetStatics() => texts = null;
+    internal static void ResetStatics() => texts = null;
 }

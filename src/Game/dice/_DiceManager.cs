@@ -122,5 +122,5 @@ public class _DiceManager : Component
     }
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 }

@@ -69,5 +69,5 @@ public class _DiceManager_2D : _DiceManager
     public Sprite getRed(int zahl) => DieFaceNames.Face(dice_red, zahl);
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static new void ResetStatics() => me = null;
 }

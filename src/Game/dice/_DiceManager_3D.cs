@@ -157,7 +157,7 @@ public class _DiceManager_3D : _DiceManager
     }
 
     [StaticReset]
-    static void ResetStatics()
+    internal static new void ResetStatics()
     {
         me = null;
         // This presenter is what publishes itself to the controller; a later scene must not find an old one.

@@ -48,5 +48,5 @@ public class aktionspunkte : Component
     }
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 }

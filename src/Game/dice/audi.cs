@@ -75,7 +75,7 @@ public class audi : Component
     public void play_back() => playclip(back);
 
     [StaticReset]
-    static void ResetStatics()
+    internal static void ResetStatics()
     {
         audioSource = null;
         me = null;

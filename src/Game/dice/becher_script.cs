@@ -197,5 +197,5 @@ public class becher_script : Component
     }
 
     [StaticReset]
-    static void ResetStatics() => cups.Clear();
+    internal static void ResetStatics() => cups.Clear();
 }

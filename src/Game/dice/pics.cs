@@ -17,7 +17,7 @@ public class pics : Component
     }
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 }
 
 /// <summary>Resource names of the die faces: row 0 white, row 1 red, column = value − 1.</summary>

@@ -54,5 +54,5 @@ public sealed class math_highscore : Component
     }
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 }

@@ -398,5 +398,5 @@ public sealed class mathe_game : Component
     }
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 }

@@ -53,5 +53,5 @@ public class PowerUpArea : Component
     }
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 }

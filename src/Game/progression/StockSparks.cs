@@ -7,7 +7,7 @@ namespace DiceCollection.Game;
 /// A small particle effect: while shown it sends out sparks copied from a hidden template, each flying outward,
 /// shrinking and fading, and destroyed when done. <see cref="startSize"/> is the size of new sparks.
 /// </summary>
-public class StockSparks : Component
+public class StockSparks : Component, ICloneHook
 {
     public GameObject template;
     public float startSize = 100f;
@@ -18,7 +18,7 @@ public class StockSparks : Component
 
     struct Spark { public GameObject go; public Image img; public Vector2 velocity; public float age, size; }
 
-    readonly List<Spark> sparks = new();
+    List<Spark> sparks = new();
     float due;
 
     public int LiveSparks => sparks.Count;
@@ -72,4 +72,7 @@ public class StockSparks : Component
         if (img != null) img.raycastTarget = false;
         sparks.Add(new Spark { go = go, img = img, velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * v, age = 0, size = size });
     }
+
+    // A copy keeps its own list (the engine points its entries at the copied objects).
+    void ICloneHook.AfterClone(Component original) => sparks = new(sparks);
 }

@@ -184,5 +184,5 @@ public class powerup : Component, IPointerClickHandler
     }
 
     [StaticReset]
-    static void ResetStatics() => running.Clear();
+    internal static void ResetStatics() => running.Clear();
 }

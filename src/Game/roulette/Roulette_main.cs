@@ -9,7 +9,7 @@ namespace DiceCollection.Game;
 /// The roulette table: builds the inside fields, takes chips, spins the wheel, settles every field,
 /// keeps the statistics and pays out the winnings.
 /// </summary>
-public sealed class Roulette_main : Component
+public sealed class Roulette_main : Component, ICloneHook
 {
     public static Roulette_main me;
 
@@ -86,7 +86,7 @@ public sealed class Roulette_main : Component
     }
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 
     // ---- the table ----
 
@@ -389,5 +389,12 @@ public sealed class Roulette_main : Component
     {
         foreach (var f in dynamic_bets) f.reset();
         foreach (var f in static_bets) f.reset();
+    }
+
+    // A copy keeps its own lists (the engine points their entries at the copied fields).
+    void ICloneHook.AfterClone(Component original)
+    {
+        dynamic_bets = new(dynamic_bets);
+        static_bets = new(static_bets);
     }
 }

@@ -10,7 +10,7 @@ public static class Roulette_setting
     public static int setting_id;
 
     [StaticReset]
-    static void ResetStatics() => setting_id = ShowMenu;
+    internal static void ResetStatics() => setting_id = ShowMenu;
 }
 
 /// <summary>The roulette scene's menu: start, a new table, cash-out to the leaderboard, the way back.</summary>

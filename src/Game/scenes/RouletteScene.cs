@@ -25,7 +25,6 @@ public static class RouletteScene
     static readonly Color MarkerColor = new(1f, 0.95f, 0.3f, 0.55f);
     static readonly Color Ink = new(0.95f, 0.95f, 0.9f);
 
-    [GameScene("Roulette")]
     public static void Build(Scene scene)
     {
         var canvas = Ui.Canvas(scene, "Canvas");

@@ -1,30 +1,26 @@
-using System.Reflection;
 using DiceCollection.Engine;
 
 namespace DiceCollection.Game;
 
-/// <summary>Marks a static method (Scene) that lays out one of the program's scenes.</summary>
-[AttributeUsage(AttributeTargets.Method)]
-public sealed class GameSceneAttribute : Attribute
-{
-    public readonly string Name;
-    public GameSceneAttribute(string name) { Name = name; }
-}
-
-/// <summary>Finds the scene layouts of the game and registers them with the engine.</summary>
+/// <summary>The game's scene layouts by name, registered with the engine.</summary>
+/// <remarks>
+/// A new scene is added here by name and builder; nothing is found by looking through the program's types,
+/// so the list is all there is (and the native build keeps every builder it names).
+/// </remarks>
 public static class SceneCatalog
 {
+    static readonly (string name, Action<Scene> build)[] scenes =
+    {
+        ("dice", DiceScene.Build),
+        ("game", StoryMapScene.Build),
+        ("yatzi", YatziScene.Build),
+        ("Roulette", RouletteScene.Build),
+    };
+
+    public static IEnumerable<string> Names => scenes.Select(s => s.name);
+
     public static void RegisterAll()
     {
-        foreach (var t in typeof(SceneCatalog).Assembly.GetTypes())
-            foreach (var m in t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic))
-            {
-                var a = m.GetCustomAttribute<GameSceneAttribute>();
-                if (a == null) continue;
-                var build = (Action<Scene>)Delegate.CreateDelegate(typeof(Action<Scene>), m);
-                SceneManager.Register(a.Name, build);
-            }
+        foreach (var (name, build) in scenes) SceneManager.Register(name, build);
     }
-
-    public static Assembly GameAssembly => typeof(SceneCatalog).Assembly;
 }

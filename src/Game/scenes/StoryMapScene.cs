@@ -23,7 +23,6 @@ public static class StoryMapScene
     public static Vector2 LevelPosition(int n) =>
         new(520f * MathF.Sin((n - 1) * 0.75f), -ContentHeight / 2 + BottomMargin + (n - 1) * LevelSpacing);
 
-    [GameScene("game")]
     public static void Build(Scene scene)
     {
         var canvas = Ui.Canvas(scene, "Canvas");

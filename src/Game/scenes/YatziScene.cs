@@ -21,7 +21,6 @@ public static class YatziScene
     public const float SheetX = -560, BoardX = 150, BoardY = 20, BoardWidth = 540, BoardHeight = 777;
     public const float RowX = 515, InfoX = 770;
 
-    [GameScene("yatzi")]
     public static void Build(Scene scene)
     {
         var canvas = Ui.Canvas(scene, "Canvas");

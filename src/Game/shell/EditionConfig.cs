@@ -48,7 +48,7 @@ public sealed class BuiltInEditionSource : IEditionSource
     }
 
     [StaticReset]
-    static void ResetStatics() => values = null;
+    internal static void ResetStatics() => values = null;
 }
 
 /// <summary>The program's own choice: --edition and --platform, then the configuration file, then the built-in values.</summary>
@@ -138,7 +138,7 @@ public static class EditionConfig
     }
 
     [StaticReset]
-    static void ResetStatics() => Source = new LaunchEditionSource();
+    internal static void ResetStatics() => Source = new LaunchEditionSource();
 }
 
 /// <summary>A source with values set in code (tests and tools); what it lacks comes from the built-in values.</summary>

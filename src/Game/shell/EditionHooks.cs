@@ -18,7 +18,7 @@ public static class EditionHooks
     public static Func<GameObject> AdvertisingButton;
 
     [StaticReset]
-    static void ResetStatics()
+    internal static void ResetStatics()
     {
         LogoText = () => dice_script.me?.LogoText;
         AdvertisingButton = () => UI_elements.me?.Werbung_MenuButton;

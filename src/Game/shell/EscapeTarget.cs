@@ -52,5 +52,5 @@ public sealed class EscapeTarget : Component
     }
 
     [StaticReset]
-    static void ResetStatics() { decidedFrame = -1; decided = null; }
+    internal static void ResetStatics() { decidedFrame = -1; decided = null; }
 }

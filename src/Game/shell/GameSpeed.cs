@@ -90,7 +90,7 @@ public static class GameSpeed
     public static bool Instant => current_speed == Speed.Instant;
 
     [StaticReset]
-    static void ResetStatics()
+    internal static void ResetStatics()
     {
         current = Speed.Normal;
         loaded = false;

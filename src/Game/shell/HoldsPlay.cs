@@ -36,5 +36,5 @@ public sealed class HoldsPlay : Component
     public static WaitUntil Released() => new(() => !AnyShown);
 
     [StaticReset]
-    static void ResetStatics() => marked.Clear();
+    internal static void ResetStatics() => marked.Clear();
 }

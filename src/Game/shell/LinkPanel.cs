@@ -15,7 +15,7 @@ public sealed class LinkPanel : Component
     string shown = "";
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 
     public override void Awake() => me = this;
     public override void OnDestroy() { if (me == this) me = null; }

@@ -83,7 +83,8 @@ public static class SavedGame
     public static JsonArray Ints(IEnumerable<int> values)
     {
         var a = new JsonArray();
-        foreach (var v in values) a.Add(v);
+        // Added as nodes: the generic Add would serialize by reflection, which a native build cannot.
+        foreach (var v in values) a.Add((JsonNode)v);
         return a;
     }
 
@@ -92,7 +93,7 @@ public static class SavedGame
     public static JsonArray Strings(IEnumerable<string> values)
     {
         var a = new JsonArray();
-        foreach (var v in values) a.Add(v ?? "");
+        foreach (var v in values) a.Add((JsonNode)(v ?? ""));
         return a;
     }
 

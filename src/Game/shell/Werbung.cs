@@ -109,5 +109,5 @@ public class Werbung : Component, IAdListener, IEarlyStartup
     public void OnAdFinished(string placementId, AdResult result) { }
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 }

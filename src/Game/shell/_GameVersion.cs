@@ -117,5 +117,5 @@ public class _GameVersion : Component, IEarlyStartup
     public override void OnDestroy() { if (me == this) me = null; }
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 }

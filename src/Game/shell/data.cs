@@ -25,6 +25,6 @@ public static class data
     }
 
     [StaticReset]
-    static void ResetStatics() { AnzKarten = 0; AnzSpieler = 0; }
+    internal static void ResetStatics() { AnzKarten = 0; AnzSpieler = 0; }
 }
 #pragma warning restore CS8981

@@ -29,7 +29,7 @@ public class menu : Component
     public GameObject panel_items;
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 
     public override void Awake()
     {

@@ -26,7 +26,7 @@ public class options : Component
     public const int EasyDifficulty = 2;
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 
     public override void Awake()
     {

@@ -49,7 +49,7 @@ public sealed class YatziCalc : Component
     public override void Awake() { me = this; }
 
     [StaticReset]
-    static void ResetStatics() { me = null; master = null; }
+    internal static void ResetStatics() { me = null; master = null; }
 
     /// <summary>A whole number as the sheet writes it.</summary>
     public static string number_text(int v) =>

@@ -39,7 +39,7 @@ public sealed class YatziCoach : Component
     readonly bool[] marks = new bool[YatziCalc.dice_count];
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 
     public override void Awake()
     {

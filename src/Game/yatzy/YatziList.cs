@@ -4,7 +4,7 @@ using static DiceCollection.Game.YatziBox;
 namespace DiceCollection.Game;
 
 /// <summary>A player's Yatzy score sheet: nineteen boxes, the sums and the upper bonus.</summary>
-public sealed class YatziList : Component
+public sealed class YatziList : Component, ICloneHook
 {
     public bool human;
 
@@ -138,6 +138,10 @@ public sealed class YatziList : Component
 
     internal bool scored_in_turn(int round, int cp) => scoredTurn == (round, cp);
     internal void mark_scored(int round, int cp) => scoredTurn = (round, cp);
+
+    // A copy keeps its own list (the engine points its entries at the copied objects).
+    void ICloneHook.AfterClone(Component original) => myBoxes = new(myBoxes);
+
 }
 
 /// <summary>The sums of a sheet: upper sum, bonus (35 from 63 on), upper sum with bonus, lower sum, grand total.</summary>

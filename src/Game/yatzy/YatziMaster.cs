@@ -61,7 +61,7 @@ public class YatziMaster : Component, IYatziTurn
     int shownSeconds = -1;
 
     [StaticReset]
-    static void ResetStatics()
+    internal static void ResetStatics()
     {
         me = null;
         audioSource = null;

@@ -16,7 +16,7 @@ public sealed class YatziProgressBar : Component
     public override void Start() { me = this; FindParts(); }
 
     [StaticReset]
-    static void ResetStatics() { me = null; }
+    internal static void ResetStatics() { me = null; }
 
     void FindParts()
     {

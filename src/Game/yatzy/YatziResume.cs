@@ -7,12 +7,15 @@ namespace DiceCollection.Game;
 /// Keeps a Yatzy game over the closing of the window: the mode, the round, whose turn and both sheets as they stood
 /// when the turn began, and the clock. Continuing starts that player's turn again from the first throw.
 /// </summary>
-public sealed class YatziResume : Component
+public sealed class YatziResume : Component, ICloneHook
 {
     public YatziMaster master;
 
     /// <summary>The state at the start of the turn under way; null before the first box of a game is filled.</summary>
     JsonObject turn_start_state;
+
+    // A copy keeps its own kept state.
+    void ICloneHook.AfterClone(Component original) => turn_start_state = (JsonObject)turn_start_state?.DeepClone();
 
     bool continuing;
 
@@ -46,9 +49,9 @@ public sealed class YatziResume : Component
             for (int pos = 1; pos <= YatziCalc.category_count; pos++)
             {
                 var b = l?.getYatziBox_from_type(YatziCalc.GetType_from_int(pos));
-                boxes.Add(b != null && b.blocked ? b.val : -1);
+                boxes.Add((JsonNode)(b != null && b.blocked ? b.val : -1));
             }
-            sheets.Add(boxes);
+            sheets.Add((JsonNode)boxes);
         }
         turn_start_state = new JsonObject
         {

@@ -23,7 +23,7 @@ public class yatzi_menu : Component
     public GameObject continue_button;
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 
     public override void Awake() => me = this;
 

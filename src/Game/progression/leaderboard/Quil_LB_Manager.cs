@@ -33,7 +33,7 @@ public sealed class Quil_LB_Manager : Component
     static readonly ConditionalWeakTable<List<Quil_LB_Data>, StrongBox<int>> versions = new();
 
     [StaticReset]
-    static void ResetStatics()
+    internal static void ResetStatics()
     {
         SavePath = null;
         GamePath = null;

@@ -50,7 +50,7 @@ public sealed partial class Quil_LB_Table : Component
     double clearArmedUntil = double.NegativeInfinity;
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 
     public override void Awake()
     {

@@ -152,7 +152,7 @@ public static class MatchHistory
     }
 
     [StaticReset]
-    static void ResetStatics()
+    internal static void ResetStatics()
     {
         matches = null;
         yatzy = null;

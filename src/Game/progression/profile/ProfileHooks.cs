@@ -56,7 +56,7 @@ public static class ProfileHooks
     internal static InputField Field(Func<InputField> hook) => hook?.Invoke();
 
     [StaticReset]
-    static void ResetStatics()
+    internal static void ResetStatics()
     {
         FirstPlayerNameLabel = () => dice_script.me?.player[0]?.text_name;
         SecondPlayerNameLabel = () => dice_script.me?.player[1]?.text_name;

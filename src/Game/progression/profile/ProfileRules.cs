@@ -155,7 +155,7 @@ public static class ProfileRules
     }
 
     [StaticReset]
-    static void ResetStatics()
+    internal static void ResetStatics()
     {
         LocalNow = () => DateTime.Now;
         RankTable.CopyTo(max_points, 0);

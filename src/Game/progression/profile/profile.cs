@@ -280,6 +280,6 @@ public class profile : Component
     }
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 }
 #pragma warning restore CS8981

@@ -4,7 +4,7 @@ using DiceCollection.Engine;
 namespace DiceCollection.Game;
 
 /// <summary>The level map: its level buttons with locks and stars, the marker and the scrolling map view.</summary>
-public class LevelsMap : Component
+public class LevelsMap : Component, ICloneHook
 {
     public enum StarsType { Separated = 0, Solid = 1 }
 
@@ -112,9 +112,12 @@ public class LevelsMap : Component
     }
 
     [StaticReset]
-    static void ResetStatics()
+    internal static void ResetStatics()
     {
         _instance = null;
         _mapProgressManager = new PlayerPrefsMapProgressManager();
     }
+
+    // A copy keeps its own list (the engine points its entries at the copied objects).
+    void ICloneHook.AfterClone(Component original) => MapLevels = new(MapLevels);
 }

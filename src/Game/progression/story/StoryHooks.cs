@@ -51,7 +51,7 @@ public static class StoryHooks
     }
 
     [StaticReset]
-    static void ResetStatics()
+    internal static void ResetStatics()
     {
         keptPowerUp = null;
         ShowNoSkipAd = () => Werbung.me?.ShowNoSkipAd_now();

@@ -75,5 +75,5 @@ public class _LevelMap : Component
     }
 
     [StaticReset]
-    static void ResetStatics() => me = null;
+    internal static void ResetStatics() => me = null;
 }

@@ -1,0 +1,42 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace DiceCollection.Desktop;
+
+/// <summary>
+/// Compiles the drawing code's methods on another thread while the window opens, so that the first frame does
+/// not wait for the just-in-time compiler. Nothing to do in the native build, whose code is compiled already.
+/// </summary>
+static class JitWarmUp
+{
+    public static Task Start()
+    {
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return Task.CompletedTask;
+        return Task.Run(() =>
+        {
+            Prepare(typeof(CanvasRenderer));
+            Prepare(typeof(TextLayout));
+            Prepare(typeof(InputBridge));
+            Prepare(typeof(Letterbox));
+            Prepare(typeof(ArtCache));
+            Prepare(typeof(FontAtlas));
+            Prepare(typeof(FrameTiming));
+            Prepare(typeof(Engine.RectTransform));
+        });
+    }
+
+    const DynamicallyAccessedMemberTypes Methods =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods |
+        DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.NonPublicConstructors;
+
+    static void Prepare([DynamicallyAccessedMembers(Methods)] Type type)
+    {
+        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var m in type.GetMethods(all))
+            if (!m.IsAbstract && !m.ContainsGenericParameters)
+                try { RuntimeHelpers.PrepareMethod(m.MethodHandle); } catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException) { }
+        foreach (var c in type.GetConstructors(all))
+            try { RuntimeHelpers.PrepareMethod(c.MethodHandle); } catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException) { }
+    }
+}
