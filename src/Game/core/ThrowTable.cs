@@ -15,6 +15,8 @@ public sealed class ThrowTable
     /// up to six dice a code of its own (at most 13,284), so that one small look-up finds the vector.</summary>
     public static readonly int[] DieCode = { 0, 1, 7, 43, 154, 668, 2214 };
     const int CodeCount = 6 * 2214 + 1;
+    /// <summary><see cref="DieCode"/> for the evaluation's loop: 0 for a face beyond the six.</summary>
+    internal static readonly int[] Codes = { 0, 1, 7, 43, 154, 668, 2214, 0 };
 
     // Effects of one evaluation, in the order they are done.
     internal const ushort Proves = 1, SetsLimit = 2, ClearsLimit = 4, MarksValues = 8, MarksEvaluated = 16,

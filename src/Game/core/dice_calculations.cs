@@ -126,13 +126,23 @@ public class dice_calculations
         var data = dice_data;
         bool onlyNow = status == dice.Status.blocked_now;
         int k = 0;
-        var code = ThrowTable.DieCode;
-        if (data != null && (onlyNow || status == dice.Status.blocked_final))
+        // A die without a face (0) or with none of the six adds nothing, as it is not counted.
+        var code = ThrowTable.Codes;
+        // The two readings in loops of their own: every die not kept for good, or the dice set aside now.
+        if (data == null) { }
+        else if (status == dice.Status.blocked_final)
             for (int i = 0; i < data.Length; i++)
             {
                 var d = data[i];
-                if (d == null || (onlyNow ? d.state != dice.Status.blocked_now : d.state == dice.Status.blocked_final)) continue;
-                // A die without a face (0) adds nothing, as it is not counted.
+                if (d == null || d.state == dice.Status.blocked_final) continue;
+                int v = d.dice_value;
+                if ((uint)v < (uint)code.Length) k += code[v];
+            }
+        else if (onlyNow)
+            for (int i = 0; i < data.Length; i++)
+            {
+                var d = data[i];
+                if (d == null || d.state != dice.Status.blocked_now) continue;
                 int v = d.dice_value;
                 if ((uint)v < (uint)code.Length) k += code[v];
             }
@@ -215,7 +225,7 @@ public class dice_calculations
         if ((f & ThrowTable.ClearsLimit) != 0) more_than_one_dice_selectable = false;
         if ((f & ThrowTable.MarksValues) != 0)
             for (int v = 1; v <= 6; v++) if ((e.MarkValues & (1 << v)) != 0) mark_all_dice_with_same_value(v);
-        if ((f & ThrowTable.MarksEvaluated) != 0) mark_evaluated_dice();
+        if ((f & ThrowTable.MarksEvaluated) != 0) mark_read_dice();
         if ((f & ThrowTable.MarksEveryDie) != 0) foreach (var d in dice_data) d?.mark();
     }
 
@@ -441,6 +451,20 @@ public class dice_calculations
         fresh_counts();
         for (int v = 1; v <= 6; v++)
             for (int k = 0; k < count[v]; k++) dice_data[indexes[v * perValue + k]].has_made_points = true;
+    }
+
+    /// <summary>As <see cref="mark_evaluated_dice"/> straight from the dice: every die the latest reading evaluated
+    /// (chosen by its status, showing one of the six faces) has made points. No counts need to be read for it.</summary>
+    void mark_read_dice()
+    {
+        var data = dice_data;
+        bool onlyNow = readStatus == dice.Status.blocked_now;
+        if (data == null || (!onlyNow && readStatus != dice.Status.blocked_final)) return;
+        foreach (var d in data)
+        {
+            if (d == null || (onlyNow ? d.state != dice.Status.blocked_now : d.state == dice.Status.blocked_final)) continue;
+            if ((uint)(d.dice_value - 1) <= 5u) d.has_made_points = true;
+        }
     }
 
     bool all_in_play_scored()

@@ -30,6 +30,9 @@ public static class ScreenSetups
         new("options", h => { Dice(h); Tap(h, Main + "Options"); }),
         new("statistics", h => { Dice(h); Tap(h, Main + "Statistics"); }),
         new("statistics-charts", h => { Dice(h); Tap(h, Main + "Statistics"); Tap(h, Stats + "ChartsButton"); }),
+        new("statistics-charts-drawn", h => { History(); Dice(h); Tap(h, Main + "Statistics"); Tap(h, Stats + "ChartsButton"); }),
+        new("statistics-charts-second-row", h => { History(); Dice(h); Tap(h, Main + "Statistics"); Tap(h, Stats + "ChartsButton"); Tap(h, Stats + "ChartsButton"); }),
+        new("menu-continue", h => { Kept(h, SavedGame.TenThousand); Dice(h); }),
         new("link-panel", h => { Dice(h); BuildConfig.Set("store_link", "https://example.org/store"); h.Links.FailAll = true; Tap(h, Main + "Options"); Tap(h, "Canvas/Options/Card/Buttons/Review"); }),
         new("profile-rename", h => { Dice(h); Tap(h, Main + "Statistics"); Tap(h, Stats + "Buttons/Rename"); }),
         new("profile-new", h => { Dice(h); Tap(h, Main + "Statistics"); Tap(h, Stats + "Buttons/NewProfile"); }),
@@ -68,6 +71,8 @@ public static class ScreenSetups
         // The leaderboard, Yatzy, the math game and roulette.
         new("leaderboard", h => { h.Load(LeaderboardScene.Name, LeaderboardScene.Build); Settle(h); }),
         new("yatzy-menu", h => { h.Load("yatzi"); Settle(h); }),
+        new("yatzy-menu-continue", h => { Kept(h, SavedGame.Yatzy); h.Load("yatzi"); Settle(h); }),
+        new("yatzy-coach", h => { PlayerPrefs.SetInt(YatziCoach.pref_key, 1); h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); h.Tap(Cup); h.RunFor(4); Settle(h); }),
         new("yatzy-sheet", h => { h.Load("yatzi"); Tap(h, Yatzy + "VsComputer", 2); h.Tap(Cup); h.RunFor(2); h.Tap("Canvas/Game/panel_dices/die_1"); Settle(h); }),
         new("yatzy-result", h => { h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); YatziMaster.me.StartCoroutine(YatziMaster.me.game_over()); Settle(h, 2); }),
         new("yatzy-leaderboard", h => { h.Load("yatzi"); Tap(h, Yatzy + "Leaderboard"); }),
@@ -76,6 +81,7 @@ public static class ScreenSetups
         new("math-help", h => { MathGame(h); CloseMathWelcome(h); Tap(h, "Canvas/MathGame/HelpButton"); }),
         new("math-result", h => { MathGame(h); CloseMathWelcome(h); Tap(h, "Canvas/MathGame/Check"); }),
         new("roulette-menu", h => { h.Load("Roulette"); Settle(h); }),
+        new("roulette-menu-continue", h => { Kept(h, SavedGame.Roulette); h.Load("Roulette"); Settle(h); }),
         new("roulette-table", h => { Roulette_setting.setting_id = Roulette_setting.ShowTable; h.Load("Roulette"); Settle(h); h.Tap("Canvas/coin_panel/coin_1"); h.Tap("Canvas/Table/red"); h.Frame(); }),
         new("roulette-result", h => { Roulette_setting.setting_id = Roulette_setting.ShowTable; h.Load("Roulette"); Settle(h); h.Tap("Canvas/coin_panel/coin_1"); h.Tap("Canvas/Table/red"); Rng.Rules = new ScriptedRandom().Ints(3); Tap(h, "Canvas/Spin", 6); }),
         new("roulette-cash-out", h => { h.Load("Roulette"); Settle(h); Tap(h, "MenuCanvas/MainMenu/Box/CashOut"); }),
@@ -97,6 +103,20 @@ public static class ScreenSetups
     }
 
     static void Settle(HeadlessHost h, float seconds = 1.5f) => h.RunFor(seconds);
+
+    /// <summary>A game kept from an earlier run, so its menu offers to continue it.</summary>
+    static void Kept(HeadlessHost h, string game) =>
+        File.WriteAllText(SavedGame.FilePath(game), "{\"version\": " + SavedGame.Version + ", \"game\": \"" + game + "\"}");
+
+    /// <summary>A history of finished games with some of everything, for the charts.</summary>
+    static void History()
+    {
+        var when = new DateTime(2026, 12, 1, 18, 0, 0, DateTimeKind.Utc);
+        for (int i = 0; i < 40; i++)
+            MatchHistory.AddMatch(new MatchRecord(when.AddDays(i), 2000 + 317 * i % 9000, 10000, i % 3 != 0, i % 5 - 2,
+                "1Add P50-T1 30-1", new[] { 350, 400 + 50 * (i % 7), 1050, 2000 + 250 * (i % 5) }));
+        for (int i = 0; i < 30; i++) MatchHistory.AddYatzy(new YatzyRecord(when.AddDays(i), 140 + 37 * i % 140));
+    }
 
     static void Tap(HeadlessHost h, string path, float settle = 1.5f)
     {
