@@ -29,6 +29,16 @@ public static class Localization
         AddTexts("Spanish", spanish);
     }
 
+    /// <summary>Adds a table whose rows give a key with its English, German and Spanish text.</summary>
+    public static void AddTexts(IEnumerable<(string key, string en, string de, string es)> rows)
+    {
+        var en = new Dictionary<string, string>();
+        var de = new Dictionary<string, string>();
+        var es = new Dictionary<string, string>();
+        foreach (var r in rows) { en[r.key] = r.en; de[r.key] = r.de; es[r.key] = r.es; }
+        AddTexts(en, de, es);
+    }
+
     public static void AddTexts(string language, IReadOnlyDictionary<string, string> texts)
     {
         if (!tables.TryGetValue(language, out var t)) tables[language] = t = new Dictionary<string, string>();

@@ -28,9 +28,12 @@ public class Dice_Toggle : Component
         if (Toggle_Name == "minimum_value") set_min_value(toggle != null ? toggle.isOn : variable == 1);
     }
 
-    public ref int get_variable()
+    public ref int get_variable() => ref variable_for(Toggle_Name);
+
+    /// <summary>The settings field behind a switch's preference key.</summary>
+    public static ref int variable_for(string name)
     {
-        switch (Toggle_Name)
+        switch (name)
         {
             case "minimum_value": return ref settings.use_min_value;
             case "becher_anim": return ref settings.show_back_to_becher_animation;

@@ -28,14 +28,7 @@ public static class OddsHint
             "El ordenador experto juega según las probabilidades de las reglas elegidas y, al final de la partida, a ganar."),
     };
 
-    public static void Register()
-    {
-        var en = new Dictionary<string, string>();
-        var de = new Dictionary<string, string>();
-        var es = new Dictionary<string, string>();
-        foreach (var t in Texts) { en[t.key] = t.en; de[t.key] = t.de; es[t.key] = t.es; }
-        Localization.AddTexts(en, de, es);
-    }
+    public static void Register() => Localization.AddTexts(Texts);
 
     /// <summary>The bust line for n dice about to be thrown.</summary>
     public static string BustLine(int dice, double chance)

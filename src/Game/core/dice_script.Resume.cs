@@ -91,22 +91,7 @@ public partial class dice_script : ICloneHook
         SavedGame.Delete(SavedGame.TenThousand);
     }
 
-    static ref int SwitchRef(string key)
-    {
-        switch (key)
-        {
-            case "minimum_value": return ref settings.use_min_value;
-            case "becher_anim": return ref settings.show_back_to_becher_animation;
-            case "support": return ref settings.support;
-            case "log": return ref settings.log;
-            case "bar": return ref settings.bar;
-            case "proof": return ref settings.need_to_proof;
-            case "wait_when_fail": return ref settings.wait_when_fail;
-            default: return ref settings.lastround;
-        }
-    }
-
-    static int SwitchValue(string key) => SwitchRef(key);
+    static int SwitchValue(string key) => Dice_Toggle.variable_for(key);
 
     /// <summary>
     /// Continues the kept match: the rules, switches and limits it was played with, everything banked, and the
@@ -139,7 +124,7 @@ public partial class dice_script : ICloneHook
         var sw = SavedGame.Ints(s["switches"]);
         for (int i = 0; i < switchKeys.Length && i < sw.Length; i++)
         {
-            SwitchRef(switchKeys[i]) = sw[i];
+            Dice_Toggle.variable_for(switchKeys[i]) = sw[i];
             // The switches are the player's choices: the settings area shows them as the match has them.
             PlayerPrefs.SetInt(switchKeys[i], sw[i]);
         }

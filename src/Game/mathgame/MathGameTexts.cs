@@ -80,14 +80,7 @@ public static class MathGameTexts
     public static IEnumerable<string> Keys => Texts.Select(t => t.key);
 
     /// <summary>Adds the tables to the localization (harmless to repeat).</summary>
-    public static void Register()
-    {
-        var en = new Dictionary<string, string>();
-        var de = new Dictionary<string, string>();
-        var es = new Dictionary<string, string>();
-        foreach (var t in Texts) { en[t.key] = t.en; de[t.key] = t.de; es[t.key] = t.es; }
-        Localization.AddTexts(en, de, es);
-    }
+    public static void Register() => Localization.AddTexts(Texts);
 
     /// <summary>A text of the current language with its blanks filled in.</summary>
     public static string Get(string key, params object[] args) =>

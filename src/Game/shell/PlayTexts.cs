@@ -42,14 +42,7 @@ public static class PlayTexts
             "La mesa empieza de nuevo con 100: se pierden las fichas, las ganancias y el saldo."),
     };
 
-    public static void Register()
-    {
-        var en = new Dictionary<string, string>();
-        var de = new Dictionary<string, string>();
-        var es = new Dictionary<string, string>();
-        foreach (var t in Texts) { en[t.key] = t.en; de[t.key] = t.de; es[t.key] = t.es; }
-        Localization.AddTexts(en, de, es);
-    }
+    public static void Register() => Localization.AddTexts(Texts);
 
     /// <summary>A text with its number filled in.</summary>
     public static string Format(string key, object value) => Localization.Get(key).Replace("{0}", value?.ToString());

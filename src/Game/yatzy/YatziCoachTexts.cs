@@ -29,11 +29,7 @@ public static class YatziCoachTexts
     public static void Register()
     {
         if (registered) return;
-        var en = new Dictionary<string, string>();
-        var de = new Dictionary<string, string>();
-        var es = new Dictionary<string, string>();
-        foreach (var t in Texts) { en[t.key] = t.en; de[t.key] = t.de; es[t.key] = t.es; }
-        Localization.AddTexts(en, de, es);
+        Localization.AddTexts(Texts);
         registered = true;
     }
 
