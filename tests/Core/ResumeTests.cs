@@ -17,13 +17,9 @@ public sealed class ResumeTests : IDisposable
         PlayerPrefs.SetInt("log", 1);     // the turn histories are shown
     }
 
-    /// <summary>
-    /// The human banks 350, the computer plays its turn on seeded dice, the human throws again and then closes the
-    /// window with points of the new turn not yet banked.
-    /// </summary>
-    (int[] score, int runde, string[] histories) PlayAndClose(Action before = null)
+    /// <summary>The human banks 350 (ones, a five, then another one) and the computer plays its turn on seeded dice.</summary>
+    static void BankThenLetTheComputerPlay(MatchDriver m)
     {
-        using var m = new MatchDriver(Stored, before, folder);
         m.Throw(1, 5, 1, 2, 3, 4);
         m.PickValue(1, 2);
         m.PickValue(5);
@@ -32,6 +28,16 @@ public sealed class ResumeTests : IDisposable
         m.Host.Tap(MatchDriver.Bank);
         Rng.Seed(7);
         Assert.True(m.Host.RunUntil(() => m.Ds.cp == 0 && m.Shown(MatchDriver.Cup) && !m.Ds.BankInProgress, 60f), "the computer never handed back");
+    }
+
+    /// <summary>
+    /// The human banks 350, the computer plays its turn on seeded dice, the human throws again and then closes the
+    /// window with points of the new turn not yet banked.
+    /// </summary>
+    (int[] score, int runde, string[] histories) PlayAndClose(Action before = null)
+    {
+        using var m = new MatchDriver(Stored, before, folder);
+        BankThenLetTheComputerPlay(m);
         m.Throw(1, 1, 1, 2, 3, 4);
         m.PickValue(1, 3);                       // 1000 in this turn, not banked
         var kept = ((int[])m.Ds.score.Clone(), m.Ds.runde,
@@ -127,14 +133,7 @@ public sealed class ResumeTests : IDisposable
     {
         using (var m = new MatchDriver(Stored, null, folder))
         {
-            m.Throw(1, 5, 1, 2, 3, 4);
-            m.PickValue(1, 2);
-            m.PickValue(5);
-            m.Throw(1, 2, 3);
-            m.PickValue(1);
-            m.Host.Tap(MatchDriver.Bank);
-            Rng.Seed(7);
-            Assert.True(m.Host.RunUntil(() => m.Ds.cp == 0 && m.Shown(MatchDriver.Cup) && !m.Ds.BankInProgress, 60f));
+            BankThenLetTheComputerPlay(m);
             m.Host.Tap("Canvas/Game/Leave");
             Assert.True(m.Shown("Canvas/LeaveDialog"));
             m.Host.Tap("Canvas/LeaveDialog/Box/Keep");
