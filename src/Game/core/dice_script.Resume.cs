@@ -200,7 +200,4 @@ public partial class dice_script : ICloneHook
     }
 
     IEnumerator resume_turn() => nextstep();
-
-    /// <summary>Keeps the running match when the program closes.</summary>
-    void keep_on_quit() => keep_match();
 }

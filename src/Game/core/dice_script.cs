@@ -76,12 +76,12 @@ public partial class dice_script : Component
         me = this;
         human[0] = true;
         if (version != null) version.text = Application.version;
-        Application.Quitting += keep_on_quit;
+        Application.Quitting += keep_match; // the running match is kept when the program closes
     }
 
     public override void OnDestroy()
     {
-        Application.Quitting -= keep_on_quit;
+        Application.Quitting -= keep_match;
         if (me == this) me = null;
     }
 

@@ -90,17 +90,13 @@ public static class MathGameTexts
     public static Text Localize(Text label, string key)
     {
         Register();
-        var caption = label.gameObject.GetComponent<LocalizedCaption>() ?? label.gameObject.AddComponent<LocalizedCaption>();
-        caption.key = key;
-        label.text = Localization.Get(key);
-        return label;
+        return LocalizedCaption.On(label, key);
     }
 
     /// <summary>Keeps a button's caption in the current language.</summary>
     public static Button Localize(Button button, string key)
     {
-        var caption = button.gameObject.Find("Text")?.GetComponent<Text>();
-        if (caption != null) Localize(caption, key);
-        return button;
+        Register();
+        return LocalizedCaption.On(button, key);
     }
 }

@@ -6,8 +6,11 @@ namespace DiceCollection.Game;
 public sealed class LanguageButton : Component
 {
     public string language;
-    public Color normal = new(0.96f, 0.9f, 0.74f);
-    public Color chosen = new(1f, 0.84f, 0.3f);
+    /// <summary>The looks of a choice of a row of choices (languages, speeds): not chosen and chosen.</summary>
+    public static readonly Color Normal = new(0.96f, 0.9f, 0.74f), Chosen = new(1f, 0.84f, 0.3f);
+
+    public Color normal = Normal;
+    public Color chosen = Chosen;
 
     public override void Awake()
     {

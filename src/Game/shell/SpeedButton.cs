@@ -19,6 +19,6 @@ public sealed class SpeedButton : Component
     void Mark()
     {
         var img = gameObject?.GetComponent<Image>();
-        if (img != null) img.color = GameSpeed.current_speed == speed ? new Color(1f, 0.84f, 0.3f) : new Color(0.96f, 0.9f, 0.74f);
+        if (img != null) img.color = GameSpeed.current_speed == speed ? LanguageButton.Chosen : LanguageButton.Normal;
     }
 }
