@@ -15,8 +15,28 @@ static unsafe partial class AlphaTexture
     const int One = 1, Red = 0x1903;
     static bool swizzleUnavailable;
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
-    private static partial void TexParameteri(int target, int name, int value);
+    static delegate* unmanaged<int, int, int, void> texParameteri;
+
+    /// <summary>
+    /// The driver's glTexParameteri, asked of the GLX library the window's context was made with (loaded
+    /// already); loading the whole GL library for one function would cost half a megabyte.
+    /// </summary>
+    static void TexParameteri(int target, int name, int value)
+    {
+        if (texParameteri == null)
+        {
+            IntPtr lib = IntPtr.Zero, getProc = IntPtr.Zero;
+            foreach (var file in new[] { "libGLX.so.0", "libGL.so.1" })
+                if (NativeLibrary.TryLoad(file, out lib) && NativeLibrary.TryGetExport(lib, "glXGetProcAddressARB", out getProc)) break;
+            if (getProc == IntPtr.Zero) throw new EntryPointNotFoundException("glXGetProcAddressARB");
+            var function = "glTexParameteri\0"u8;
+            IntPtr f;
+            fixed (byte* n = function) f = ((delegate* unmanaged<byte*, IntPtr>)getProc)(n);
+            if (f == IntPtr.Zero) throw new EntryPointNotFoundException("glTexParameteri");
+            texParameteri = (delegate* unmanaged<int, int, int, void>)f;
+        }
+        texParameteri(target, name, value);
+    }
 
     /// <param name="levels">mipmap levels, each after the one before, halving down to one pixel</param>
     public static Texture2D Load(byte* coverage, int bytes, int width, int height, int levels)

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using DiceCollection.Engine;
 using Raylib_cs;
 
@@ -22,13 +21,21 @@ public sealed unsafe class ArtCache : IDisposable
 {
     readonly Dictionary<string, SpriteArt> byName = new(StringComparer.Ordinal);
     readonly Dictionary<Sprite, SpriteArt> bySprite = new(ReferenceEqualityComparer.Instance);
-    readonly ConcurrentDictionary<string, Lazy<ArtPixels>> prepared = new(StringComparer.Ordinal);
+    // Pictures read or painted ahead of their upload, by name; filled on other threads, so only under its lock.
+    readonly Dictionary<string, Lazy<ArtPixels>> prepared = new(StringComparer.Ordinal);
     readonly ArtStore store;
+    // The two plain outlines every screen draws (tinted by the image colour): read ahead with the first screen's.
+    readonly Lazy<ArtPixels> plainPixels, solidPixels;
     Task preparing;
     public SpriteArt Plain { get; private set; }
     public SpriteArt Solid { get; private set; }
 
-    public ArtCache(ArtStore store = null) { this.store = store ?? new ArtStore(null); }
+    public ArtCache(ArtStore store = null)
+    {
+        this.store = store ?? new ArtStore(null);
+        plainPixels = new(() => this.store.Get("Neutral/roundedRect", () => SpritePainters.Neutral(SpriteShape.RoundedRect)), LazyThreadSafetyMode.ExecutionAndPublication);
+        solidPixels = new(() => this.store.Get("Neutral/rect", () => SpritePainters.Neutral(SpriteShape.Rect)), LazyThreadSafetyMode.ExecutionAndPublication);
+    }
 
     /// <summary>Registers sprites of the right outline for every painted name (the scenes look them up by name).</summary>
     public static void RegisterSprites()
@@ -54,7 +61,7 @@ public sealed unsafe class ArtCache : IDisposable
         preparing = Task.Run(() =>
         {
             foreach (var name in missing)
-                if (prepared.TryGetValue(name, out var lazy)) _ = lazy.Value;
+                if (TryPrepared(name, out var lazy)) _ = lazy.Value;
         });
     }
 
@@ -64,6 +71,8 @@ public sealed unsafe class ArtCache : IDisposable
     /// </summary>
     public void Prefetch(IEnumerable<string> names)
     {
+        _ = plainPixels.Value;
+        _ = solidPixels.Value;
         foreach (var name in names)
         {
             if (!SpritePainters.Names.Contains(name)) continue;
@@ -88,29 +97,48 @@ public sealed unsafe class ArtCache : IDisposable
     public void WaitPrepared() => preparing?.Wait();
 
     // Painted by name alone (no look-up in the engine's resources, which the scene may be filling meanwhile).
-    Lazy<ArtPixels> PixelsOf(string name) => prepared.GetOrAdd(name, n => new Lazy<ArtPixels>(() =>
-        store.Get(n, () => SpritePainters.Paint(new Sprite(n, SpritePainters.ShapeOf(n)))),
-        LazyThreadSafetyMode.ExecutionAndPublication));
+    Lazy<ArtPixels> PixelsOf(string name)
+    {
+        lock (prepared)
+        {
+            if (!prepared.TryGetValue(name, out var lazy))
+                prepared[name] = lazy = new Lazy<ArtPixels>(() =>
+                    store.Get(name, () => SpritePainters.Paint(new Sprite(name, SpritePainters.ShapeOf(name)))),
+                    LazyThreadSafetyMode.ExecutionAndPublication);
+            return lazy;
+        }
+    }
+
+    bool TryPrepared(string name, out Lazy<ArtPixels> lazy)
+    {
+        lock (prepared) return prepared.TryGetValue(name, out lazy);
+    }
+
+    bool TakePrepared(string name, out Lazy<ArtPixels> lazy)
+    {
+        lock (prepared) return prepared.Remove(name, out lazy);
+    }
 
     /// <summary>The pixels of a painted name (read, or painted if need be), without putting them on the card.</summary>
     public ArtPixels PixelsFor(string name)
     {
         if (!SpritePainters.Names.Contains(name)) return null;
-        if (prepared.TryGetValue(name, out var lazy)) return lazy.Value;
+        if (TryPrepared(name, out var lazy)) return lazy.Value;
         return store.Load(name) ?? PixelsOf(name).Value;
     }
 
     public void Init()
     {
-        Plain = UploadCached("Neutral/roundedRect", () => SpritePainters.Neutral(SpriteShape.RoundedRect));
-        Solid = UploadCached("Neutral/rect", () => SpritePainters.Neutral(SpriteShape.Rect));
+        Plain = Upload(plainPixels.Value);
+        Solid = Upload(solidPixels.Value);
     }
 
     /// <summary>Lets go of painted pixels not drawn yet that are in the disk cache (they are read from there when drawn).</summary>
     public void DropCachedPixels()
     {
-        foreach (var (name, lazy) in prepared)
-            if (lazy.IsValueCreated && store.Has(name) && prepared.TryRemove(name, out _)) ArtStore.Return(lazy.Value);
+        lock (prepared)
+            foreach (var name in new List<string>(prepared.Keys))
+                if (prepared[name].IsValueCreated && store.Has(name)) prepared.Remove(name);
     }
 
     /// <summary>Puts up to <paramref name="max"/> more pictures on the card (none still being painted); true when all are.</summary>
@@ -121,34 +149,17 @@ public sealed unsafe class ArtCache : IDisposable
         {
             var name = notUploaded.Dequeue();
             if (byName.ContainsKey(name)) continue;
-            if (prepared.TryGetValue(name, out var lazy) && !lazy.IsValueCreated) { notUploaded.Enqueue(name); continue; }
+            if (TryPrepared(name, out var lazy) && !lazy.IsValueCreated) { notUploaded.Enqueue(name); continue; }
             byName[name] = UploadNamed(name);
             max--;
         }
         return notUploaded.Count == 0;
     }
 
-    SpriteArt UploadCached(string name, Func<Painting> paint)
-    {
-        var px = store.Get(name, paint);
-        var art = Upload(px);
-        ArtStore.Return(px);
-        return art;
-    }
-
     SpriteArt UploadNamed(string name)
     {
-        if (prepared.TryRemove(name, out var lazy))
-        {
-            var pixels = lazy.Value;
-            var uploaded = Upload(pixels);
-            ArtStore.Return(pixels);
-            return uploaded;
-        }
-        var px = store.Load(name) ?? store.Get(name, () => SpritePainters.Paint(new Sprite(name, SpritePainters.ShapeOf(name))));
-        var art = Upload(px);
-        ArtStore.Return(px);
-        return art;
+        if (TakePrepared(name, out var lazy)) return Upload(lazy.Value);
+        return Upload(store.Load(name) ?? store.Get(name, () => SpritePainters.Paint(new Sprite(name, SpritePainters.ShapeOf(name)))));
     }
 
     /// <summary>Paints and uploads everything now (for a check of all pictures).</summary>
@@ -166,12 +177,23 @@ public sealed unsafe class ArtCache : IDisposable
         var name = s.name ?? "";
         if (!byName.TryGetValue(name, out art))
         {
-            art = SpritePainters.Names.Contains(name) ? UploadNamed(name) : Upload(ArtPixels.From(SpritePainters.Paint(s)));
+            art = SpritePainters.Names.Contains(name) ? UploadNamed(name) : PlainOutline(s) ?? Upload(ArtPixels.From(SpritePainters.Paint(s)));
             byName[name] = art;
         }
         bySprite[s] = art;
         return art;
     }
+
+    /// <summary>
+    /// A picture with no painter of its own is drawn as a plain outline tinted by the image colour; the two plain
+    /// outlines are on the card from the start, so such a picture costs neither painting nor a texture.
+    /// </summary>
+    SpriteArt PlainOutline(Sprite s) => SpritePainters.PlainShapeOf(s) switch
+    {
+        SpriteShape.Rect => Solid,
+        SpriteShape.RoundedRect => Plain,
+        _ => null,
+    };
 
     public static SpriteArt Upload(ArtPixels p)
     {

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Buffers.Binary;
 using DiceCollection.Engine;
 
@@ -82,37 +81,26 @@ public sealed class ArtStore
     {
         if (Folder == null) return null;
         var file = FileOf(name);
-        byte[] bytes = null;
+        byte[] bytes;
         int length;
         try
         {
             if (!File.Exists(file)) return null;
-            // Read into a lent buffer, given back once the picture is on the card (see Return): the pictures
-            // read at start-up leave no garbage behind.
+            // Read into a buffer of the picture's own, which is let go once the picture is on the card: a
+            // pool would keep the largest buffers for the whole run.
             using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
             if (f.Length > 64 << 20) return null;
             length = (int)f.Length;
-            bytes = ArrayPool<byte>.Shared.Rent(Math.Max(1, length));
+            bytes = GC.AllocateUninitializedArray<byte>(Math.Max(1, length));
             f.ReadExactly(bytes, 0, length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (bytes != null) ArrayPool<byte>.Shared.Return(bytes);
             return null;
         }
         var cached = Decode(bytes, length);
-        if (cached == null)
-        {
-            ArrayPool<byte>.Shared.Return(bytes);
-            Log.Info($"art cache: \"{name}\" was damaged and is painted anew");
-        }
+        if (cached == null) Log.Info($"art cache: \"{name}\" was damaged and is painted anew");
         return cached;
-    }
-
-    /// <summary>Gives a read picture's buffer back once the picture is no more needed.</summary>
-    public static void Return(ArtPixels p)
-    {
-        if (p != null && p.Offset == HeaderSize) ArrayPool<byte>.Shared.Return(p.Data);
     }
 
     /// <summary>The picture of a name from the cache, or painted (and then cached).</summary>

@@ -91,12 +91,14 @@ public static unsafe class DesktopApp
             return 1;
         }
         Raylib.SetTraceLogLevel(options.LogLevel == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // The library is loaded now: the input hook's functions are looked up in it meanwhile.
+        GlfwEventHook.StartLookUp();
         // While the window opens (most of which is waiting for the display), the glyphs are rendered and the
         // pictures read from the art cache (or painted) on other threads; only the uploads need the window.
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var codepoints = FontAtlas.Codepoints();
-        var regularPixels = Task.Run(() => new FontPixels(Path.Combine(assets, "DejaVuSans.ttf"), 96, codepoints));
-        var boldPixels = Task.Run(() => new FontPixels(Path.Combine(assets, "DejaVuSans-Bold.ttf"), 96, codepoints));
+        var regularPixels = Task.Run(() => new FontPixels(Path.Combine(assets, "DejaVuSans.ttf"), FontAtlas.BaseSize, codepoints));
+        var boldPixels = Task.Run(() => new FontPixels(Path.Combine(assets, "DejaVuSans-Bold.ttf"), FontAtlas.BaseSize, codepoints));
         var stampFont = boldPixels;
         SpritePainters.TextStamp = (s, size, color) => stampFont.Result.Stamp(s, size, color);
         ArtCache.RegisterSprites();
@@ -245,9 +247,7 @@ public static unsafe class DesktopApp
                 {
                     steps.Done("shown");
                     steps.Report();
-                    var icon = art.PixelsFor("Dice/dieRed5");
-                    SetIcon(icon);
-                    ArtStore.Return(icon);
+                    SetIcon(art.PixelsFor("Dice/dieRed5"));
                     ReleaseStartupGarbage();
                 }
                 // Once the pictures the cache lacked are painted (and cached), nothing more is painted with the

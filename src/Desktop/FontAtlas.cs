@@ -187,6 +187,12 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>Where each glyph lies in the atlas texture.</summary>
     public readonly Rectangle[] Recs;
 
+    /// <summary>
+    /// The size the glyphs are rendered at (pixels a line): the texts of a 1280 x 720 window up to the menu's
+    /// headings are drawn at or below it, larger ones are magnified; every size below reads a smaller copy.
+    /// </summary>
+    public const int BaseSize = 72;
+
     /// <summary>The code points every label may need: Latin-1, Latin Extended-A and common symbols.</summary>
     public static int[] Codepoints()
     {

@@ -31,6 +31,6 @@ public sealed class FontFile
     public static FontFile[] Shipped()
     {
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        return new[] { new FontFile(Path.Combine(assets, "DejaVuSans.ttf"), 96), new FontFile(Path.Combine(assets, "DejaVuSans-Bold.ttf"), 96) };
+        return new[] { new FontFile(Path.Combine(assets, "DejaVuSans.ttf"), FontAtlas.BaseSize), new FontFile(Path.Combine(assets, "DejaVuSans-Bold.ttf"), FontAtlas.BaseSize) };
     }
 }

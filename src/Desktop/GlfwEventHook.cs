@@ -40,6 +40,24 @@ public static unsafe class GlfwEventHook
         return (float)w;
     }
 
+    static readonly string[] Wanted = { "InitWindow", "PollInputEvents", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetScrollCallback" };
+    static Task<(string Path, Dictionary<string, ulong> Symbols)> lookUp;
+
+    /// <summary>
+    /// Starts reading the library's symbol table on another thread, so that putting the hooks in place later
+    /// reads nothing. The library must be loaded already (any raylib call loads it).
+    /// </summary>
+    public static void StartLookUp()
+    {
+        if (OperatingSystem.IsLinux() && lookUp == null) lookUp = Task.Run(LookUp);
+    }
+
+    static (string, Dictionary<string, ulong>) LookUp()
+    {
+        var path = LoadedLibraryPath("libraylib");
+        return (path, path == null ? null : ElfSymbols.Read(path, Wanted));
+    }
+
     /// <summary>Puts the hooks in place on the current window; true when they are.</summary>
     public static bool TryInstall()
     {
@@ -47,10 +65,13 @@ public static unsafe class GlfwEventHook
         try
         {
             if (!OperatingSystem.IsLinux()) return false;
-            var path = LoadedLibraryPath("libraylib");
+            StartLookUp();
+            string path;
+            Dictionary<string, ulong> symbols;
+            try { (path, symbols) = lookUp.GetAwaiter().GetResult(); }
+            finally { lookUp = null; }
             if (path == null) { Log.Debug("input hook: raylib library not found among the loaded ones"); return false; }
-            var symbols = ElfSymbols.Read(path, "InitWindow", "PollInputEvents", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetScrollCallback");
-            if (symbols.Count < 5) { Log.Debug("input hook: the library's symbol table lacks the windowing functions"); return false; }
+            if (symbols.Count < Wanted.Length) { Log.Debug("input hook: the library's symbol table lacks the windowing functions"); return false; }
             var lib = NativeLibrary.Load(path);
             // The load address from two exported functions; both must agree before anything is called.
             long bias = (long)NativeLibrary.GetExport(lib, "InitWindow") - (long)symbols["InitWindow"];
@@ -140,16 +161,22 @@ public static class ElfSymbols
             int strAt = link * sectionSize;
             var strings = ReadAt(f, (long)BitConverter.ToUInt64(sections, strAt + 0x18), (int)BitConverter.ToUInt64(sections, strAt + 0x20));
             var table = ReadAt(f, tableAt, (int)tableSize);
-            var wanted = new HashSet<string>(names, StringComparer.Ordinal);
+            // The names are compared as bytes where they lie: a table holds thousands, a handful are wanted.
+            var wanted = new byte[names.Length][];
+            for (int n = 0; n < names.Length; n++) wanted[n] = System.Text.Encoding.ASCII.GetBytes(names[n]);
             for (long e = 0; e + 24 <= table.Length; e += entrySize)
             {
                 int nameAt = (int)BitConverter.ToUInt32(table, (int)e);
                 if ((table[e + 4] & 0xF) != FunctionType || nameAt <= 0 || nameAt >= strings.Length) continue;
-                int end = Array.IndexOf(strings, (byte)0, nameAt);
-                if (end < 0) continue;
-                var name = System.Text.Encoding.ASCII.GetString(strings, nameAt, end - nameAt);
-                ulong value = BitConverter.ToUInt64(table, (int)e + 8);
-                if (value != 0 && wanted.Contains(name)) found[name] = value;
+                var rest = strings.AsSpan(nameAt);
+                for (int n = 0; n < wanted.Length; n++)
+                {
+                    var w = wanted[n];
+                    if (rest.Length <= w.Length || rest[w.Length] != 0 || !rest.StartsWith(w)) continue;
+                    ulong value = BitConverter.ToUInt64(table, (int)e + 8);
+                    if (value != 0) found[names[n]] = value;
+                    break;
+                }
             }
         }
         return found;

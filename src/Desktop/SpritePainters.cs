@@ -78,6 +78,22 @@ public static class SpritePainters
         return Neutral(sprite?.shape ?? SpriteShape.RoundedRect, sprite);
     }
 
+    /// <summary>
+    /// The outline a sprite without a painter of its own is drawn as, when that is one of the two plain ones
+    /// (<see cref="Neutral"/> paints them alike for every such sprite); null when it is painted for the sprite.
+    /// </summary>
+    public static SpriteShape? PlainShapeOf(Sprite sprite)
+    {
+        if (sprite == null || painters.ContainsKey(sprite.name ?? "")) return null;
+        return sprite.shape switch
+        {
+            SpriteShape.Rect => SpriteShape.Rect,
+            SpriteShape.Circle or SpriteShape.Ring => null,
+            SpriteShape.Custom when sprite.customAlpha != null => null,
+            _ => SpriteShape.RoundedRect,
+        };
+    }
+
     /// <summary>White pictures of the plain outlines, tinted by the image colour.</summary>
     public static Painting Neutral(SpriteShape shape, Sprite sprite = null)
     {
