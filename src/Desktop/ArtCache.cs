@@ -84,8 +84,8 @@ public sealed unsafe class ArtCache : IDisposable
     public static HashSet<string> ShownIn(Scene scene)
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var root in scene.RootObjects)
-            foreach (var img in root.GetComponentsInChildren<DiceCollection.Engine.Image>(includeInactive: false))
+        foreach (var g in CanvasRenderer.ShownSubtrees(scene))
+            foreach (var img in g.GetComponentsInChildren<DiceCollection.Engine.Image>(includeInactive: false))
                 if (img.sprite?.name is string n) names.Add(n);
         return names;
     }

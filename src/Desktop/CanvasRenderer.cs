@@ -64,8 +64,8 @@ public sealed class CanvasRenderer
     public static List<(Text text, TextLayout layout)> LayOut(Scene scene, GlyphMetrics[] fonts)
     {
         var laidOut = new List<(Text, TextLayout)>();
-        foreach (var root in scene.RootObjects)
-            foreach (var t in root.GetComponentsInChildren<Text>(includeInactive: false))
+        foreach (var shown in ShownSubtrees(scene))
+            foreach (var t in shown.GetComponentsInChildren<Text>(includeInactive: false))
             {
                 if (string.IsNullOrEmpty(t.text)) continue;
                 var l = new TextLayout();
@@ -92,23 +92,13 @@ public sealed class CanvasRenderer
                         (int)MathF.Round(Letterbox.CanvasWidth * box.Scale), (int)MathF.Round(Letterbox.CanvasHeight * box.Scale));
         PushClip(viewport);
 
-        // Root canvases, lowest sorting order first; equal orders keep the scene's order.
-        canvases.Clear(); canvasIndex.Clear();
-        var roots = scene.RootObjects;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var r = roots[i];
-            if (!r.ActiveSelf || r.IsDestroyed) continue;
-            var c = r.GetComponent<Canvas>();
-            if (c == null) continue;
-            int at = canvases.Count;
-            while (at > 0 && canvases[at - 1].sortingOrder > c.sortingOrder) at--;
-            canvases.Insert(at, c);
-        }
-        for (int i = 0; i < canvases.Count; i++)
+        canvasIndex.Clear();
+        SortCanvases(scene, canvases);
+        var (first, firstChild) = FirstShown(canvases);
+        for (int i = first; i < canvases.Count; i++)
         {
             // One broken object must not take the window down; it is reported once and the rest still draws.
-            try { DrawNode(canvases[i].gameObject, Matrix4x4.Identity, 1f, true); }
+            try { DrawNode(canvases[i].gameObject, Matrix4x4.Identity, 1f, true, i == first ? firstChild : -1); }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 if (!reportedFailure) { reportedFailure = true; Log.Exception(e); }
@@ -124,6 +114,105 @@ public sealed class CanvasRenderer
         Hovered = hovered;
     }
 
+    /// <summary>The scene's active root canvases, lowest sorting order first; equal orders keep the scene's order.</summary>
+    public static void SortCanvases(Scene scene, List<Canvas> into)
+    {
+        into.Clear();
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var r = roots[i];
+            if (!r.ActiveSelf || r.IsDestroyed) continue;
+            var c = r.GetComponent<Canvas>();
+            if (c == null) continue;
+            int at = into.Count;
+            while (at > 0 && into[at - 1].sortingOrder > c.sortingOrder) at--;
+            into.Insert(at, c);
+        }
+    }
+
+    /// <summary>
+    /// Where drawing starts: a screen (a direct child of a root canvas) whose background is an opaque plain picture
+    /// over the whole canvas hides everything drawn before it, the earlier canvases and its earlier siblings with
+    /// their canvas's own graphics, which are then neither drawn nor have their pictures put on the card (the game
+    /// board under the menu). Returns the canvas and the child to start from; child -1 draws the canvas whole.
+    /// </summary>
+    public static (int Canvas, int Child) FirstShown(List<Canvas> sorted)
+    {
+        for (int i = sorted.Count - 1; i >= 0; i--)
+        {
+            var root = sorted[i].gameObject;
+            if (!Opaque(root)) continue;
+            var world = root.transform.localMatrix;
+            var children = root.Children;
+            if (!HasMask(root))
+                for (int k = children.Count - 1; k >= 0; k--)
+                    if (Opaque(children[k]) && CoversCanvas(children[k], children[k].transform.localMatrix * world)) return (i, k);
+            if (i > 0 && CoversCanvas(root, world)) return (i, -1);
+        }
+        return (0, -1);
+    }
+
+    /// <summary>The objects whose subtrees are drawn now: the roots, less those hidden (see <see cref="FirstShown"/>).</summary>
+    public static List<GameObject> ShownSubtrees(Scene scene)
+    {
+        var canvases = new List<Canvas>();
+        SortCanvases(scene, canvases);
+        var (first, firstChild) = FirstShown(canvases);
+        var shown = new List<GameObject>();
+        foreach (var root in scene.RootObjects)
+        {
+            int at = canvases.Count;
+            while (--at >= 0 && !ReferenceEquals(canvases[at].gameObject, root)) { }
+            if (at >= 0 && at < first) continue;
+            if (at == first && firstChild >= 0)
+            {
+                var children = root.Children;
+                for (int k = firstChild; k < children.Count; k++) shown.Add(children[k]);
+            }
+            else shown.Add(root);
+        }
+        return shown;
+    }
+
+    static bool HasMask(GameObject g)
+    {
+        var comps = g.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Mask m && m.enabled) return true;
+        return false;
+    }
+
+    /// <summary>Active, and not faded by a group of its own.</summary>
+    static bool Opaque(GameObject g)
+    {
+        if (!g.ActiveSelf || g.IsDestroyed) return false;
+        var comps = g.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is CanvasGroup cg && cg.alpha < 1) return false;
+        return true;
+    }
+
+    /// <summary>Whether the object's own picture is drawn opaque and unturned over the whole canvas.</summary>
+    static bool CoversCanvas(GameObject g, Matrix4x4 world)
+    {
+        if (Math.Abs(world.M12) > 1e-5f || Math.Abs(world.M21) > 1e-5f) return false;
+        var comps = g.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Image img || !img.enabled || img.color.a < 1) continue;
+            if (img.type == ImageType.Filled && img.fillAmount < 1) continue;
+            if (img.sprite != null && (img.preserveAspect || SpritePainters.PlainShapeOf(img.sprite) != SpriteShape.Rect)) continue;
+            var (min, size) = g.transform.rect;
+            var a = Vector2.Transform(min, world);
+            var b = Vector2.Transform(min + size, world);
+            if (Math.Min(a.X, b.X) <= 0.5f && Math.Min(a.Y, b.Y) <= 0.5f &&
+                Math.Max(a.X, b.X) >= Letterbox.CanvasWidth - 0.5f && Math.Max(a.Y, b.Y) >= Letterbox.CanvasHeight - 0.5f)
+                return true;
+        }
+        return false;
+    }
+
     void DropStaleLayouts()
     {
         staleLayouts.Clear();
@@ -131,7 +220,8 @@ public sealed class CanvasRenderer
         foreach (var t in staleLayouts) layouts.Remove(t);
     }
 
-    void DrawNode(GameObject g, Matrix4x4 parentWorld, float alpha, bool hits)
+    /// <param name="firstChild">-1 draws the object whole; else only its children from that one on (the ones before are hidden)</param>
+    void DrawNode(GameObject g, Matrix4x4 parentWorld, float alpha, bool hits, int firstChild = -1)
     {
         if (!g.ActiveSelf || g.IsDestroyed) return;
         var t = g.transform;
@@ -153,7 +243,8 @@ public sealed class CanvasRenderer
         var (min, size) = t.rect;
         // The pointer is tested the way taps are: every shown graphic that takes taps, the last one drawn on top.
         if (hits && mask != null && !Contains(world, min, size, out _)) hits = false;
-        if (hits)
+        bool own = firstChild < 0;
+        if (hits && own)
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is Graphic gr && gr.enabled && gr.raycastTarget && Contains(world, min, size, out var uv) && gr.HitsAt(uv)) { hovered = g; break; }
         // A widget that cannot be used shows its graphic greyed and half transparent.
@@ -166,7 +257,7 @@ public sealed class CanvasRenderer
                 if (!sel.IsInteractable()) dimmed = sel.targetGraphic;
                 else if (ReferenceEquals(sel, Held)) pressed = sel.targetGraphic;
             }
-        for (int i = 0; i < comps.Count; i++)
+        for (int i = 0; own && i < comps.Count; i++)
         {
             var c = comps[i];
             if (!c.enabled) continue;
@@ -183,7 +274,7 @@ public sealed class CanvasRenderer
 
         if (mask != null) PushClip(ScreenBounds(world, min, size));
         var children = g.Children;
-        for (int i = 0; i < children.Count; i++) DrawNode(children[i], world, alpha, hits);
+        for (int i = Math.Max(0, firstChild); i < children.Count; i++) DrawNode(children[i], world, alpha, hits);
         if (field != null && field.isFocused) DrawCaret(field, alpha);
         if (mask != null) PopClip();
         dimmed = outerDimmed; pressed = outerPressed;

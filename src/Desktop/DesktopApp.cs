@@ -255,9 +255,10 @@ public static unsafe class DesktopApp
                 else if (!artSettled && art.Prepared)
                 {
                     artSettled = true;
+                    // Pictures read ahead but not drawn (yet) are read again when they are.
+                    art.DropCachedPixels();
                     if (boldPixels != null)
                     {
-                        art.DropCachedPixels();
                         boldPixels.Result.ReleaseAtlas();
                         boldPixels = null;
                         ReleaseStartupGarbage();
