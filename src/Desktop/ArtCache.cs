@@ -203,7 +203,7 @@ public sealed unsafe class ArtCache : IDisposable
             var img = new Raylib_cs.Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = p.Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             var tex = Raylib.LoadTextureFromImage(img);
             Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            Raylib.SetTextureWrap(tex, p.Layout.IsTiled ? TextureWrap.Repeat : TextureWrap.Clamp);
             return new SpriteArt { Texture = tex, Layout = p.Layout, Width = p.Width, Height = p.Height };
         }
     }

@@ -381,6 +381,13 @@ public sealed class CanvasRenderer
                  float cx0 = float.MinValue, float cy0 = float.MinValue, float cx1 = float.MaxValue, float cy1 = float.MaxValue)
     {
         float x0 = min.X, y0 = min.Y, x1 = min.X + size.X, y1 = min.Y + size.Y;
+        if (a.Layout.IsTiled)
+        {
+            // From the top left corner, so a growing rectangle does not slide its pattern.
+            float tile = a.Layout.CornerUnits;
+            Quad(a.Texture, world, x0, y0, x1, y1, 0, 0, Math.Abs(size.X) / tile, Math.Abs(size.Y) / tile, c, cx0, cy0, cx1, cy1);
+            return;
+        }
         if (!a.Layout.Sliced)
         {
             Quad(a.Texture, world, x0, y0, x1, y1, 0, 0, 1, 1, c, cx0, cy0, cx1, cy1);
@@ -523,15 +530,16 @@ public sealed class CanvasRenderer
         for (int face = 0; face < 2; face++)
         {
             var f = fonts[face];
-            float tw = f.Texture.Width, th = f.Texture.Height;
             for (int i = 0; i < l.Count; i++)
             {
                 ref var g = ref l.Glyphs[i];
                 if (g.Face != face) continue;
-                var r = f.Recs[g.Glyph];
+                var (tex, r) = f.Glyph(g.Glyph);
+                if (tex.Id == 0) continue;
+                float tw = tex.Width, th = tex.Height;
                 float pad = f.Metrics.Padding;
                 var c = g.OwnColor ? Rgba(g.Color, alpha * t.color.a) : baseColor;
-                Quad(f.Texture, world, min.X + g.X, top - g.Y - g.H, min.X + g.X + g.W, top - g.Y,
+                Quad(tex, world, min.X + g.X, top - g.Y - g.H, min.X + g.X + g.W, top - g.Y,
                      (r.X - pad) / tw, (r.Y - pad) / th, (r.X + r.Width + pad) / tw, (r.Y + r.Height + pad) / th, c);
             }
         }

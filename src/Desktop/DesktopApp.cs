@@ -91,14 +91,15 @@ public static unsafe class DesktopApp
             return 1;
         }
         Raylib.SetTraceLogLevel(options.LogLevel == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        // The library is loaded now: the input hook's functions are looked up in it meanwhile.
-        GlfwEventHook.StartLookUp();
         // While the window opens (most of which is waiting for the display), the glyphs are rendered and the
         // pictures read from the art cache (or painted) on other threads; only the uploads need the window.
+        // Three threads do it all (each thread that works costs memory of its own): the glyphs of both faces
+        // one after the other; the first scene; the sound device, the input hook's look-up and the compiling.
         var assets = Path.Combine(AppContext.BaseDirectory, "assets");
         var codepoints = FontAtlas.Codepoints();
-        var regularPixels = Task.Run(() => new FontPixels(Path.Combine(assets, "DejaVuSans.ttf"), FontAtlas.BaseSize, codepoints));
-        var boldPixels = Task.Run(() => new FontPixels(Path.Combine(assets, "DejaVuSans-Bold.ttf"), FontAtlas.BaseSize, codepoints));
+        var regularPixels = Task.Run(() => new FontPixels(Path.Combine(assets, "DejaVuSans.ttf"), FontAtlas.BaseSize, codepoints, FontAtlas.OnFirstPage));
+        var boldPixels = regularPixels.ContinueWith(_ => new FontPixels(Path.Combine(assets, "DejaVuSans-Bold.ttf"), FontAtlas.BaseSize, codepoints, FontAtlas.OnFirstPage),
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         var stampFont = boldPixels;
         SpritePainters.TextStamp = (s, size, color) => stampFont.Result.Stamp(s, size, color);
         ArtCache.RegisterSprites();
@@ -108,7 +109,9 @@ public static unsafe class DesktopApp
         // call), on other threads too; the window's thread takes the game over once both are done, before its
         // first frame, so the game still runs on one thread at a time.
         var audioOpening = Task.Run(RaylibAudioOutput.TryOpen);
-        JitWarmUp.Start();
+        // The library is loaded now: the input hook's functions are looked up in it, then the drawing code compiled.
+        audioOpening.ContinueWith(_ => { GlfwEventHook.LookUp(); JitWarmUp.Run(); },
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         // The builder keeps its own hold on the glyph sizes: the window's thread lets go of the glyph pixels
         // (regularPixels, boldPixels) as soon as they are on the card.
         Task<FontPixels> regularSizes = regularPixels, boldSizes = stampFont;

@@ -12,7 +12,7 @@ public sealed unsafe class FontPixels : IDisposable
     internal GlyphInfo* Glyphs;
     internal readonly int Count, BaseSize, Padding;
     internal readonly Rectangle[] Recs;
-    internal readonly int Width, Height, Levels;
+    public readonly int Width, Height, Levels;
     /// <summary>
     /// The glyphs' coverage, one byte a pixel, every level after the one before; outside the managed heap, so
     /// that it goes back to the system the moment it is released.
@@ -20,10 +20,19 @@ public sealed unsafe class FontPixels : IDisposable
     internal byte* Atlas;
     internal int AtlasBytes;
     public readonly GlyphMetrics Metrics;
+    /// <summary>The typeface's file and the code points, in glyph order.</summary>
+    internal readonly string Path;
+    internal readonly int[] Codepoints;
+    /// <summary>Per glyph: whether its pixels are in this atlas (the others have their metrics only).</summary>
+    internal readonly bool[] InAtlas;
+    public bool HasPixels(int glyph) => InAtlas[glyph];
 
-    public FontPixels(string path, int baseSize, int[] codepoints)
+    /// <param name="inAtlas">which code points get their pixels into the atlas; null for all</param>
+    public FontPixels(string path, int baseSize, int[] codepoints, Predicate<int> inAtlas = null)
     {
         var file = File.ReadAllBytes(path);
+        Path = path;
+        Codepoints = codepoints;
         BaseSize = baseSize;
         Padding = 4;
         fixed (byte* data = file)
@@ -32,6 +41,8 @@ public sealed unsafe class FontPixels : IDisposable
         if (Glyphs == null) throw new IOException($"font \"{path}\" could not be loaded");
         Count = codepoints.Length;
         Recs = new Rectangle[Count];
+        InAtlas = new bool[Count];
+        for (int i = 0; i < Count; i++) InAtlas[i] = inAtlas == null || inAtlas(codepoints[i]);
 
         // Rows of glyphs sorted by height, each glyph with an empty margin of Padding all round (drawing takes
         // the margin along, so edges stay clean): far less empty space than rows as high as the base size.
@@ -40,6 +51,7 @@ public sealed unsafe class FontPixels : IDisposable
         int x = 0, y = 0, rowHeight = 0;
         foreach (int i in order)
         {
+            if (!InAtlas[i]) { Recs[i] = new Rectangle(0, 0, Glyphs[i].Image.Width, Glyphs[i].Image.Height); continue; }
             int w = Glyphs[i].Image.Width + 2 * Padding, h = Glyphs[i].Image.Height + 2 * Padding;
             if (x + w > width) { x = 0; y += rowHeight; rowHeight = 0; }
             Recs[i] = new Rectangle(x + Padding, y + Padding, Glyphs[i].Image.Width, Glyphs[i].Image.Height);
@@ -49,7 +61,7 @@ public sealed unsafe class FontPixels : IDisposable
         Width = width;
         Height = Math.Max(1, y + rowHeight);
         Levels = 1 + (int)Math.Floor(Math.Log2(Math.Max(Width, Height)));
-        DiceCollection.Engine.Log.Debug($"font \"{Path.GetFileName(path)}\": {Count} glyphs at {baseSize} px in {Width} x {Height}");
+        DiceCollection.Engine.Log.Debug($"font \"{System.IO.Path.GetFileName(path)}\": {Count} glyphs at {baseSize} px in {Width} x {Height}");
 
         int total = 0;
         for (int l = 0, w = Width, h = Height; l < Levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += w * h;
@@ -59,7 +71,7 @@ public sealed unsafe class FontPixels : IDisposable
         {
             var img = Glyphs[i].Image;
             var src = (byte*)img.Data;
-            if (src == null) continue;
+            if (src == null || !InAtlas[i]) continue;
             int ox = (int)Recs[i].X, oy = (int)Recs[i].Y;
             for (int gy = 0; gy < img.Height; gy++)
                 for (int gx = 0; gx < img.Width; gx++)
@@ -98,10 +110,10 @@ public sealed unsafe class FontPixels : IDisposable
     }
 
     /// <summary>The coverage (0..1) of a glyph's pixel at its base size, for painting text into pictures.</summary>
-    internal float Coverage(int glyph, int x, int y)
+    public float Coverage(int glyph, int x, int y)
     {
         var r = Recs[glyph];
-        if (Atlas == null || (uint)x >= (uint)r.Width || (uint)y >= (uint)r.Height) return 0;
+        if (Atlas == null || !InAtlas[glyph] || (uint)x >= (uint)r.Width || (uint)y >= (uint)r.Height) return 0;
         return Atlas[((int)r.Y + y) * Width + (int)r.X + x] / 255f;
     }
 
@@ -184,8 +196,15 @@ public sealed unsafe class FontAtlas : IDisposable
 {
     public readonly Font Font;
     public readonly GlyphMetrics Metrics;
-    /// <summary>Where each glyph lies in the atlas texture.</summary>
+    /// <summary>Where each glyph of the first page lies in the atlas texture.</summary>
     public readonly Rectangle[] Recs;
+    readonly bool[] onFirstPage;
+    readonly string path;
+    readonly int[] codepoints;
+    // The second page: made when one of its glyphs is first drawn.
+    Texture2D secondPage;
+    Rectangle[] secondRecs;
+    bool secondPageFailed;
 
     /// <summary>
     /// The size the glyphs are rendered at (pixels a line): the texts of a 1280 x 720 window up to the menu's
@@ -211,6 +230,12 @@ public sealed unsafe class FontAtlas : IDisposable
 
     public FontAtlas(string path, int baseSize) : this(new FontPixels(path, baseSize, Codepoints())) { }
 
+    /// <summary>
+    /// Whether a code point's glyph is on the first page, made at start-up. The second holds Latin Extended-A,
+    /// which no text of the game uses: only a name typed by a player can, and the page is made when it is drawn.
+    /// </summary>
+    public static bool OnFirstPage(int codepoint) => codepoint < 0x100 || codepoint >= 0x180;
+
     /// <summary>Puts prepared glyphs on the graphics card (the window must be open).</summary>
     public FontAtlas(FontPixels p)
     {
@@ -224,10 +249,50 @@ public sealed unsafe class FontAtlas : IDisposable
         Font = new Font { BaseSize = p.BaseSize, GlyphCount = n, GlyphPadding = p.Padding, Texture = tex, Recs = recs, Glyphs = glyphs };
         Recs = p.Recs;
         Metrics = p.Metrics;
+        onFirstPage = p.InAtlas;
+        path = p.Path;
+        codepoints = p.Codepoints;
     }
 
     public Texture2D Texture => Font.Texture;
 
+    /// <summary>The texture and the place of a glyph; a texture of id 0 when its page cannot be made.</summary>
+    public (Texture2D Texture, Rectangle Rec) Glyph(int glyph)
+    {
+        if (onFirstPage[glyph]) return (Font.Texture, Recs[glyph]);
+        if (secondRecs == null && !secondPageFailed) MakeSecondPage();
+        return secondRecs == null ? (default, default) : (secondPage, secondRecs[glyph]);
+    }
 
-    public void Dispose() => Raylib.UnloadFont(Font);
+    /// <summary>Renders the glyphs not on the first page and puts them on the card (the window's thread).</summary>
+    void MakeSecondPage()
+    {
+        var rest = new List<int>();
+        var index = new List<int>();
+        for (int i = 0; i < codepoints.Length; i++)
+            if (!onFirstPage[i]) { rest.Add(codepoints[i]); index.Add(i); }
+        try
+        {
+            using var p = new FontPixels(path, Metrics.BaseSize, rest.ToArray());
+            var tex = AlphaTexture.Load(p.Atlas, p.AtlasBytes, p.Width, p.Height, p.Levels);
+            if (tex.Id == 0) throw new IOException("the texture could not be made");
+            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            var recs = new Rectangle[codepoints.Length];
+            for (int j = 0; j < index.Count; j++) recs[index[j]] = p.Recs[j];
+            secondPage = tex;
+            secondRecs = recs;
+            DiceCollection.Engine.Log.Debug($"font \"{System.IO.Path.GetFileName(path)}\": second page of {rest.Count} glyphs made");
+        }
+        catch (IOException e)
+        {
+            secondPageFailed = true;
+            DiceCollection.Engine.Log.Warning($"font \"{System.IO.Path.GetFileName(path)}\": its second page could not be made ({e.Message})");
+        }
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadFont(Font);
+        if (secondPage.Id != 0) Raylib.UnloadTexture(secondPage);
+    }
 }

@@ -41,21 +41,29 @@ public static unsafe class GlfwEventHook
     }
 
     static readonly string[] Wanted = { "InitWindow", "PollInputEvents", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetScrollCallback" };
-    static Task<(string Path, Dictionary<string, ulong> Symbols)> lookUp;
+    static readonly object lookUpLock = new();
+    static bool lookedUp;
+    static string libraryPath;
+    static Dictionary<string, ulong> symbols;
+    static Exception lookUpFailure;
 
     /// <summary>
-    /// Starts reading the library's symbol table on another thread, so that putting the hooks in place later
-    /// reads nothing. The library must be loaded already (any raylib call loads it).
+    /// Reads the library's symbol table now (on any thread), so that putting the hooks in place later reads
+    /// nothing. The library must be loaded already (any raylib call loads it).
     /// </summary>
-    public static void StartLookUp()
+    public static void LookUp()
     {
-        if (OperatingSystem.IsLinux() && lookUp == null) lookUp = Task.Run(LookUp);
-    }
-
-    static (string, Dictionary<string, ulong>) LookUp()
-    {
-        var path = LoadedLibraryPath("libraylib");
-        return (path, path == null ? null : ElfSymbols.Read(path, Wanted));
+        lock (lookUpLock)
+        {
+            if (lookedUp || !OperatingSystem.IsLinux()) return;
+            lookedUp = true;
+            try
+            {
+                libraryPath = LoadedLibraryPath("libraylib");
+                if (libraryPath != null) symbols = ElfSymbols.Read(libraryPath, Wanted);
+            }
+            catch (Exception e) { lookUpFailure = e; }
+        }
     }
 
     /// <summary>Puts the hooks in place on the current window; true when they are.</summary>
@@ -65,11 +73,9 @@ public static unsafe class GlfwEventHook
         try
         {
             if (!OperatingSystem.IsLinux()) return false;
-            StartLookUp();
-            string path;
-            Dictionary<string, ulong> symbols;
-            try { (path, symbols) = lookUp.GetAwaiter().GetResult(); }
-            finally { lookUp = null; }
+            LookUp();
+            string path = libraryPath;
+            if (lookUpFailure != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(lookUpFailure);
             if (path == null) { Log.Debug("input hook: raylib library not found among the loaded ones"); return false; }
             if (symbols.Count < Wanted.Length) { Log.Debug("input hook: the library's symbol table lacks the windowing functions"); return false; }
             var lib = NativeLibrary.Load(path);

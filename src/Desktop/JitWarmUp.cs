@@ -10,20 +10,18 @@ namespace DiceCollection.Desktop;
 /// </summary>
 static class JitWarmUp
 {
-    public static Task Start()
+    /// <summary>Compiles them now, on the calling thread.</summary>
+    public static void Run()
     {
-        if (!RuntimeFeature.IsDynamicCodeCompiled) return Task.CompletedTask;
-        return Task.Run(() =>
-        {
-            Prepare(typeof(CanvasRenderer));
-            Prepare(typeof(TextLayout));
-            Prepare(typeof(InputBridge));
-            Prepare(typeof(Letterbox));
-            Prepare(typeof(ArtCache));
-            Prepare(typeof(FontAtlas));
-            Prepare(typeof(FrameTiming));
-            Prepare(typeof(Engine.RectTransform));
-        });
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return;
+        Prepare(typeof(CanvasRenderer));
+        Prepare(typeof(TextLayout));
+        Prepare(typeof(InputBridge));
+        Prepare(typeof(Letterbox));
+        Prepare(typeof(ArtCache));
+        Prepare(typeof(FontAtlas));
+        Prepare(typeof(FrameTiming));
+        Prepare(typeof(Engine.RectTransform));
     }
 
     const DynamicallyAccessedMemberTypes Methods =

@@ -10,6 +10,9 @@ public readonly record struct ArtLayout(int CornerPixels, float CornerUnits)
     public static readonly ArtLayout Stretch = new(0, 0);
     /// <summary>Nine slices: corners of CornerPixels in the picture drawn CornerUnits large, edges stretched.</summary>
     public bool Sliced => CornerPixels > 0;
+    /// <summary>Repeated over the rectangle from its top left, each copy CornerUnits (canvas units) square.</summary>
+    public static ArtLayout Tiled(float tileUnits) => new(-1, tileUnits);
+    public bool IsTiled => CornerPixels < 0 && CornerUnits > 0;
 }
 
 /// <summary>A painted picture and how to lay it out.</summary>
@@ -327,10 +330,13 @@ public static class SpritePainters
                 f += 0.25f * Pixmap.Hash(x, y, 11);
                 pm.Blend(x, y, baseColor.Scale(0.9f + 0.2f * f));
             }
-        return new Painting(pm, ArtLayout.Stretch, SpriteShape.Rect);
+        // Tiled rather than stretched: the grain is the same on a card, the board and the roulette room, and a
+        // small picture serves them all.
+        return new Painting(pm, ArtLayout.Tiled(FeltTileUnits), SpriteShape.Rect);
     }
 
-    const int FeltSize = 512;
+    const int FeltSize = 256;
+    const float FeltTileUnits = 448;
 
     static float TiledNoise(int x, int y, int cell, int seed)
     {

@@ -114,6 +114,11 @@ public sealed class ScreenPicture
             u = Slice(lx, size.X, corner, bu);
             v = Slice(fromTop, size.Y, corner, bv);
         }
+        else if (layout.IsTiled)
+        {
+            u = lx / layout.CornerUnits; v = fromTop / layout.CornerUnits;
+            u -= MathF.Floor(u); v -= MathF.Floor(v);
+        }
         else { u = lx / size.X; v = fromTop / size.Y; }
         int sx = Math.Clamp((int)(u * pm.Width), 0, pm.Width - 1), sy = Math.Clamp((int)(v * pm.Height), 0, pm.Height - 1);
         var s = pm.Get(sx, sy);
