@@ -73,8 +73,8 @@ public static class JsonText
 
     public static JsonTextNode Parse(ReadOnlySpan<byte> utf8, JsonSyntax syntax = JsonSyntax.Strict)
     {
-        if (utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) utf8 = utf8[3..];
-        var reader = new Reader(utf8, syntax);
+        int mark = utf8.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+        var reader = new Reader(utf8[mark..], syntax, mark);
         return reader.Document();
     }
 
@@ -82,10 +82,12 @@ public static class JsonText
     {
         readonly ReadOnlySpan<byte> s;
         readonly JsonSyntax syntax;
+        // Where s starts in the bytes given, for the offsets of errors.
+        readonly int origin;
         int pos, depth;
         char[] chars;
 
-        public Reader(ReadOnlySpan<byte> s, JsonSyntax syntax) { this.s = s; this.syntax = syntax; }
+        public Reader(ReadOnlySpan<byte> s, JsonSyntax syntax, int origin) { this.s = s; this.syntax = syntax; this.origin = origin; }
 
         public JsonTextNode Document()
         {
@@ -95,8 +97,8 @@ public static class JsonText
             return value;
         }
 
-        readonly JsonTextException Fail(string why) => new(why, pos);
-        readonly JsonTextException Fail(string why, int at) => new(why, at);
+        readonly JsonTextException Fail(string why) => new(why, origin + pos);
+        readonly JsonTextException Fail(string why, int at) => new(why, origin + at);
 
         readonly bool At(char c) => pos < s.Length && s[pos] == c;
         readonly bool AtDigit() => pos < s.Length && (uint)(s[pos] - '0') <= 9;
