@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
 
 namespace DiceCollection.Engine;
 
@@ -9,9 +8,6 @@ public interface IAnalyticsService
 {
     void CustomEvent(string name, IReadOnlyDictionary<string, object> values);
 }
-
-/// <summary>One recorded event as read back from the log.</summary>
-public sealed record AnalyticsEvent(DateTime Time, string Name, IReadOnlyDictionary<string, JsonElement> Values);
 
 /// <summary>
 /// Our analytics service: each event is appended to a file in the data folder as one JSON line
@@ -63,85 +59,37 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
     /// <summary>The JSON text of one event, without the line break.</summary>
     public static string Line(DateTime utc, string name, IReadOnlyDictionary<string, object> values)
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms))
-        {
-            w.WriteStartObject();
-            w.WriteString("time", utc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-            w.WriteString("name", name ?? "");
-            w.WriteStartObject("values");
-            if (values != null)
-                foreach (var kv in values)
-                {
-                    w.WritePropertyName(kv.Key);
-                    WriteValue(w, kv.Value);
-                }
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(ms.ToArray());
+        var w = new JsonTextWriter().StartObject();
+        w.Name("time").String(utc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+        w.Name("name").String(name ?? "");
+        w.Name("values").StartObject();
+        if (values != null)
+            foreach (var kv in values)
+                WriteValue(w.Name(kv.Key), kv.Value);
+        w.EndObject();
+        w.EndObject();
+        return w.ToString();
     }
 
-    static void WriteValue(Utf8JsonWriter w, object v)
+    static void WriteValue(JsonTextWriter w, object v)
     {
         switch (v)
         {
-            case null: w.WriteNullValue(); break;
-            case int i: w.WriteNumberValue(i); break;
-            case long l: w.WriteNumberValue(l); break;
-            case bool b: w.WriteBooleanValue(b); break;
+            case null: w.Null(); break;
+            case int i: w.Number(i); break;
+            case long l: w.Number(l); break;
+            case bool b: w.Bool(b); break;
             // JSON has no NaN or infinity; such a value is kept readable as text instead of failing the event.
-            case float f when float.IsFinite(f): w.WriteNumberValue(f); break;
-            case double d when double.IsFinite(d): w.WriteNumberValue(d); break;
-            case float f: w.WriteStringValue(f.ToString(CultureInfo.InvariantCulture)); break;
-            case double d: w.WriteStringValue(d.ToString(CultureInfo.InvariantCulture)); break;
-            default: w.WriteStringValue(Convert.ToString(v, CultureInfo.InvariantCulture)); break;
+            case float f when float.IsFinite(f): w.Number(f); break;
+            case double d when double.IsFinite(d): w.Number(d); break;
+            case float f: w.String(f.ToString(CultureInfo.InvariantCulture)); break;
+            case double d: w.String(d.ToString(CultureInfo.InvariantCulture)); break;
+            default: w.String(Convert.ToString(v, CultureInfo.InvariantCulture)); break;
         }
     }
 
-    /// <summary>
-    /// Reads the events of a log. A line that does not parse (the torn end of a crash) is left out;
-    /// one in the middle of the file is also reported in the log.
-    /// </summary>
-    public static List<AnalyticsEvent> ReadAll(string path)
-    {
-        var events = new List<AnalyticsEvent>();
-        if (!File.Exists(path)) return events;
-        string[] lines;
-        using (var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
-        using (var r = new StreamReader(fs, Encoding.UTF8))
-            lines = r.ReadToEnd().Split('\n');
-        for (int n = 0; n < lines.Length; n++)
-        {
-            var text = lines[n].Trim();
-            if (text.Length == 0) continue;
-            var e = Parse(text);
-            if (e != null) { events.Add(e); continue; }
-            bool last = true;
-            for (int k = n + 1; k < lines.Length; k++) if (lines[k].Trim().Length > 0) { last = false; break; }
-            if (!last) Log.Warning($"analytics log \"{path}\": line {n + 1} is damaged and skipped");
-        }
-        return events;
-    }
-
-    static AnalyticsEvent Parse(string text)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) return null;
-            if (!root.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String) return null;
-            var time = root.TryGetProperty("time", out var t) && t.ValueKind == JsonValueKind.String
-                && DateTime.TryParse(t.GetString(), CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var parsed)
-                ? parsed : default;
-            var values = new Dictionary<string, JsonElement>();
-            if (root.TryGetProperty("values", out var vals) && vals.ValueKind == JsonValueKind.Object)
-                foreach (var p in vals.EnumerateObject()) values[p.Name] = p.Value.Clone();
-            return new AnalyticsEvent(time, name.GetString(), values);
-        }
-        catch (JsonException) { return null; }
-    }
+    /// <summary>The events of a log, read by <see cref="AnalyticsLog.ReadAll"/>.</summary>
+    public static List<AnalyticsEvent> ReadAll(string path) => AnalyticsLog.ReadAll(path);
 }
 
 /// <summary>Keeps the events in memory (tests, or a build without a data folder).</summary>

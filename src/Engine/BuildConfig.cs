@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace DiceCollection.Engine;
 
 /// <summary>
@@ -28,20 +26,15 @@ public static class BuildConfig
         {
             if (new FileInfo(path).Length > MaxFileLength) throw new InvalidDataException($"the file is larger than {MaxFileLength} bytes");
             // Read as bytes: a byte that is no UTF-8 makes the file unreadable rather than a value quietly changed.
-            ReadOnlyMemory<byte> json = File.ReadAllBytes(path);
-            if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
-            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold a JSON object");
-            foreach (var p in doc.RootElement.EnumerateObject())
+            var root = JsonText.Parse(File.ReadAllBytes(path), JsonSyntax.Comments | JsonSyntax.TrailingCommas);
+            if (root.Kind != JsonKind.Object) throw new InvalidDataException("the file does not hold a JSON object");
+            foreach (var (name, value) in root.Members)
             {
-                switch (p.Value.ValueKind)
+                switch (value.Kind)
                 {
-                    case JsonValueKind.String: values[p.Name] = p.Value.GetString(); break;
-                    case JsonValueKind.Number: values[p.Name] = p.Value.GetRawText(); break;
-                    case JsonValueKind.True: values[p.Name] = "true"; break;
-                    case JsonValueKind.False: values[p.Name] = "false"; break;
-                    case JsonValueKind.Null: break;
-                    default: Log.Warning($"build configuration \"{p.Name}\" is not a plain value and is ignored"); break;
+                    case JsonKind.String or JsonKind.Number or JsonKind.True or JsonKind.False: values[name] = value.Text; break;
+                    case JsonKind.Null: break;
+                    default: Log.Warning($"build configuration \"{name}\" is not a plain value and is ignored"); break;
                 }
             }
             LoadedFrom = path;

@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Text.Encodings.Web;
-using System.Text.Json;
 
 namespace DiceCollection.Engine;
 
@@ -147,52 +145,46 @@ public sealed class PreferenceStore
     static Values Parse(byte[] bytes)
     {
         var values = new Values();
-        ReadOnlyMemory<byte> json = bytes;
-        if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) json = json[3..];
-        using var doc = JsonDocument.Parse(json);
-        var root = doc.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the file is not a JSON object");
-        foreach (var section in root.EnumerateObject())
+        var root = JsonText.Parse(bytes);
+        if (root.Kind != JsonKind.Object) throw new InvalidDataException("the file is not a JSON object");
+        foreach (var (section, members) in root.Members)
         {
-            if (section.Name is not ("int" or "float" or "string")) throw new JsonException($"unknown section \"{section.Name}\"");
-            if (section.Value.ValueKind != JsonValueKind.Object) throw new JsonException($"section \"{section.Name}\" is not an object");
-            foreach (var kv in section.Value.EnumerateObject())
+            if (section is not ("int" or "float" or "string")) throw new InvalidDataException($"unknown section \"{section}\"");
+            if (members.Kind != JsonKind.Object) throw new InvalidDataException($"section \"{section}\" is not an object");
+            foreach (var (key, v) in members.Members)
             {
-                if (values.Has(kv.Name)) throw new JsonException($"key \"{kv.Name}\" appears twice");
-                var v = kv.Value;
-                switch (section.Name)
+                if (values.Has(key)) throw new InvalidDataException($"key \"{key}\" appears twice");
+                switch (section)
                 {
                     case "int":
-                        if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var i)) throw new JsonException($"\"{kv.Name}\" is not an integer");
-                        values.Ints[kv.Name] = i;
+                        if (!v.TryGetInt32(out var i)) throw new InvalidDataException($"\"{key}\" is not an integer");
+                        values.Ints[key] = i;
                         break;
                     case "float":
-                        values.Floats[kv.Name] = ReadFloat(kv.Name, v);
-                        break;
-                    case "string":
-                        if (v.ValueKind != JsonValueKind.String) throw new JsonException($"\"{kv.Name}\" is not a text");
-                        values.Strings[kv.Name] = v.GetString();
+                        values.Floats[key] = ReadFloat(key, v);
                         break;
                     default:
-                        throw new JsonException($"unknown section \"{section.Name}\"");
+                        if (v.Kind != JsonKind.String) throw new InvalidDataException($"\"{key}\" is not a text");
+                        values.Strings[key] = v.Text;
+                        break;
                 }
             }
         }
         return values;
     }
 
-    static float ReadFloat(string key, JsonElement v)
+    static float ReadFloat(string key, JsonTextNode v)
     {
-        if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f)) return f;
+        if (v.TryGetSingle(out var f)) return f;
         // Values that JSON numbers cannot hold are written as these three names.
-        if (v.ValueKind == JsonValueKind.String)
-            switch (v.GetString())
+        if (v.Kind == JsonKind.String)
+            switch (v.Text)
             {
                 case "NaN": return float.NaN;
                 case "Infinity": return float.PositiveInfinity;
                 case "-Infinity": return float.NegativeInfinity;
             }
-        throw new JsonException($"\"{key}\" is not a number");
+        throw new InvalidDataException($"\"{key}\" is not a number");
     }
 
     /// <summary>Moves a damaged file to a new name beside it and returns that name (see <see cref="AtomicFile.MoveAside"/>).</summary>
@@ -237,28 +229,24 @@ public sealed class PreferenceStore
     {
         if (FilePath == null) return;
         if (keepDamagedFile) { Log.Error($"preferences not saved: the damaged file \"{FilePath}\" is kept in place"); return; }
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        var w = new JsonTextWriter(indented: true).StartObject();
+        w.Name("int").StartObject();
+        foreach (var k in Sorted(ints.Keys)) w.Name(k).Number(ints[k]);
+        w.EndObject();
+        w.Name("float").StartObject();
+        foreach (var k in Sorted(floats.Keys))
         {
-            w.WriteStartObject();
-            w.WriteStartObject("int");
-            foreach (var k in Sorted(ints.Keys)) w.WriteNumber(k, ints[k]);
-            w.WriteEndObject();
-            w.WriteStartObject("float");
-            foreach (var k in Sorted(floats.Keys))
-            {
-                var f = floats[k];
-                if (float.IsFinite(f)) w.WriteNumber(k, f);
-                else w.WriteString(k, float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity");
-            }
-            w.WriteEndObject();
-            w.WriteStartObject("string");
-            foreach (var k in Sorted(strings.Keys)) w.WriteString(k, strings[k]);
-            w.WriteEndObject();
-            w.WriteEndObject();
+            var f = floats[k];
+            if (float.IsFinite(f)) w.Name(k).Number(f);
+            else w.Name(k).String(float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity");
         }
+        w.EndObject();
+        w.Name("string").StartObject();
+        foreach (var k in Sorted(strings.Keys)) w.Name(k).String(strings[k]);
+        w.EndObject();
+        w.EndObject();
         bool keepPrevious = File.Exists(FilePath) && CurrentFileIsGood();
-        AtomicFile.WriteAllBytes(FilePath, buffer.WrittenSpan, keepPrevious);
+        AtomicFile.WriteAllBytes(FilePath, w.ToUtf8(), keepPrevious);
         knownGood = Stamp(FilePath);
     }
 

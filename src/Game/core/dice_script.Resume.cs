@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 using DiceCollection.Engine;
 
@@ -12,15 +13,22 @@ namespace DiceCollection.Game;
 /// </summary>
 public partial class dice_script : ICloneHook
 {
-    /// <summary>The state at the start of the turn under way; null until the first turn of a match has ended.</summary>
-    JsonObject turn_start_state;
+    /// <summary>
+    /// The state at the start of the turn under way (a <see cref="JsonObject"/>); null until the first turn of a match
+    /// has ended. Held as an object: whether there is one is asked at every close, and that question alone does not
+    /// bring in the JSON library.
+    /// </summary>
+    object turn_start_state;
 
     // A copy keeps its own kept state and bank list.
     void ICloneHook.AfterClone(Component original)
     {
-        turn_start_state = (JsonObject)turn_start_state?.DeepClone();
+        if (turn_start_state != null) turn_start_state = CopyOf(turn_start_state);
         player_banks = new(player_banks);
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static object CopyOf(object state) => ((JsonObject)state).DeepClone();
 
     /// <summary>True while a kept match is being set up, so its first turn is not taken for a new match.</summary>
     public bool resuming { get; private set; }
@@ -48,8 +56,14 @@ public partial class dice_script : ICloneHook
     /// <summary>Writes the running match to continue later; does nothing when there is none worth keeping.</summary>
     public void keep_match()
     {
-        if (!HasMatchToKeep) return;
-        var s = (JsonObject)turn_start_state.DeepClone();
+        if (HasMatchToKeep) write_kept_match();
+    }
+
+    // Apart from keep_match, which runs at every close: the JSON library is brought in only when there is a match to write.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    void write_kept_match()
+    {
+        var s = (JsonObject)CopyOf(turn_start_state);
         s["timer"] = timer;
         s["vs_human"] = human[1];
         s["story_mode"] = settings.story_mode;

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using DiceCollection.Engine;
 
 namespace DiceCollection.Game;
@@ -34,9 +33,12 @@ public sealed class BuiltInEditionSource : IEditionSource
         if (s == null) { Log.Error("built-in configuration is missing from the program"); return d; }
         try
         {
-            using var doc = JsonDocument.Parse(s, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            foreach (var p in doc.RootElement.EnumerateObject())
-                if (p.Value.ValueKind == JsonValueKind.String) d[p.Name] = p.Value.GetString();
+            var bytes = new MemoryStream();
+            s.CopyTo(bytes);
+            var root = JsonText.Parse(bytes.GetBuffer().AsSpan(0, (int)bytes.Length), JsonSyntax.Comments | JsonSyntax.TrailingCommas);
+            if (root.Kind != JsonKind.Object) throw new InvalidDataException("it does not hold a JSON object");
+            foreach (var (name, value) in root.Members)
+                if (value.Kind == JsonKind.String) d[name] = value.Text;
         }
         catch (Exception e)
         {

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -21,7 +22,14 @@ public static class SavedGame
 
     public static string FilePath(string game) => Path.Combine(Application.persistentDataPath ?? ".", "saved_" + game + ".json");
 
-    public static bool Exists(string game) => Load(game) != null;
+    /// <summary>
+    /// Whether a kept game of this kind can be continued. The menus ask at start, mostly with no file there:
+    /// that answer comes without the JSON library, which is only brought in when there is a file to read.
+    /// </summary>
+    public static bool Exists(string game) => File.Exists(FilePath(game)) && Readable(game);
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static bool Readable(string game) => Load(game) != null;
 
     /// <summary>Keeps the state of a running game; the previous one of the same game is replaced.</summary>
     public static void Save(string game, JsonObject state)
