@@ -29,6 +29,9 @@ public static unsafe class DesktopApp
         // The duel reads and writes no stored data.
         if (options.DuelMatches is int duels) return DuelRun.Print(duels, options.Seed ?? 1);
 
+        // A window run asks the display first (an X connection: a few milliseconds), beside the settings.
+        var displayCheck = options.StatsRuns == null && options.YatzyDuelGames == null ? Task.Run(DisplayCheck.Problem) : null;
+
         string dataDir = options.DataDir ?? Application.DefaultDataFolder();
         try { dataDir = Path.GetFullPath(dataDir); Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -67,7 +70,7 @@ public static unsafe class DesktopApp
             }
         }
 
-        return RunWindow(options, steps);
+        return RunWindow(options, steps, displayCheck);
     }
 
     static string NullIfEmpty(string s) => string.IsNullOrWhiteSpace(s) ? null : s;
@@ -82,29 +85,37 @@ public static unsafe class DesktopApp
         PlayerPrefs.Store = new PreferenceStore(Path.Combine(options.DataDir, "preferences.json"));
     }
 
-    static int RunWindow(LaunchOptions options, StartupSteps steps)
+    static int RunWindow(LaunchOptions options, StartupSteps steps, Task<string> displayCheck)
     {
-        var display = DisplayCheck.Problem();
+        Raylib.SetTraceLogLevel(options.LogLevel == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // While the window opens (most of which is waiting for the display), the glyphs are rendered and the
+        // pictures read from the art cache (or painted) on other threads; only the uploads need the window.
+        // Three threads do it all (each thread that works costs memory of its own): the pictures' names and the
+        // cache, then the glyphs of both faces one after the other; the first scene; the sound device, the input
+        // hook's look-up and the compiling. Nothing of it is started before the display is known to be there
+        // but the first, which only reads.
+        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
+        var codepoints = FontAtlas.Codepoints();
+        var artReady = Task.Run(() =>
+        {
+            ArtCache.RegisterSprites();
+            var a = new ArtCache(new ArtStore(Application.cachePath));
+            a.StartPreparing();
+            return a;
+        });
+        var regularPixels = artReady.ContinueWith(_ => new FontPixels(Path.Combine(assets, "DejaVuSans.ttf"), FontAtlas.BaseSize, codepoints, FontAtlas.OnFirstPage),
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        var boldPixels = regularPixels.ContinueWith(_ => new FontPixels(Path.Combine(assets, "DejaVuSans-Bold.ttf"), FontAtlas.BaseSize, codepoints, FontAtlas.OnFirstPage),
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        var stampFont = boldPixels;
+        SpritePainters.TextStamp = (s, size, color) => stampFont.Result.Stamp(s, size, color);
+
+        var display = displayCheck?.GetAwaiter().GetResult();
         if (display != null)
         {
             Console.Error.WriteLine("DiceCollection: the window cannot be opened: " + display);
             return 1;
         }
-        Raylib.SetTraceLogLevel(options.LogLevel == LogLevel.Debug ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        // While the window opens (most of which is waiting for the display), the glyphs are rendered and the
-        // pictures read from the art cache (or painted) on other threads; only the uploads need the window.
-        // Three threads do it all (each thread that works costs memory of its own): the glyphs of both faces
-        // one after the other; the first scene; the sound device, the input hook's look-up and the compiling.
-        var assets = Path.Combine(AppContext.BaseDirectory, "assets");
-        var codepoints = FontAtlas.Codepoints();
-        var regularPixels = Task.Run(() => new FontPixels(Path.Combine(assets, "DejaVuSans.ttf"), FontAtlas.BaseSize, codepoints, FontAtlas.OnFirstPage));
-        var boldPixels = regularPixels.ContinueWith(_ => new FontPixels(Path.Combine(assets, "DejaVuSans-Bold.ttf"), FontAtlas.BaseSize, codepoints, FontAtlas.OnFirstPage),
-            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
-        var stampFont = boldPixels;
-        SpritePainters.TextStamp = (s, size, color) => stampFont.Result.Stamp(s, size, color);
-        ArtCache.RegisterSprites();
-        var art = new ArtCache(new ArtStore(Application.cachePath));
-        art.StartPreparing();
         // The sound device opens, and the first scene is built and started (the game's own objects, no graphics
         // call), on other threads too; the window's thread takes the game over once both are done, before its
         // first frame, so the game still runs on one thread at a time.
@@ -119,6 +130,8 @@ public static unsafe class DesktopApp
         {
             LoadConfiguration(options);
             settings._3D = options.ThreeD || PhysicalDiceOption.Stored;
+            // The scenes look their pictures up by name.
+            var pictures = artReady.GetAwaiter().GetResult();
             SceneManager.LoadNow(options.Scene);
             var audio = audioOpening.GetAwaiter().GetResult();
             if (audio != null) Audio.Output = audio;
@@ -126,7 +139,7 @@ public static unsafe class DesktopApp
             gameLoop.Step();
             var shown = ArtCache.ShownIn(SceneManager.ActiveScene);
             Log.Debug($"first screen's pictures: {string.Join(", ", shown)}");
-            art.Prefetch(shown);
+            pictures.Prefetch(shown);
             var texts = CanvasRenderer.LayOut(SceneManager.ActiveScene,
                 new[] { regularSizes.GetAwaiter().GetResult().Metrics, boldSizes.GetAwaiter().GetResult().Metrics });
             return (gameLoop, audio, texts);
@@ -148,6 +161,14 @@ public static unsafe class DesktopApp
         Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
         steps.Done("window");
+        ArtCache art;
+        try { art = artReady.GetAwaiter().GetResult(); }
+        catch (IOException e)
+        {
+            Console.Error.WriteLine("DiceCollection: the pictures could not be prepared: " + e.Message);
+            Raylib.CloseWindow();
+            return 1;
+        }
 
         FontAtlas regular, bold;
         try
