@@ -22,6 +22,20 @@ static class JitWarmUp
         Prepare(typeof(FontAtlas));
         Prepare(typeof(FrameTiming));
         Prepare(typeof(Engine.RectTransform));
+        // What the window's thread runs around its first drawing: input, the frame's step, the 3D check.
+        Prepare(typeof(RaylibWindowInput));
+        Prepare(typeof(GlfwEventHook));
+        Prepare(typeof(ScreenSaverGuard));
+        Prepare(typeof(Dice3DRenderer));
+        Prepare(typeof(Engine.GameLoop));
+        Prepare(typeof(Engine.GameObject));
+        Prepare(typeof(Engine.Physics));
+        Prepare(typeof(Engine.Physics3D));
+        Prepare(typeof(Engine.Camera3DView));
+        Prepare(typeof(Engine.Image));
+        Prepare(typeof(Engine.Text));
+        Prepare(typeof(Engine.Selectable));
+        Prepare(typeof(Engine.KeyboardFocus));
     }
 
     const DynamicallyAccessedMemberTypes Methods =
