@@ -150,6 +150,7 @@ public static unsafe class DesktopApp
         // renderer's time in every frame.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(1280, 720, Title);
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("DiceCollection: the window could not be opened (is a display available?)");

@@ -14,6 +14,11 @@ public static partial class DisplayCheck
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
+    // The check's connection, held until the window has its own: a server that resets itself when its last
+    // client leaves (a virtual display with nothing else on it does) would otherwise reset in between, and the
+    // window's connection would wait for that.
+    static IntPtr held;
+
     /// <summary>Null when a window can be opened, otherwise why not.</summary>
     public static string Problem()
     {
@@ -24,12 +29,19 @@ public static partial class DisplayCheck
         {
             var d = XOpenDisplay(IntPtr.Zero);
             if (d == IntPtr.Zero) return $"the X display \"{Environment.GetEnvironmentVariable("DISPLAY")}\" cannot be opened";
-            XCloseDisplay(d);
+            Interlocked.Exchange(ref held, d);
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return "the X11 library (libX11.so.6) is not installed";
         }
+    }
+
+    /// <summary>Closes the check's connection (once the window is open, or will not be).</summary>
+    public static void Release()
+    {
+        var d = Interlocked.Exchange(ref held, IntPtr.Zero);
+        if (d != IntPtr.Zero) XCloseDisplay(d);
     }
 }
