@@ -28,7 +28,6 @@ static class JitWarmUp
         Prepare(typeof(ScreenSaverGuard));
         Prepare(typeof(Dice3DRenderer));
         Prepare(typeof(Engine.GameLoop));
-        Prepare(typeof(Engine.GameObject));
         Prepare(typeof(Engine.Physics));
         Prepare(typeof(Engine.Physics3D));
         Prepare(typeof(Engine.Camera3DView));
