@@ -20,7 +20,6 @@ static class JitWarmUp
         Prepare(typeof(Letterbox));
         Prepare(typeof(ArtCache));
         Prepare(typeof(FontAtlas));
-        Prepare(typeof(FrameTiming));
         Prepare(typeof(Engine.RectTransform));
         // What the window's thread runs around its first drawing: input, the frame's step, the 3D check.
         Prepare(typeof(RaylibWindowInput));

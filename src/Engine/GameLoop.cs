@@ -33,20 +33,31 @@ public sealed class GameLoop
 /// <summary>Work handed to the game's thread from elsewhere (a finished helper process); run at the start of a frame.</summary>
 public static class MainThread
 {
-    static readonly System.Collections.Concurrent.ConcurrentQueue<Action> posted = new();
+    // Posted from any thread, taken on the game's: a plain queue under its lock.
+    static readonly Queue<Action> posted = new();
 
-    public static void Post(Action a) { if (a != null) posted.Enqueue(a); }
+    public static void Post(Action a)
+    {
+        if (a == null) return;
+        lock (posted) posted.Enqueue(a);
+    }
 
     internal static void RunPosted()
     {
-        while (posted.TryDequeue(out var a))
+        while (true)
         {
+            Action a;
+            lock (posted)
+                if (!posted.TryDequeue(out a)) return;
             try { a(); } catch (Exception e) { Log.Exception(e); }
         }
     }
 
     [StaticReset]
-    internal static void Reset() => posted.Clear();
+    internal static void Reset()
+    {
+        lock (posted) posted.Clear();
+    }
 }
 
 /// <summary>Puts every class-wide value back to its program-start state.</summary>
