@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using DiceCollection.Engine;
 
@@ -12,7 +13,7 @@ namespace DiceCollection.Desktop;
 /// /proc/self/statm); the process's start time and the text wait for the report, so that the log costs the
 /// start-up next to nothing.
 /// </summary>
-public sealed class StartupSteps
+public sealed partial class StartupSteps
 {
     const int MaxSteps = 16;
     readonly string[] names = new string[MaxSteps];
@@ -67,14 +68,17 @@ public sealed class StartupSteps
     }
 
     /// <summary>The process's resident pages (the second number in /proc/self/statm), or -1 where there is none.</summary>
-    static long ResidentPages()
+    /// <remarks>Read with the C library's own calls: a first file stream costs the start-up milliseconds of its own.</remarks>
+    static unsafe long ResidentPages()
     {
+        if (!OperatingSystem.IsLinux()) return -1;
         try
         {
-            Span<byte> text = stackalloc byte[128];
-            int n;
-            using (var f = new FileStream("/proc/self/statm", FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1))
-                n = f.Read(text);
+            byte* text = stackalloc byte[128];
+            int fd = Open("/proc/self/statm", 0);
+            if (fd < 0) return -1;
+            long n = Read(fd, text, 128);
+            Close(fd);
             int i = 0;
             while (i < n && text[i] != ' ') i++;
             i++;
@@ -83,6 +87,15 @@ public sealed class StartupSteps
             for (; i < n && text[i] >= '0' && text[i] <= '9'; i++) { pages = pages * 10 + (text[i] - '0'); any = true; }
             return any ? pages : -1;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return -1; }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return -1; }
     }
+
+    [LibraryImport("libc.so.6", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc.so.6", EntryPoint = "read")]
+    private static unsafe partial nint Read(int fd, byte* buffer, nint count);
+
+    [LibraryImport("libc.so.6", EntryPoint = "close")]
+    private static partial int Close(int fd);
 }
