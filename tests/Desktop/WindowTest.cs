@@ -207,6 +207,29 @@ public class WindowTest
     }
 
     [SkippableFact]
+    public void A_name_with_letters_beyond_latin_1_is_drawn_from_the_glyphs_second_page()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dicecollection-name-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        try
+        {
+            // The game screen shows the player's name over the scores and the history.
+            File.WriteAllText(Path.Combine(data, "preferences.json"),
+                "{\"int\": {\"WelcomeText\": 1, \"Update1Seen\": 1}, \"string\": {\"Name\": \"\u0141ukasz Dvo\u0159\u00e1k\"}}");
+            var (exit, output) = RunProgram("--frames", "120", "--data-dir", data, "--log", "debug",
+                "--play", "wait:0.5;tap:Canvas/Menu/Card/MainButtons/Play;wait:0.5;tap:Canvas/Menu/Card/PlayButtons/VsComputer");
+            Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            Assert.Contains("\"DejaVuSans.ttf\": second page of 128 glyphs made", output);
+            Assert.DoesNotContain("second page could not be made", output);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [SkippableFact]
     public void A_match_closed_with_the_window_is_continued_in_the_next_run()
     {
         var dir = Path.Combine(Path.GetTempPath(), "dicecollection-resume-" + Guid.NewGuid().ToString("N"));
