@@ -71,13 +71,19 @@ public sealed unsafe class ArtCache : IDisposable
     /// </summary>
     public void Prefetch(IEnumerable<string> names)
     {
-        _ = plainPixels.Value;
-        _ = solidPixels.Value;
+        PrefetchPlain();
         foreach (var name in names)
         {
             if (!SpritePainters.Names.Contains(name)) continue;
             _ = PixelsOf(name).Value;
         }
+    }
+
+    /// <summary>Reads the two plain outlines now, on the calling thread (the window's thread puts them on the card first).</summary>
+    public void PrefetchPlain()
+    {
+        _ = plainPixels.Value;
+        _ = solidPixels.Value;
     }
 
     /// <summary>The names of the pictures shown in a scene now.</summary>

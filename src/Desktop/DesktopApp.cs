@@ -101,6 +101,7 @@ public static unsafe class DesktopApp
             ArtCache.RegisterSprites();
             var a = new ArtCache(new ArtStore(Application.cachePath));
             a.StartPreparing();
+            a.PrefetchPlain();
             return a;
         });
         var regularPixels = artReady.ContinueWith(_ => new FontPixels(Path.Combine(assets, "DejaVuSans.ttf"), FontAtlas.BaseSize, codepoints, FontAtlas.OnFirstPage),
