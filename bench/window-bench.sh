@@ -5,7 +5,8 @@
 #   (maximum resident set size from /usr/bin/time, median), with the ratio and the difference game - bare.
 # Targets: first frame <= 1.5 x the bare window's, peak memory <= the bare window's + 20 MB.
 # The art cache is a folder of the run's own (XDG_CACHE_HOME), filled by one uncounted run first; that cold
-# start is reported on its own line. Each run starts with a fresh data folder (a first start: the welcome screen).
+# start is reported on its own line; two more uncounted starts of each program fill the graphics driver's shader
+# cache (in the same folder). Each run starts with a fresh data folder (a first start: the welcome screen).
 #
 # Builds: plain (dotnet build, run as dotnet X.dll: compiled just in time), ready-to-run (published with
 # PublishReadyToRun, on the installed runtime: most code compiled ahead) and native (PublishAot).
@@ -116,8 +117,12 @@ XDG_CACHE_HOME="$work/cache" xvfb-run -a -s "-screen 0 1280x720x24" bash -c '
   for b in "$@"; do
     rm -rf "$work/cache"
     one "$b" game cold    # no art cache yet: the program paints its art and writes the cache
+    # The graphics driver keeps its compiled drawing routines in a cache of its own (also under XDG_CACHE_HOME,
+    # shared by both programs), written in the background: two more starts each before the counted ones.
     one "$b" game warmup >/dev/null
+    one "$b" game warmup2 >/dev/null
     one "$b" bare warmup >/dev/null
+    one "$b" bare warmup2 >/dev/null
     for i in $(seq 1 "$runs"); do one "$b" bare "$i"; one "$b" game "$i"; done
   done
 ' bench "$work" "$runs" "$frames" "${builds[@]}" >"$work/runs.txt"
