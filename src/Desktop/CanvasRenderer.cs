@@ -19,7 +19,6 @@ public sealed class CanvasRenderer
     readonly Dictionary<Text, TextLayout> layouts = new(ReferenceEqualityComparer.Instance);
     readonly List<Text> staleLayouts = new();
     readonly List<Canvas> canvases = new();
-    readonly List<int> canvasIndex = new();
     readonly Vector2[] fan = new Vector2[80];
     Letterbox box;
     int frame;
@@ -92,7 +91,6 @@ public sealed class CanvasRenderer
                         (int)MathF.Round(Letterbox.CanvasWidth * box.Scale), (int)MathF.Round(Letterbox.CanvasHeight * box.Scale));
         PushClip(viewport);
 
-        canvasIndex.Clear();
         SortCanvases(scene, canvases);
         var (first, firstChild) = FirstShown(canvases);
         for (int i = first; i < canvases.Count; i++)
