@@ -24,7 +24,7 @@ public sealed unsafe class ArtCache : IDisposable
     // Pictures read or painted ahead of their upload, by name; filled on other threads, so only under its lock.
     readonly Dictionary<string, Lazy<ArtPixels>> prepared = new(StringComparer.Ordinal);
     readonly ArtStore store;
-    // The two plain outlines every screen draws (tinted by the image colour): read ahead with the first screen's.
+    // The two plain outlines every screen draws (tinted by the image colour): read ahead (PrefetchPlain).
     readonly Lazy<ArtPixels> plainPixels, solidPixels;
     Task preparing;
     public SpriteArt Plain { get; private set; }
@@ -71,7 +71,6 @@ public sealed unsafe class ArtCache : IDisposable
     /// </summary>
     public void Prefetch(IEnumerable<string> names)
     {
-        PrefetchPlain();
         foreach (var name in names)
         {
             if (!SpritePainters.Names.Contains(name)) continue;

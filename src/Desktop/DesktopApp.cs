@@ -163,14 +163,7 @@ public static unsafe class DesktopApp
         Raylib.SetTargetFPS(0);
         Raylib.SetExitKey(KeyboardKey.Null);
         steps.Done("window");
-        ArtCache art;
-        try { art = artReady.GetAwaiter().GetResult(); }
-        catch (IOException e)
-        {
-            Console.Error.WriteLine("DiceCollection: the pictures could not be prepared: " + e.Message);
-            Raylib.CloseWindow();
-            return 1;
-        }
+        var art = artReady.GetAwaiter().GetResult();
 
         FontAtlas regular, bold;
         try

@@ -21,7 +21,7 @@ public sealed unsafe class FontPixels : IDisposable
     internal int AtlasBytes;
     public readonly GlyphMetrics Metrics;
     /// <summary>The typeface's file and the code points, in glyph order.</summary>
-    internal readonly string Path;
+    internal readonly string FilePath;
     internal readonly int[] Codepoints;
     /// <summary>Per glyph: whether its pixels are in this atlas (the others have their metrics only).</summary>
     internal readonly bool[] InAtlas;
@@ -31,7 +31,7 @@ public sealed unsafe class FontPixels : IDisposable
     public FontPixels(string path, int baseSize, int[] codepoints, Predicate<int> inAtlas = null)
     {
         var file = File.ReadAllBytes(path);
-        Path = path;
+        FilePath = path;
         Codepoints = codepoints;
         BaseSize = baseSize;
         Padding = 4;
@@ -61,7 +61,7 @@ public sealed unsafe class FontPixels : IDisposable
         Width = width;
         Height = Math.Max(1, y + rowHeight);
         Levels = 1 + (int)Math.Floor(Math.Log2(Math.Max(Width, Height)));
-        DiceCollection.Engine.Log.Debug($"font \"{System.IO.Path.GetFileName(path)}\": {Count} glyphs at {baseSize} px in {Width} x {Height}");
+        DiceCollection.Engine.Log.Debug($"font \"{Path.GetFileName(path)}\": {Count} glyphs at {baseSize} px in {Width} x {Height}");
 
         int total = 0;
         for (int l = 0, w = Width, h = Height; l < Levels; l++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += w * h;
@@ -196,8 +196,8 @@ public sealed unsafe class FontAtlas : IDisposable
 {
     public readonly Font Font;
     public readonly GlyphMetrics Metrics;
-    /// <summary>Where each glyph of the first page lies in the atlas texture.</summary>
-    public readonly Rectangle[] Recs;
+    // Where each glyph of the first page lies in the atlas texture.
+    readonly Rectangle[] firstRecs;
     readonly bool[] onFirstPage;
     readonly string path;
     readonly int[] codepoints;
@@ -247,10 +247,10 @@ public sealed unsafe class FontAtlas : IDisposable
         for (int i = 0; i < n; i++) recs[i] = p.Recs[i];
         var glyphs = p.TakeGlyphs();
         Font = new Font { BaseSize = p.BaseSize, GlyphCount = n, GlyphPadding = p.Padding, Texture = tex, Recs = recs, Glyphs = glyphs };
-        Recs = p.Recs;
+        firstRecs = p.Recs;
         Metrics = p.Metrics;
         onFirstPage = p.InAtlas;
-        path = p.Path;
+        path = p.FilePath;
         codepoints = p.Codepoints;
     }
 
@@ -259,7 +259,7 @@ public sealed unsafe class FontAtlas : IDisposable
     /// <summary>The texture and the place of a glyph; a texture of id 0 when its page cannot be made.</summary>
     public (Texture2D Texture, Rectangle Rec) Glyph(int glyph)
     {
-        if (onFirstPage[glyph]) return (Font.Texture, Recs[glyph]);
+        if (onFirstPage[glyph]) return (Font.Texture, firstRecs[glyph]);
         if (secondRecs == null && !secondPageFailed) MakeSecondPage();
         return secondRecs == null ? (default, default) : (secondPage, secondRecs[glyph]);
     }
@@ -281,12 +281,12 @@ public sealed unsafe class FontAtlas : IDisposable
             for (int j = 0; j < index.Count; j++) recs[index[j]] = p.Recs[j];
             secondPage = tex;
             secondRecs = recs;
-            DiceCollection.Engine.Log.Debug($"font \"{System.IO.Path.GetFileName(path)}\": second page of {rest.Count} glyphs made");
+            DiceCollection.Engine.Log.Debug($"font \"{Path.GetFileName(path)}\": second page of {rest.Count} glyphs made");
         }
         catch (IOException e)
         {
             secondPageFailed = true;
-            DiceCollection.Engine.Log.Warning($"font \"{System.IO.Path.GetFileName(path)}\": its second page could not be made ({e.Message})");
+            DiceCollection.Engine.Log.Warning($"font \"{Path.GetFileName(path)}\": its second page could not be made ({e.Message})");
         }
     }
 

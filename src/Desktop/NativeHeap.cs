@@ -11,7 +11,7 @@ static partial class NativeHeap
 {
     static bool unavailable = !OperatingSystem.IsLinux();
 
-    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    [LibraryImport("libc.so.6", EntryPoint = "malloc_trim")]
     private static partial int MallocTrim(nuint pad);
 
     public static void GiveBack()
