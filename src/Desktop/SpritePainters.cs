@@ -39,6 +39,7 @@ public static class SpritePainters
         ["UI/lock"] = Lock,
         ["Game/cup"] = Cup,
         ["Game/felt"] = Felt,
+        ["Game/wood"] = Wood,
         ["Roulette/chip"] = Chip,
         ["Roulette/wheel"] = Wheel,
         ["FX/spark"] = Spark,
@@ -335,6 +336,35 @@ public static class SpritePainters
         return new Painting(pm, ArtLayout.Tiled(FeltTileUnits), SpriteShape.Rect);
     }
 
+    /// <summary>
+    /// Planks of wood, in grey: the image colour gives the wood its tone. Four planks a tile, each with its own
+    /// shade, a wavy grain along it, a dark seam below and one butt joint at its own place; it tiles without seams.
+    /// </summary>
+    static Painting Wood()
+    {
+        const int n = FeltSize, planks = 4, plank = n / planks;
+        var pm = new Pixmap(n, n, Rgba.White);
+        for (int y = 0; y < n; y++)
+        {
+            int k = y / plank, inPlank = y % plank;
+            float shade = 0.86f + 0.14f * Pixmap.Hash(k, 1, 21);
+            int joint = (int)(Pixmap.Hash(k, 2, 23) * n);
+            for (int x = 0; x < n; x++)
+            {
+                float warp = 10f * TiledNoise(x, y, 64, 7) + 3f * TiledNoise(x, y, 16, 9);
+                float grain = 0.5f + 0.5f * MathF.Sin((inPlank + warp) * MathF.Tau / 8f);
+                float f = shade * (0.8f + 0.12f * grain + 0.08f * Pixmap.Hash(x, y, 13));
+                if (inPlank < 2) f *= 0.55f;                      // the seam between two planks
+                else if (inPlank == 2) f *= 1.12f;                // its lit edge
+                int dx = Math.Abs(x - joint); dx = Math.Min(dx, n - dx);
+                if (dx < 2) f *= 0.6f;                            // the joint where two boards meet end to end
+                pm.Blend(x, y, Rgba.White.Scale(Math.Clamp(f, 0, 1)));
+            }
+        }
+        return new Painting(pm, ArtLayout.Tiled(WoodTileUnits), SpriteShape.Rect);
+    }
+
+    const float WoodTileUnits = 512;
     const int FeltSize = 256;
     const float FeltTileUnits = 448;
 

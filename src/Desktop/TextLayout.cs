@@ -54,8 +54,8 @@ public sealed class TextLayout
         Place(fonts, scale);
         if (bestFit)
         {
-            // Shrink step by step until the text fits; never below a quarter of the size or 8 units.
-            float minScale = Math.Min(1f, Math.Max(0.25f, 8f / fontSize));
+            // Shrink step by step until the text fits, never below the theme's smallest readable size.
+            float minScale = Math.Min(1f, (float)Game.Theme.MinText / fontSize);
             while (!Fits() && scale > minScale)
             {
                 scale = Math.Max(minScale, scale * 0.92f);

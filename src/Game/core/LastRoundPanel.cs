@@ -53,17 +53,17 @@ public sealed class LastRoundPanel : Component
         PlayTexts.Register();
         var (root, box) = Dialog.Build(canvas, "LastRoundPanel", 1100, 720);
         var panel = root.AddComponent<LastRoundPanel>();
-        Dialog.Caption(box, "Title", "lr_title", 0, 300, 1000, 70, 52, Dialog.Gold);
-        panel.heading = Dialog.Caption(box, "Round", null, 0, 235, 1000, 50, 34);
+        Theme.Text(box, "Title", "lr_title", 0, 300, 1000, 70, 52, Theme.Gold);
+        panel.heading = Theme.Text(box, "Round", null, 0, 235, 1000, 50, 34);
         for (int p = 0; p < 2; p++)
         {
             float x = p == 0 ? -270 : 270;
-            panel.names[p] = Dialog.Caption(box, "Name" + (p + 1), null, x, 170, 500, 56, 38, Dialog.Gold);
-            var t = Dialog.Caption(box, "Turn" + (p + 1), null, x, -55, 500, 380, 30, Dialog.Cream, TextAnchor.UpperLeft);
+            panel.names[p] = Theme.Text(box, "Name" + (p + 1), null, x, 170, 500, 56, 38, Theme.Gold);
+            var t = Theme.Text(box, "Turn" + (p + 1), null, x, -55, 500, 380, 30, Theme.Cream, TextAnchor.UpperLeft);
             t.bestFit = false;
             panel.turns[p] = t;
         }
-        Dialog.Button(box, "Close", "lr_close", 0, -300, 300, 84, panel.close, Dialog.Gold, Dialog.Ink);
+        Theme.Button(box, "Close", "lr_close", 0, -300, 300, 84, panel.close, Theme.Primary);
         // A tap anywhere closes it, as its caption promises.
         root.AddComponent<Button>().onClick.AddListener(panel.close);
         EscapeTarget.On(root, panel.close);

@@ -13,14 +13,7 @@ public static class MathGameLayout
     public const string RootName = "MathGame";
 
     static readonly Color Felt = new(0.06f, 0.36f, 0.2f);
-    static readonly Color Slate = new(0.12f, 0.19f, 0.16f);
     static readonly Color Wood = new(0.45f, 0.28f, 0.12f);
-    static readonly Color Chalk = new(0.94f, 0.95f, 0.9f);
-    static readonly Color ChalkDim = new(0.75f, 0.8f, 0.75f);
-    static readonly Color Gold = new(1f, 0.84f, 0.3f);
-    static readonly Color Shade = new(0, 0, 0, 0.55f);
-    static readonly Color CheckGreen = new(0.35f, 0.8f, 0.4f);
-    static readonly Color Dark = new(0.12f, 0.09f, 0.05f);
 
     public const float DieSize = 200, SlotSize = 150, PaletteSize = 130;
     static readonly float[] DieX = { -440, 0, 440 };
@@ -41,10 +34,10 @@ public static class MathGameLayout
         var table = Ui.Image(root, "Table", 0, 0, 0, 0, Felt, Resources.Load<Sprite>("Game/felt"));
         table.transform.Stretch();
 
-        L(Ui.Label(root, "Title", "Math Dice", 0, 480, 600, 90, 64, TextAnchor.MiddleCenter, Gold), "mg_title");
-        L(Ui.Button(root, "Back", "◀ Back", -820, 480, 220, 80, game.back, fontSize: 36), "mg_back");
-        Ui.Button(root, "HelpButton", "?", 600, 480, 90, 80, game.toggle_help, fontSize: 48);
-        var newGame = L(Ui.Button(root, "NewGame", "New game", 810, 480, 260, 80, game.new_game, fontSize: 36), "mg_new_game");
+        L(Ui.Label(root, "Title", "Math Dice", 0, 480, 600, 90, 64, TextAnchor.MiddleCenter, Theme.Gold), "mg_title");
+        L(Theme.CaptionButton(root, "Back", "◀ Back", -820, 480, 220, 80, game.back, fontSize: 36), "mg_back");
+        Theme.CaptionButton(root, "HelpButton", "?", 600, 480, 90, 80, game.toggle_help, fontSize: 48);
+        var newGame = L(Theme.CaptionButton(root, "NewGame", "New game", 810, 480, 260, 80, game.new_game, fontSize: 36), "mg_new_game");
         game.NewText = newGame.gameObject.Find("Text").GetComponent<Text>();
 
         BuildBoard(root, game);
@@ -54,7 +47,7 @@ public static class MathGameLayout
         BuildMarkers(root);
         var select = BuildSideButtons(root, game);
 
-        game.version = Ui.Label(root, "Version", "", 860, -515, 180, 40, 24, TextAnchor.MiddleRight, ChalkDim);
+        game.version = Ui.Label(root, "Version", "", 860, -515, 180, 40, 24, TextAnchor.MiddleRight, Theme.Muted);
 
         BuildHighscoreBoard(root, game);
         BuildOwnTargetEditor(root, select);
@@ -68,14 +61,14 @@ public static class MathGameLayout
     static void BuildBoard(GameObject root, mathe_game game)
     {
         var frame = Ui.Panel(root, "Board", 0, 310, 1120, 250, Wood);
-        var board = Ui.Panel(frame.gameObject, "Slate", 0, 0, 1090, 220, Slate);
+        var board = Ui.Panel(frame.gameObject, "Slate", 0, 0, 1090, 220, Theme.Body);
         var b = board.gameObject;
-        L(Ui.Label(b, "TargetCaption", "Target", -300, 75, 400, 46, 36, TextAnchor.MiddleCenter, ChalkDim), "mg_target");
-        game.Ziel = Ui.Label(b, "Ziel", "", -300, 5, 400, 110, 100, TextAnchor.MiddleCenter, Chalk);
-        game.DeltaCaption = L(Ui.Label(b, "DeltaCaption", "Distance", 300, 75, 400, 46, 36, TextAnchor.MiddleCenter, ChalkDim), "mg_distance");
-        game.Delta = Ui.Label(b, "Delta", "", 300, 5, 400, 110, 100, TextAnchor.MiddleCenter, Chalk);
+        L(Ui.Label(b, "TargetCaption", "Target", -300, 75, 400, 46, 36, TextAnchor.MiddleCenter, Theme.Muted), "mg_target");
+        game.Ziel = Ui.Label(b, "Ziel", "", -300, 5, 400, 110, 100, TextAnchor.MiddleCenter, Theme.Cream);
+        game.DeltaCaption = L(Ui.Label(b, "DeltaCaption", "Distance", 300, 75, 400, 46, 36, TextAnchor.MiddleCenter, Theme.Muted), "mg_distance");
+        game.Delta = Ui.Label(b, "Delta", "", 300, 5, 400, 110, 100, TextAnchor.MiddleCenter, Theme.Cream);
         Ui.Image(b, "Divider", 0, 10, 4, 150, new Color(0.9f, 0.9f, 0.85f, 0.35f)).raycastTarget = false;
-        game.Status = Ui.Label(b, "Status", "", 0, -82, 1040, 44, 30, TextAnchor.MiddleCenter, Gold);
+        game.Status = Ui.Label(b, "Status", "", 0, -82, 1040, 44, 30, TextAnchor.MiddleCenter, Theme.Gold);
     }
 
     static void BuildDice(GameObject root, mathe_game game)
@@ -91,14 +84,14 @@ public static class MathGameLayout
             var btn = face.gameObject.AddComponent<Button>();
             btn.targetGraphic = face;
             btn.onClick.AddListener(zahl.setMulti);
-            var badge = Ui.Image(face.gameObject, "Badge", 0, -135, 140, 60, Gold, Resources.Load<Sprite>("UI/button"));
-            zahl.mText = Ui.Label(badge.gameObject, "Text", "×1", 0, 0, 130, 56, 36, TextAnchor.MiddleCenter, Dark);
+            var badge = Ui.Image(face.gameObject, "Badge", 0, -135, 140, 60, Theme.Gold, Resources.Load<Sprite>("UI/button"));
+            zahl.mText = Ui.Label(badge.gameObject, "Text", "×1", 0, 0, 130, 56, 36, TextAnchor.MiddleCenter, Theme.Ink);
             slots[i] = holder;
         }
         game.dice1 = slots[0]; game.dice2 = slots[1]; game.dice3 = slots[2];
         game.op1 = Slot(row, "Op1", SlotX[0]);
         game.op2 = Slot(row, "Op2", SlotX[1]);
-        L(Ui.Label(row, "Hint", "Tap a die: ×1 → ×10 → ×100", 0, -190, 900, 40, 28, TextAnchor.MiddleCenter, ChalkDim), "mg_die_hint");
+        L(Ui.Label(row, "Hint", "Tap a die: ×1 → ×10 → ×100", 0, -190, 900, 40, 28, TextAnchor.MiddleCenter, Theme.Muted), "mg_die_hint");
     }
 
     static mathe_symbol Slot(GameObject row, string name, float x)
@@ -118,7 +111,7 @@ public static class MathGameLayout
         s.palette = palette;
         s.background = img;
         img.color = s.normalColor;
-        s.label = Ui.Label(img.gameObject, "Sign", mathe_symbol.Sign(t), 0, 4, size, size, (int)(size * 0.6f), TextAnchor.MiddleCenter, Dark);
+        s.label = Ui.Label(img.gameObject, "Sign", mathe_symbol.Sign(t), 0, 4, size, size, (int)(size * 0.6f), TextAnchor.MiddleCenter, Theme.Ink);
         var btn = img.gameObject.AddComponent<Button>();
         btn.targetGraphic = img;
         btn.onClick.AddListener(s.clicked);
@@ -127,13 +120,13 @@ public static class MathGameLayout
 
     static void BuildCheckRow(GameObject root, mathe_game game)
     {
-        game.Expression = Ui.Label(root, "Expression", "", 0, -200, 1100, 70, 56, TextAnchor.MiddleCenter, Chalk);
-        game.btn_Show = L(Ui.Button(root, "Check", "Check", 0, -290, 360, 100, game.show_result, CheckGreen, 48), "mg_check").gameObject;
-        var result = Ui.Panel(root, "Result", 0, -290, 360, 100, Slate);
+        game.Expression = Ui.Label(root, "Expression", "", 0, -200, 1100, 70, 56, TextAnchor.MiddleCenter, Theme.Cream);
+        game.btn_Show = L(Theme.CaptionButton(root, "Check", "Check", 0, -290, 360, 100, game.show_result, Theme.Confirm, 48), "mg_check").gameObject;
+        var result = Ui.Panel(root, "Result", 0, -290, 360, 100, Theme.Body);
         game.disp_erg = result.gameObject;
-        game.Erg = Ui.Label(game.disp_erg, "Erg", "", 0, 0, 340, 96, 60, TextAnchor.MiddleCenter, Chalk);
+        game.Erg = Ui.Label(game.disp_erg, "Erg", "", 0, 0, 340, 96, 60, TextAnchor.MiddleCenter, Theme.Cream);
         game.disp_erg.SetActive(false);
-        game.next_btn = L(Ui.Button(root, "Next", "Next ▶", 340, -290, 260, 100, game.start_rext_round, fontSize: 44), "mg_next").gameObject;
+        game.next_btn = L(Theme.CaptionButton(root, "Next", "Next ▶", 340, -290, 260, 100, game.start_rext_round, fontSize: 44), "mg_next").gameObject;
         game.next_btn.SetActive(false);
     }
 
@@ -145,14 +138,14 @@ public static class MathGameLayout
         game.palette = new mathe_symbol[types.Length];
         for (int i = 0; i < types.Length; i++)
             game.palette[i] = Symbol(tray.gameObject, names[i], -255 + 170 * i, 0, PaletteSize, types[i], palette: true);
-        L(Ui.Label(root, "PaletteHint", "Pick an operator and a slot, or drag it onto a slot", 0, -520, 1000, 36, 26, TextAnchor.MiddleCenter, ChalkDim), "mg_palette_hint");
+        L(Ui.Label(root, "PaletteHint", "Pick an operator and a slot, or drag it onto a slot", 0, -520, 1000, 36, 26, TextAnchor.MiddleCenter, Theme.Muted), "mg_palette_hint");
     }
 
     static void BuildMarkers(GameObject root)
     {
         var col = Ui.Panel(root, "Markers", -800, 20, 170, 640, new Color(0.03f, 0.25f, 0.13f, 0.85f));
         var row = col.gameObject.AddComponent<aktionspunkte>();
-        L(Ui.Label(col.gameObject, "Caption", "Tasks", 0, 275, 160, 50, 34, TextAnchor.MiddleCenter, ChalkDim), "mg_tasks");
+        L(Ui.Label(col.gameObject, "Caption", "Tasks", 0, 275, 160, 50, 34, TextAnchor.MiddleCenter, Theme.Muted), "mg_tasks");
         row.points = new GameObject[mathe_game.Tasks];
         for (int i = 0; i < mathe_game.Tasks; i++)
         {
@@ -166,10 +159,10 @@ public static class MathGameLayout
     static mathe_select BuildSideButtons(GameObject root, mathe_game game)
     {
         var side = Ui.Node(root, "Side", 800, 20, 300, 640);
-        game.throw_btn = L(Ui.Button(side, "ThrowAgain", "Throw again", 0, 200, 270, 90, game.wurfeln_MVC, fontSize: 36), "mg_throw_again").gameObject;
+        game.throw_btn = L(Theme.CaptionButton(side, "ThrowAgain", "Throw again", 0, 200, 270, 90, game.wurfeln_MVC, fontSize: 36), "mg_throw_again").gameObject;
         var editor = Ui.Fill(root, "OwnTargetEditor");
         var select = editor.AddComponent<mathe_select>();
-        game.own_target_btn = L(Ui.Button(side, "OwnTarget", "Own target", 0, 90, 270, 90, select.open_edit, fontSize: 36), "mg_own_target").gameObject;
+        game.own_target_btn = L(Theme.CaptionButton(side, "OwnTarget", "Own target", 0, 90, 270, 90, select.open_edit, fontSize: 36), "mg_own_target").gameObject;
 
         game.pup25 = Badge(side, "pup25", "25%");
         game.pup50 = Badge(side, "pup50", "50%");
@@ -180,9 +173,9 @@ public static class MathGameLayout
     {
         var badge = Ui.Node(side, name, 0, -130, 280, 260);
         Ui.Image(badge, "Glow", 0, 20, 200, 200, new Color(1f, 0.9f, 0.4f, 0.35f), Resources.Load<Sprite>("UI/circle")).raycastTarget = false;
-        Ui.Image(badge, "Coin", 0, 20, 150, 150, Gold, Resources.Load<Sprite>("UI/circle")).raycastTarget = false;
-        Ui.Label(badge, "Percent", percent, 0, 20, 140, 80, 52, TextAnchor.MiddleCenter, Dark);
-        L(Ui.Label(badge, "Caption", "Power-up won!", 0, -95, 280, 44, 30, TextAnchor.MiddleCenter, Gold), "mg_power_up_won");
+        Ui.Image(badge, "Coin", 0, 20, 150, 150, Theme.Gold, Resources.Load<Sprite>("UI/circle")).raycastTarget = false;
+        Ui.Label(badge, "Percent", percent, 0, 20, 140, 80, 52, TextAnchor.MiddleCenter, Theme.Ink);
+        L(Ui.Label(badge, "Caption", "Power-up won!", 0, -95, 280, 44, 30, TextAnchor.MiddleCenter, Theme.Gold), "mg_power_up_won");
         badge.SetActive(false);
         return badge;
     }
@@ -192,18 +185,18 @@ public static class MathGameLayout
         var holder = Ui.Fill(root, "Highscore");
         var hs = holder.AddComponent<math_highscore>();
         var board = Ui.Fill(holder, "Chalkboard");
-        board.AddComponent<Image>().color = Shade;
+        board.AddComponent<Image>().color = Theme.Backdrop;
         var frame = Ui.Panel(board, "Frame", 0, 0, 940, 640, Wood);
-        var slate = Ui.Panel(frame.gameObject, "Slate", 0, 0, 900, 600, Slate).gameObject;
-        L(Ui.Label(slate, "Title", "Game won", 0, 230, 800, 80, 64, TextAnchor.MiddleCenter, Chalk), "mg_game_won");
-        L(Ui.Label(slate, "PunkteCaption", "This game", -200, 120, 360, 50, 36, TextAnchor.MiddleCenter, ChalkDim), "mg_this_game");
-        hs.punkte = Ui.Label(slate, "Punkte", "", -200, 40, 360, 110, 100, TextAnchor.MiddleCenter, Chalk);
-        L(Ui.Label(slate, "HighscoreCaption", "Best so far", 200, 120, 360, 50, 36, TextAnchor.MiddleCenter, ChalkDim), "mg_best");
-        hs.highscore = Ui.Label(slate, "Highscore", "", 200, 40, 360, 110, 100, TextAnchor.MiddleCenter, Chalk);
-        hs.wintext = L(Ui.Label(slate, "Wintext", "New record!", 0, -70, 800, 70, 56, TextAnchor.MiddleCenter, Gold), "mg_record").gameObject;
-        L(Ui.Label(slate, "Rule", "Lower is better", 0, -130, 800, 40, 28, TextAnchor.MiddleCenter, ChalkDim), "mg_lower_better");
-        L(Ui.Button(slate, "NewGame", "New game", -170, -220, 300, 90, game.new_game, CheckGreen, 40), "mg_new_game");
-        L(Ui.Button(slate, "Back", "Back", 170, -220, 300, 90, game.back, fontSize: 40), "mg_board_back");
+        var slate = Ui.Panel(frame.gameObject, "Slate", 0, 0, 900, 600, Theme.Body).gameObject;
+        L(Ui.Label(slate, "Title", "Game won", 0, 230, 800, 80, 64, TextAnchor.MiddleCenter, Theme.Cream), "mg_game_won");
+        L(Ui.Label(slate, "PunkteCaption", "This game", -200, 120, 360, 50, 36, TextAnchor.MiddleCenter, Theme.Muted), "mg_this_game");
+        hs.punkte = Ui.Label(slate, "Punkte", "", -200, 40, 360, 110, 100, TextAnchor.MiddleCenter, Theme.Cream);
+        L(Ui.Label(slate, "HighscoreCaption", "Best so far", 200, 120, 360, 50, 36, TextAnchor.MiddleCenter, Theme.Muted), "mg_best");
+        hs.highscore = Ui.Label(slate, "Highscore", "", 200, 40, 360, 110, 100, TextAnchor.MiddleCenter, Theme.Cream);
+        hs.wintext = L(Ui.Label(slate, "Wintext", "New record!", 0, -70, 800, 70, 56, TextAnchor.MiddleCenter, Theme.Gold), "mg_record").gameObject;
+        L(Ui.Label(slate, "Rule", "Lower is better", 0, -130, 800, 40, 28, TextAnchor.MiddleCenter, Theme.Muted), "mg_lower_better");
+        L(Theme.CaptionButton(slate, "NewGame", "New game", -170, -220, 300, 90, game.new_game, Theme.Confirm, 40), "mg_new_game");
+        L(Theme.CaptionButton(slate, "Back", "Back", 170, -220, 300, 90, game.back, fontSize: 40), "mg_board_back");
         hs.chalkboard = board;
         board.SetActive(false);
     }
@@ -213,9 +206,9 @@ public static class MathGameLayout
         var editor = select.gameObject;
         editor.SetAsLastSibling();
         var edit = Ui.Fill(editor, "EditPanel");
-        edit.AddComponent<Image>().color = Shade;
-        var box = Ui.Panel(edit, "Box", 0, 40, 720, 480, Slate).gameObject;
-        L(Ui.Label(box, "Caption", "Your own target", 0, 190, 680, 60, 44, TextAnchor.MiddleCenter, Chalk), "mg_own_caption");
+        edit.AddComponent<Image>().color = Theme.Backdrop;
+        var box = Ui.Panel(edit, "Box", 0, 40, 720, 480, Theme.Body).gameObject;
+        L(Ui.Label(box, "Caption", "Your own target", 0, 190, 680, 60, 44, TextAnchor.MiddleCenter, Theme.Cream), "mg_own_caption");
 
         var dicePanel = Ui.Node(box, "DicePanel", 0, 95, 420, 110);
         select.dice = new GameObject[3];
@@ -234,7 +227,7 @@ public static class MathGameLayout
         input.textComponent.fontSize = 60;
         input.placeholder.alignment = TextAnchor.MiddleCenter;
         L(input.placeholder, "mg_own_placeholder");
-        L(Ui.Button(box, "Ok", "OK", 0, -170, 240, 90, select.close, CheckGreen, 44), "mg_ok");
+        L(Theme.CaptionButton(box, "Ok", "OK", 0, -170, 240, 90, select.close, Theme.Confirm, 44), "mg_ok");
 
         select.edit_panel = edit;
         select.dice_panel = dicePanel;
@@ -249,11 +242,11 @@ public static class MathGameLayout
     static void BuildHelp(GameObject root, mathe_game game)
     {
         var help = Ui.Fill(root, "Help");
-        help.AddComponent<Image>().color = Shade;
-        var box = Ui.Panel(help, "Box", 0, 0, 1200, 760, Slate).gameObject;
-        L(Ui.Label(box, "Caption", "", 0, 320, 1100, 70, 56, TextAnchor.MiddleCenter, Gold), "mg_help_title");
-        L(Ui.Label(box, "Text", "", 0, -10, 1100, 540, 32, TextAnchor.UpperLeft, Chalk), "mg_help_text");
-        L(Ui.Button(box, "Close", "Close", 0, -320, 260, 80, game.toggle_help, fontSize: 40), "mg_help_close");
+        help.AddComponent<Image>().color = Theme.Backdrop;
+        var box = Ui.Panel(help, "Box", 0, 0, 1200, 760, Theme.Body).gameObject;
+        L(Ui.Label(box, "Caption", "", 0, 320, 1100, 70, 56, TextAnchor.MiddleCenter, Theme.Gold), "mg_help_title");
+        L(Ui.Label(box, "Text", "", 0, -10, 1100, 540, 32, TextAnchor.UpperLeft, Theme.Cream), "mg_help_text");
+        L(Theme.CaptionButton(box, "Close", "Close", 0, -320, 260, 80, game.toggle_help, fontSize: 40), "mg_help_close");
         help.SetActive(false);
         game.help_panel = help;
     }
@@ -261,12 +254,12 @@ public static class MathGameLayout
     static void BuildWelcome(GameObject root, mathe_game game)
     {
         var welcome = Ui.Fill(root, "Welcome");
-        welcome.AddComponent<Image>().color = Shade;
+        welcome.AddComponent<Image>().color = Theme.Backdrop;
         var frame = Ui.Panel(welcome, "Frame", 0, 0, 1040, 600, Wood);
-        var box = Ui.Panel(frame.gameObject, "Box", 0, 0, 1000, 560, Slate).gameObject;
-        L(Ui.Label(box, "Caption", "", 0, 200, 940, 80, 60, TextAnchor.MiddleCenter, Gold), "mg_welcome_title");
-        L(Ui.Label(box, "Text", "", 0, 30, 900, 240, 36, TextAnchor.MiddleCenter, Chalk), "mg_welcome_text");
-        L(Ui.Button(box, "Start", "Let's go", 0, -190, 320, 100, game.close_entry_msg, CheckGreen, 48), "mg_welcome_go");
+        var box = Ui.Panel(frame.gameObject, "Box", 0, 0, 1000, 560, Theme.Body).gameObject;
+        L(Ui.Label(box, "Caption", "", 0, 200, 940, 80, 60, TextAnchor.MiddleCenter, Theme.Gold), "mg_welcome_title");
+        L(Ui.Label(box, "Text", "", 0, 30, 900, 240, 36, TextAnchor.MiddleCenter, Theme.Cream), "mg_welcome_text");
+        L(Theme.CaptionButton(box, "Start", "Let's go", 0, -190, 320, 100, game.close_entry_msg, Theme.Confirm, 48), "mg_welcome_go");
         welcome.SetActive(false);
         game.entry_message = welcome;
     }

@@ -9,11 +9,7 @@ namespace DiceCollection.Game;
 /// </summary>
 public static class PowerUpLayout
 {
-    static readonly Color PanelColor = new(0.12f, 0.16f, 0.22f);
-    static readonly Color CardColor = new(0.22f, 0.3f, 0.4f);
-    static readonly Color Gold = new(1f, 0.85f, 0.35f);
     static readonly Color RingColor = new(0.35f, 0.85f, 1f);
-    static readonly Color Dim = new(0, 0, 0, 0.6f);
 
     /// <summary>
     /// The button that opens the items (named "ItemsButton"), the items panel "Items" with the stock panels
@@ -26,24 +22,24 @@ public static class PowerUpLayout
         var m = holder.AddComponent<item_manager>();
 
         var items = Overlay(parent, "Items");
-        var window = Ui.Panel(items, "Window", 0, 0, 1500, 760, PanelColor).gameObject;
-        StoryTexts.Localize(Ui.Label(window, "Title", "", 0, 320, 1000, 80, 56, TextAnchor.MiddleCenter, Gold), "pu_title");
+        var window = Ui.Panel(items, "Window", 0, 0, 1500, 760, Theme.Body).gameObject;
+        StoryTexts.Localize(Ui.Label(window, "Title", "", 0, 320, 1000, 80, 56, TextAnchor.MiddleCenter, Theme.Gold), "pu_title");
 
         var warning = BuildWarning(parent);
         var stock = Ui.Node(window, "Stock", 0, 40, 1400, 360);
         for (int i = 0; i < 4; i++)
             m.item_vorrat[i] = BuildStockPanel(stock, "P" + i, -525 + i * 350, 0, (powerup.PowerUp)i, warning);
 
-        var present = Ui.Button(window, "PresentButton", null, -200, -270, 380, 110, m.load_present, new Color(0.9f, 0.3f, 0.35f));
+        var present = Theme.CaptionButton(window, "PresentButton", null, -200, -270, 380, 110, m.load_present, new Color(0.9f, 0.3f, 0.35f));
         StoryTexts.Localize(Ui.Label(present.gameObject, "Caption", "", 0, 0, 360, 100, 40, TextAnchor.MiddleCenter, Color.white), "pu_free_present");
         m.spawnButton = present.gameObject;
-        StoryTexts.Localize(Ui.Button(window, "Close", "Close", 250, -270, 300, 110, () => PanelAnimation.Hide(items)), "pu_close");
+        StoryTexts.Localize(Theme.CaptionButton(window, "Close", "Close", 250, -270, 300, 110, () => PanelAnimation.Hide(items)), "pu_close");
 
         var opening = Overlay(parent, "PresentPanel");
-        var openWindow = Ui.Panel(opening, "Window", 0, 0, 900, 620, PanelColor).gameObject;
-        StoryTexts.Localize(Ui.Label(openWindow, "Title", "", 0, 240, 800, 80, 52, TextAnchor.MiddleCenter, Gold), "pu_your_present");
+        var openWindow = Ui.Panel(opening, "Window", 0, 0, 900, 620, Theme.Body).gameObject;
+        StoryTexts.Localize(Ui.Label(openWindow, "Title", "", 0, 240, 800, 80, 52, TextAnchor.MiddleCenter, Theme.Gold), "pu_your_present");
         m.item_waitlist = Ui.Node(openWindow, "Presents", 0, 20, 600, 300);
-        StoryTexts.Localize(Ui.Button(openWindow, "Back", "Back", 0, -230, 300, 100, () => opening.SetActive(false)), "story_back");
+        StoryTexts.Localize(Theme.CaptionButton(openWindow, "Back", "Back", 0, -230, 300, 100, () => opening.SetActive(false)), "story_back");
         // While a present opens this cover takes the back taps, and the panel closes when the present is in.
         var block = Ui.Image(openWindow, "BackBlock", 0, -230, 300, 100, Color.clear);
         block.gameObject.AddComponent<Button>().onClick.AddListener(m.back_click);
@@ -64,7 +60,7 @@ public static class PowerUpLayout
         HoldsPlay.On(opening);
         if (warning.graphic != null) EscapeTarget.On(warning.graphic.gameObject, () => warning.isOn = false);
 
-        var itemsButton = StoryTexts.Localize(Ui.Button(parent, "ItemsButton", "Power-ups", buttonX, buttonY, 300, 90, () => { items.SetActive(true); PanelAnimation.Show(items); }, null, 34), "pu_button");
+        var itemsButton = StoryTexts.Localize(Theme.CaptionButton(parent, "ItemsButton", "Power-ups", buttonX, buttonY, 300, 90, () => { items.SetActive(true); PanelAnimation.Show(items); }, null, 34), "pu_button");
         m.item_button = itemsButton.gameObject;
         // Under the panels it opens: while one of them is up, the button is behind its backdrop.
         itemsButton.gameObject.SetSiblingIndex(items.GetSiblingIndex());
@@ -76,7 +72,7 @@ public static class PowerUpLayout
     {
         var area = Ui.Node(parent, "MathPresents", x, y, 600, 260);
         m.item_waitlist_math = Ui.Node(area, "Waiting", 0, 40, 600, 180);
-        StoryTexts.Localize(Ui.Button(area, "MathPresentButton", "Present", 0, -100, 300, 80, m.getItemMath, null, 32), "pu_math_present");
+        StoryTexts.Localize(Theme.CaptionButton(area, "MathPresentButton", "Present", 0, -100, 300, 80, m.getItemMath, null, 32), "pu_math_present");
         return area;
     }
 
@@ -98,7 +94,7 @@ public static class PowerUpLayout
 
     static GameObject Overlay(GameObject parent, string name)
     {
-        var o = Ui.Image(parent, name, 0, 0, 0, 0, Dim).gameObject;
+        var o = Ui.Image(parent, name, 0, 0, 0, 0, Theme.Backdrop).gameObject;
         o.transform.Stretch();
         o.SetActive(false);
         return o;
@@ -109,12 +105,12 @@ public static class PowerUpLayout
         var root = Ui.Node(parent, "Warning", 0, 0, 10, 10);
         root.transform.Stretch();
         var t = root.AddComponent<Toggle>();
-        var window = Ui.Image(root, "Window", 0, 0, 0, 0, Dim);
+        var window = Ui.Image(root, "Window", 0, 0, 0, 0, Theme.Backdrop);
         window.transform.Stretch();
-        var box = Ui.Panel(window.gameObject, "Box", 0, 0, 900, 360, PanelColor);
+        var box = Ui.Panel(window.gameObject, "Box", 0, 0, 900, 360, Theme.Body);
         box.raycastTarget = false;
         StoryTexts.Localize(Ui.Label(box.gameObject, "Text", "", 0, 40, 800, 160, 44), "pu_warning");
-        StoryTexts.Localize(Ui.Label(box.gameObject, "Hint", "", 0, -120, 800, 60, 30, TextAnchor.MiddleCenter, Gold), "pu_warning_hint");
+        StoryTexts.Localize(Ui.Label(box.gameObject, "Hint", "", 0, -120, 800, 60, 30, TextAnchor.MiddleCenter, Theme.Gold), "pu_warning_hint");
         t.graphic = window;
         t.SetIsOnWithoutNotify(false);
         return t;
@@ -122,14 +118,14 @@ public static class PowerUpLayout
 
     static powerup_panel BuildStockPanel(GameObject parent, string name, float x, float y, powerup.PowerUp kind, Toggle warning)
     {
-        var card = Ui.Panel(parent, name, x, y, 320, 340, CardColor).gameObject;
+        var card = Ui.Panel(parent, name, x, y, 320, 340, Theme.Inset).gameObject;
         var panel = card.AddComponent<powerup_panel>();
         var kindNode = Ui.Node(card, "Kind", 0, 70, 150, 150);
         var p = kindNode.AddComponent<powerup>();
         p.pUp = kind;
         p.preloaded = true;
-        p.CircleLoad = Ring(kindNode, 150, Gold);
-        p.Zahl = Ui.Label(kindNode, "Zahl", "", 0, 0, 130, 70, 44, TextAnchor.MiddleCenter, Gold);
+        p.CircleLoad = Ring(kindNode, 150, Theme.Gold);
+        p.Zahl = Ui.Label(kindNode, "Zahl", "", 0, 0, 130, 70, 44, TextAnchor.MiddleCenter, Theme.Gold);
         p.load_variables();
         panel.pup = p;
         panel.beschreibung = Ui.Label(card, "Beschreibung", "", 0, -55, 290, 70, 24);
@@ -144,7 +140,7 @@ public static class PowerUpLayout
     {
         var fx = Ui.Node(parent, "Fire", 0, 0, 10, 10);
         var burst = fx.AddComponent<StockSparks>();
-        var spark = Ui.Image(fx, "Spark", 0, 0, 30, 30, Gold, Resources.Load<Sprite>("FX/spark"));
+        var spark = Ui.Image(fx, "Spark", 0, 0, 30, 30, Theme.Gold, Resources.Load<Sprite>("FX/spark"));
         spark.raycastTarget = false;
         spark.gameObject.SetActive(false);
         burst.template = spark.gameObject;
@@ -156,7 +152,7 @@ public static class PowerUpLayout
     {
         var g = Ui.Image(parent, name, 0, 20, 200, 200, new Color(0.9f, 0.3f, 0.35f), Resources.Load<Sprite>("UI/present")).gameObject;
         var p = g.AddComponent<powerup>();
-        p.CircleLoad = Ring(g, 200, Gold);
+        p.CircleLoad = Ring(g, 200, Theme.Gold);
         p.Zahl = Ui.Label(g, "Zahl", "", 0, 0, 180, 80, 52, TextAnchor.MiddleCenter, Color.white);
         g.SetActive(false);
         return p;

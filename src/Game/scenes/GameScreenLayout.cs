@@ -10,12 +10,6 @@ namespace DiceCollection.Game;
 /// </summary>
 public static class GameScreenLayout
 {
-    public static readonly Color Gold = new(1f, 0.9f, 0.55f);
-    static readonly Color Cream = new(0.98f, 0.95f, 0.86f);
-    static readonly Color PanelColor = new(0.1f, 0.16f, 0.12f);
-    static readonly Color Wood = new(0.23f, 0.14f, 0.08f);
-    static readonly Color BankGreen = new(0.2f, 0.62f, 0.3f);
-    static readonly Color Ink = new(0.12f, 0.08f, 0.04f);
 
     // The eight match switches with their state on a fresh install.
     static readonly (string name, string caption, bool on)[] Switches =
@@ -53,14 +47,14 @@ public static class GameScreenLayout
                         TextAnchor align = TextAnchor.MiddleCenter, Color? color = null)
     {
         var t = At(parent, name, x, y, w, h).AddComponent<Text>();
-        t.text = text; t.fontSize = size; t.alignment = align; t.color = color ?? Cream;
+        t.text = text; t.fontSize = size; t.alignment = align; t.color = color ?? Theme.Cream;
         return t;
     }
 
     static Button ButtonAt(GameObject parent, string name, string caption, float x, float y, float w, float h, Action onClick,
                            Color? background = null, int fontSize = 40, Color? textColor = null)
     {
-        var b = Ui.Button(parent, name, caption, 0, 0, w, h, onClick, background, fontSize, textColor);
+        var b = Theme.CaptionButton(parent, name, caption, 0, 0, w, h, onClick, background, fontSize, textColor);
         b.transform.Anchor(0, 0, x, y);
         return b;
     }
@@ -91,7 +85,7 @@ public static class GameScreenLayout
 
         var game = Ui.Fill(canvas, "Game");
         var bg = game.AddComponent<Image>();
-        bg.color = Wood;
+        bg.color = Theme.Wood;
         bg.sprite = Resources.Load<Sprite>("Game/wood");
         bg.raycastTarget = false;
 
@@ -176,7 +170,7 @@ public static class GameScreenLayout
         var deluxe = At(game, "deluxe", cx, cy, BoardLayout.board_width + 40, BoardLayout.board_height + 40);
         foreach (var (dx, dy) in new[] { (-1, -1), (-1, 1), (1, -1), (1, 1) })
         {
-            var stud = Ui.Image(deluxe, "stud", dx * (BoardLayout.board_width / 2 + 6), dy * (BoardLayout.board_height / 2 + 6), 34, 34, Gold, Resources.Load<Sprite>("UI/circle"));
+            var stud = Ui.Image(deluxe, "stud", dx * (BoardLayout.board_width / 2 + 6), dy * (BoardLayout.board_height / 2 + 6), 34, 34, Theme.Gold, Resources.Load<Sprite>("UI/circle"));
             stud.raycastTarget = false;
         }
         var oldstyle = ImageAt(game, "oldstyle", cx, cy, BoardLayout.board_width + 36, BoardLayout.board_height + 36, new Color(0.45f, 0.3f, 0.16f));
@@ -202,17 +196,17 @@ public static class GameScreenLayout
         no.raycastTarget = false;
         Ui.Label(no.gameObject, "Mark", "✗", 0, 0, 260, 260, 180, TextAnchor.MiddleCenter, Color.white);
         ui.pic_no = no.gameObject;
-        var add = LabelAt(game, "add_text", "", cx, cy - 150, 600, 110, 90, TextAnchor.MiddleCenter, Gold);
+        var add = LabelAt(game, "add_text", "", cx, cy - 150, 600, 110, 90, TextAnchor.MiddleCenter, Theme.Gold);
         ui.add_text = add.gameObject;
         var pup = LabelAt(game, "pUP_text", "", cx + 300, cy - 150, 300, 90, 64, TextAnchor.MiddleCenter, new Color(0.5f, 0.9f, 1f));
         ui.pUP_text = pup.gameObject;
 
-        var sign = ImageAt(game, "Confirm_Sign", cx, cy, 640, 300, PanelColor);
-        Ui.Label(sign.gameObject, "Text", "No points this time.", 0, 60, 600, 90, 50, TextAnchor.MiddleCenter, Cream);
-        Ui.Button(sign.gameObject, "OK", "Go on", 0, -70, 300, 100, ds.continue_after_confirm, Gold, 44, Ink);
+        var sign = ImageAt(game, "Confirm_Sign", cx, cy, 640, 300, Theme.Body);
+        Ui.Label(sign.gameObject, "Text", "No points this time.", 0, 60, 600, 90, 50, TextAnchor.MiddleCenter, Theme.Cream);
+        Theme.CaptionButton(sign.gameObject, "OK", "Go on", 0, -70, 300, 100, ds.continue_after_confirm, Theme.Gold, 44, Theme.Ink);
         ui.Confirm_Sign = sign.gameObject;
 
-        var cont = ButtonAt(game, "ContinueButton", "Next turn", cx, cy, 420, 110, ds.continue_after_wait, Gold, 48, Ink);
+        var cont = ButtonAt(game, "ContinueButton", "Next turn", cx, cy, 420, 110, ds.continue_after_wait, Theme.Gold, 48, Theme.Ink);
         ds.continue_button = cont.gameObject;
 
         foreach (var g in new[] { yes.gameObject, no.gameObject, add.gameObject, pup.gameObject, sign.gameObject, cont.gameObject })
@@ -226,7 +220,7 @@ public static class GameScreenLayout
         // The last throw of the previous turn, small, above the board's left half.
         var last = At(game, "LastDice", 300, 972, 520, 64);
         var ld = last.AddComponent<LastDice>();
-        Ui.Button(last, "Toggle", "Last", -205, 0, 110, 56, ld.toggle_last, new Color(0.9f, 0.85f, 0.7f), 26, Ink);
+        Theme.CaptionButton(last, "Toggle", "Last", -205, 0, 110, 56, ld.toggle_last, new Color(0.9f, 0.85f, 0.7f), 26, Theme.Ink);
         var content = Ui.Node(last, "content", 60, 0, 390, 60);
         for (int i = 0; i < 6; i++)
         {
@@ -241,7 +235,7 @@ public static class GameScreenLayout
         var area = ImageAt(game, "powerup_area", 1000, 1005, 260, 110, new Color(0, 0, 0, 0.35f));
         area.raycastTarget = false;
         ui.powerup_area = area.gameObject;
-        var pupButton = ButtonAt(game, "powerUpButton", "Power-ups", 1000, 1005, 240, 90, null, new Color(214 / 255f, 214 / 255f, 214 / 255f), 34, Ink);
+        var pupButton = ButtonAt(game, "powerUpButton", "Power-ups", 1000, 1005, 240, 90, null, new Color(214 / 255f, 214 / 255f, 214 / 255f), 34, Theme.Ink);
         ui.powerUpButton = pupButton.gameObject;
         // A running power-up counts down beside the button, never under or over its caption.
         var template = Ui.Node(area.gameObject, "powerup_template", 185, 0, 90, 90);
@@ -261,10 +255,10 @@ public static class GameScreenLayout
     static void BuildSideColumn(GameObject game, dice_script ds, UI_elements ui)
     {
         const float x = 1590, w = 600;
-        var round = LabelAt(game, "runden_label", "Round 1", x - 150, 1015, 300, 80, 52, TextAnchor.MiddleLeft, Gold);
+        var round = LabelAt(game, "runden_label", "Round 1", x - 150, 1015, 300, 80, 52, TextAnchor.MiddleLeft, Theme.Gold);
         ds.runden_label = round.gameObject.AddComponent<dynamic_size>();
-        ds.time_text = LabelAt(game, "time_text", "00:00", x + 190, 1015, 200, 80, 48, TextAnchor.MiddleRight, Cream);
-        ds.LogoText = LabelAt(game, "LogoText", "", x + 40, 1055, 300, 40, 26, TextAnchor.MiddleCenter, Gold);
+        ds.time_text = LabelAt(game, "time_text", "00:00", x + 190, 1015, 200, 80, 48, TextAnchor.MiddleRight, Theme.Cream);
+        ds.LogoText = LabelAt(game, "LogoText", "", x + 40, 1055, 300, 40, 26, TextAnchor.MiddleCenter, Theme.Gold);
 
         for (int p = 0; p < 2; p++)
         {
@@ -275,8 +269,8 @@ public static class GameScreenLayout
             pp.pro = Ui.Image(panel, "pro", 0, 0, w, 140, Color.white, Resources.Load<Sprite>("UI/button"));
             pp.pro.gameObject.SetActive(false);
             pp.background = pp.deluxe;
-            pp.text_name = Ui.Label(panel, "text_name", p == 0 ? "Player" : "Computer", -120, 30, 340, 60, 44, TextAnchor.MiddleLeft, Ink);
-            var pts = Ui.Label(panel, "text_points", "0", 170, 20, 220, 80, 60, TextAnchor.MiddleRight, Ink);
+            pp.text_name = Ui.Label(panel, "text_name", p == 0 ? "Player" : "Computer", -120, 30, 340, 60, 44, TextAnchor.MiddleLeft, Theme.Ink);
+            var pts = Ui.Label(panel, "text_points", "0", 170, 20, 220, 80, 60, TextAnchor.MiddleRight, Theme.Ink);
             pts.gameObject.AddComponent<animatedLabel>();
             pp.text_points = pts;
             var bar = Ui.Progress(panel, "progress_bar", 0, -45, w - 40, 18);
@@ -284,48 +278,48 @@ public static class GameScreenLayout
             ds.player[p] = pp;
         }
 
-        LabelAt(game, "TurnCaption", "This turn", x - 170, 615, 240, 50, 34, TextAnchor.MiddleLeft, Cream);
-        var turn = LabelAt(game, "punkteanzeige", "", x + 90, 600, 380, 100, 84, TextAnchor.MiddleRight, Gold);
+        LabelAt(game, "TurnCaption", "This turn", x - 170, 615, 240, 50, 34, TextAnchor.MiddleLeft, Theme.Cream);
+        var turn = LabelAt(game, "punkteanzeige", "", x + 90, 600, 380, 100, 84, TextAnchor.MiddleRight, Theme.Gold);
         turn.gameObject.AddComponent<animatedLabel>();
         ds.punkteanzeige = turn;
         // Each caption keeps a clear gap to its value, however long the caption is in a language.
-        LabelAt(game, "OldCaption", "kept", x - 235, 530, 120, 40, 28, TextAnchor.MiddleLeft, Cream);
-        ds.old = LabelAt(game, "old", "  ", x - 85, 530, 130, 40, 32, TextAnchor.MiddleLeft, Cream);
-        LabelAt(game, "NewCaption", "this throw", x + 55, 530, 150, 40, 28, TextAnchor.MiddleLeft, Cream);
-        ds.neu = LabelAt(game, "neu", "0", x + 215, 530, 130, 40, 32, TextAnchor.MiddleLeft, Cream);
+        LabelAt(game, "OldCaption", "kept", x - 235, 530, 120, 40, 28, TextAnchor.MiddleLeft, Theme.Cream);
+        ds.old = LabelAt(game, "old", "  ", x - 85, 530, 130, 40, 32, TextAnchor.MiddleLeft, Theme.Cream);
+        LabelAt(game, "NewCaption", "this throw", x + 55, 530, 150, 40, 28, TextAnchor.MiddleLeft, Theme.Cream);
+        ds.neu = LabelAt(game, "neu", "0", x + 215, 530, 130, 40, 32, TextAnchor.MiddleLeft, Theme.Cream);
 
-        var keep = ButtonAt(game, "keep_button", "Bank", x, 440, 440, 110, ds.keep, BankGreen, 56, Color.white);
+        var keep = ButtonAt(game, "keep_button", "Bank", x, 440, 440, 110, ds.keep, Theme.Confirm, 56, Color.white);
         ui.keep_button = keep.gameObject;
         var info = ImageAt(game, "keep_info", x, 440, 560, 110, new Color(0, 0, 0, 0.35f));
         info.raycastTarget = false;
-        Ui.Label(info.gameObject, "Text", "To bank:", -190, 0, 160, 60, 32, TextAnchor.MiddleLeft, Cream);
+        Ui.Label(info.gameObject, "Text", "To bank:", -190, 0, 160, 60, 32, TextAnchor.MiddleLeft, Theme.Cream);
         ui.g350 = Ui.Toggle(info.gameObject, "g350", "350 points", 10, 0, 200, 56);
         ui.proven = Ui.Toggle(info.gameObject, "proven", "proven", 190, 0, 170, 56);
         ui.g350.interactable = false;
         ui.proven.interactable = false;
         ui.keep_info = info.gameObject;
         // "Mark all" and the last-round switch share the row side by side.
-        var mark = ButtonAt(game, "mark_button", "Mark all", x - 70, 325, 320, 90, ds.mark_all, Gold, 44, Ink);
+        var mark = ButtonAt(game, "mark_button", "Mark all", x - 70, 325, 320, 90, ds.mark_all, Theme.Gold, 44, Theme.Ink);
         ui.mark_button = mark.gameObject;
-        var lastRound = ButtonAt(game, "last_round_button", "Last round", x + 190, 325, 170, 70, null, new Color(0.6f, 0.6f, 0.6f), 26, Ink);
+        var lastRound = ButtonAt(game, "last_round_button", "Last round", x + 190, 325, 170, 70, null, new Color(0.6f, 0.6f, 0.6f), 26, Theme.Ink);
         ui.last_round_button = lastRound.gameObject;
         // The odds line of the bank hint, under the board where the throw is; its middle stays free for the cup.
         var odds = ImageAt(game, "odds_info", BoardX + BoardLayout.board_width / 2, 75, BoardLayout.board_width, 80, new Color(0, 0, 0, 0.45f));
         odds.raycastTarget = false;
         // The free middle is the cup's width and a clear gap either side of it.
         float middle = BoardLayout.cup_width / 2 + 20, side = BoardLayout.board_width / 2 - middle - 10;
-        ui.odds_text = Ui.Label(odds.gameObject, "Bust", "", -(side / 2 + middle), 0, side, 64, 30, TextAnchor.MiddleCenter, Cream);
-        ui.advice_text = Ui.Label(odds.gameObject, "Advice", "", side / 2 + middle, 0, side, 64, 30, TextAnchor.MiddleCenter, Gold);
+        ui.odds_text = Ui.Label(odds.gameObject, "Bust", "", -(side / 2 + middle), 0, side, 64, 30, TextAnchor.MiddleCenter, Theme.Cream);
+        ui.advice_text = Ui.Label(odds.gameObject, "Advice", "", side / 2 + middle, 0, side, 64, 30, TextAnchor.MiddleCenter, Theme.Gold);
         ui.odds_info = odds.gameObject;
         foreach (var g in new[] { keep.gameObject, info.gameObject, mark.gameObject, lastRound.gameObject, odds.gameObject }) g.SetActive(false);
 
         // The match's goal (points, rounds, time, one a line) and the rules in force, each under its caption;
         // a tap on the rules line opens the rules panel.
-        LabelAt(game, "GoalCaption", "Goal", x - 260, 260, 80, 34, 26, TextAnchor.MiddleLeft, Gold);
-        ds.win_cond_text = LabelAt(game, "win_cond_text", "", x - 130, 230, 170, 110, 26, TextAnchor.MiddleLeft, Cream);
+        LabelAt(game, "GoalCaption", "Goal", x - 260, 260, 80, 34, 26, TextAnchor.MiddleLeft, Theme.Gold);
+        ds.win_cond_text = LabelAt(game, "win_cond_text", "", x - 130, 230, 170, 110, 26, TextAnchor.MiddleLeft, Theme.Cream);
         var rulesLine = ButtonAt(game, "RulesLine", null, x + 140, 255, 320, 50, () => Wertungs_Panel.me?.show(), new Color(0, 0, 0, 0.35f));
-        Ui.Label(rulesLine.gameObject, "Caption", "Rules", -110, 0, 90, 44, 24, TextAnchor.MiddleLeft, Cream);
-        ui.rule_set = Ui.Label(rulesLine.gameObject, "rule_set", "", 45, 0, 220, 44, 24, TextAnchor.MiddleRight, Gold);
+        Ui.Label(rulesLine.gameObject, "Caption", "Rules", -110, 0, 90, 44, 24, TextAnchor.MiddleLeft, Theme.Cream);
+        ui.rule_set = Ui.Label(rulesLine.gameObject, "rule_set", "", 45, 0, 220, 44, 24, TextAnchor.MiddleRight, Theme.Gold);
         ds.version = LabelAt(game, "version", "", x + 90, 215, 420, 36, 22, TextAnchor.MiddleRight, new Color(1, 1, 1, 0.5f));
 
         for (int p = 0; p < 2; p++)
@@ -334,8 +328,8 @@ public static class GameScreenLayout
             view.raycastTarget = false;
             view.gameObject.AddComponent<Mask>();
             // Whose turns these are, over the latest of them.
-            ui.history_titles[p] = Ui.Label(view.gameObject, "Title", "", 0, 64, 260, 34, 24, TextAnchor.MiddleLeft, Gold);
-            var h = Ui.Label(view.gameObject, "Text", "", 0, -17, 260, 130, 26, TextAnchor.LowerLeft, Cream);
+            ui.history_titles[p] = Ui.Label(view.gameObject, "Title", "", 0, 64, 260, 34, 24, TextAnchor.MiddleLeft, Theme.Gold);
+            var h = Ui.Label(view.gameObject, "Text", "", 0, -17, 260, 130, 26, TextAnchor.LowerLeft, Theme.Cream);
             h.bestFit = false;
             ui.histories[p] = h;
         }
@@ -346,9 +340,9 @@ public static class GameScreenLayout
         var window = Ui.Fill(canvas, "SettingsPanel");
         var shade = window.AddComponent<Image>();
         shade.color = new Color(0, 0, 0, 0.6f);
-        var frame = Ui.Panel(window, "Frame", 0, 0, 760, 860, PanelColor).gameObject;
-        Ui.Label(frame, "Title", "Match settings", 0, 370, 600, 80, 52, TextAnchor.MiddleCenter, Gold);
-        Ui.Button(frame, "Close", "X", 320, 370, 80, 80, () => window.SetActive(false), new Color(0.85f, 0.3f, 0.25f), 44, Color.white);
+        var frame = Ui.Panel(window, "Frame", 0, 0, 760, 860, Theme.Body).gameObject;
+        Ui.Label(frame, "Title", "Match settings", 0, 370, 600, 80, 52, TextAnchor.MiddleCenter, Theme.Gold);
+        Theme.CaptionButton(frame, "Close", "X", 320, 370, 80, 80, () => window.SetActive(false), new Color(0.85f, 0.3f, 0.25f), 44, Color.white);
         // The holder loads the switches 0.5 s after the scene starts, so it lives outside the hidden window.
         var holder = new GameObject("Toggle_Holder", canvas.Find("Logic")).AddComponent<Toggle_Holder>();
         holder.toggles = new Dice_Toggle[Switches.Length];
@@ -364,18 +358,18 @@ public static class GameScreenLayout
         }
         // A diagnostic: how often each pattern comes up at the current difficulty.
         var stats = Ui.Node(frame, "Statistics", 0, -340, 700, 120);
-        Ui.Button(stats, "Run", "Statistics run", -200, 0, 280, 70, () => ds.wurfeln_statistic(100000), new Color(0.9f, 0.85f, 0.7f), 30, Ink);
+        Theme.CaptionButton(stats, "Run", "Statistics run", -200, 0, 280, 70, () => ds.wurfeln_statistic(100000), new Color(0.9f, 0.85f, 0.7f), 30, Theme.Ink);
         var names = new[] { "drei", "vier", "fünf", "sechs", "kl_street", "gr_street", "pasch3", "avg_points", "zeit" };
         var labels = new Text[names.Length];
         for (int i = 0; i < names.Length; i++)
-            labels[i] = Ui.Label(stats, names[i], "", 90 + (i % 3) * 140, 40 - (i / 3) * 40, 140, 38, 22, TextAnchor.MiddleLeft, Cream);
+            labels[i] = Ui.Label(stats, names[i], "", 90 + (i % 3) * 140, 40 - (i / 3) * 40, 140, 38, 22, TextAnchor.MiddleLeft, Theme.Cream);
         (ui.drei, ui.vier, ui.fünf, ui.sechs, ui.kl_street, ui.gr_street, ui.pasch3, ui.avg_points, ui.zeit) =
             (labels[0], labels[1], labels[2], labels[3], labels[4], labels[5], labels[6], labels[7], labels[8]);
         window.SetActive(false);
         EscapeTarget.On(window, () => window.SetActive(false));
         HoldsPlay.On(window);
-        ButtonAt(game, "SettingsButton", "Settings", 260, 1040, 160, 60, () => window.SetActive(true), new Color(0.9f, 0.85f, 0.7f), 30, Ink);
-        ButtonAt(game, "RulesButton", "Rules", 430, 1040, 160, 60, () => Wertungs_Panel.me?.show(), new Color(0.9f, 0.85f, 0.7f), 30, Ink);
+        ButtonAt(game, "SettingsButton", "Settings", 260, 1040, 160, 60, () => window.SetActive(true), new Color(0.9f, 0.85f, 0.7f), 30, Theme.Ink);
+        ButtonAt(game, "RulesButton", "Rules", 430, 1040, 160, 60, () => Wertungs_Panel.me?.show(), new Color(0.9f, 0.85f, 0.7f), 30, Theme.Ink);
     }
 
     static void BuildEndPanels(GameObject game, dice_script ds)
@@ -383,21 +377,21 @@ public static class GameScreenLayout
         float cx = BoardX + BoardLayout.board_width / 2, cy = BoardY + BoardLayout.board_height / 2;
         GameObject Panel(string name, string text)
         {
-            var p = ImageAt(game, name, cx, cy, 760, 260, PanelColor);
-            Ui.Label(p.gameObject, "Text", text, 0, 0, 700, 200, 60, TextAnchor.MiddleCenter, Gold);
+            var p = ImageAt(game, name, cx, cy, 760, 260, Theme.Body);
+            Ui.Label(p.gameObject, "Text", text, 0, 0, 700, 200, 60, TextAnchor.MiddleCenter, Theme.Gold);
             p.gameObject.SetActive(false);
             return p.gameObject;
         }
         ds.round_over_panel = Panel("round_over_panel", "Out of rounds!");
         ds.time_over_panel = Panel("time_over_panel", "Time is up!");
-        var pc = ImageAt(game, "panel_pc", cx, cy, 900, 500, PanelColor);
-        Ui.Label(pc.gameObject, "Text", "The computer banks at 350 points or more and keeps every scoring die otherwise.", 0, 40, 820, 300, 40, TextAnchor.MiddleCenter, Cream);
-        Ui.Button(pc.gameObject, "Back", "OK", 0, -180, 240, 90, ds.computer_banner_back_clicked, Gold, 40, Ink);
+        var pc = ImageAt(game, "panel_pc", cx, cy, 900, 500, Theme.Body);
+        Ui.Label(pc.gameObject, "Text", "The computer banks at 350 points or more and keeps every scoring die otherwise.", 0, 40, 820, 300, 40, TextAnchor.MiddleCenter, Theme.Cream);
+        Theme.CaptionButton(pc.gameObject, "Back", "OK", 0, -180, 240, 90, ds.computer_banner_back_clicked, Theme.Gold, 40, Theme.Ink);
         pc.gameObject.SetActive(false);
         ds.panel_pc = pc.gameObject;
-        var privacy = ImageAt(game, "panel_privacy", cx, cy, 900, 500, PanelColor);
-        Ui.Label(privacy.gameObject, "Text", "Everything you play stays on this computer.", 0, 40, 820, 300, 40, TextAnchor.MiddleCenter, Cream);
-        Ui.Button(privacy.gameObject, "Back", "OK", 0, -180, 240, 90, ds.privacy_click, Gold, 40, Ink);
+        var privacy = ImageAt(game, "panel_privacy", cx, cy, 900, 500, Theme.Body);
+        Ui.Label(privacy.gameObject, "Text", "Everything you play stays on this computer.", 0, 40, 820, 300, 40, TextAnchor.MiddleCenter, Theme.Cream);
+        Theme.CaptionButton(privacy.gameObject, "Back", "OK", 0, -180, 240, 90, ds.privacy_click, Theme.Gold, 40, Theme.Ink);
         privacy.gameObject.SetActive(false);
         ds.panel_privacy = privacy.gameObject;
         DialogBackdrop.Add(pc.gameObject);
@@ -411,11 +405,11 @@ public static class GameScreenLayout
     {
         PlayTexts.Register();
         var (root, box) = Dialog.Build(canvas, "LeaveDialog", 900, 420);
-        Dialog.Caption(box, "Question", "leave_question", 0, 110, 820, 90, 56, Dialog.Gold);
-        Dialog.Caption(box, "Hint", "leave_hint", 0, 15, 820, 100, 32).wrap = true;
-        Dialog.Button(box, "Leave", "leave_leave", -290, -120, 260, 100, ds.leave_confirmed, Dialog.Red, Color.white, 38);
-        Dialog.Button(box, "Keep", "leave_keep", 0, -120, 260, 100, ds.leave_and_keep, Dialog.Gold, Dialog.Ink, 34);
-        Dialog.Button(box, "Stay", "leave_stay", 290, -120, 260, 100, ds.leave_cancelled, Dialog.Green, Color.white, 38);
+        Theme.Text(box, "Question", "leave_question", 0, 110, 820, 90, 56, Theme.Gold);
+        Theme.Text(box, "Hint", "leave_hint", 0, 15, 820, 100, 32).wrap = true;
+        Theme.Button(box, "Leave", "leave_leave", -290, -120, 260, 100, ds.leave_confirmed, Theme.Danger);
+        Theme.Button(box, "Keep", "leave_keep", 0, -120, 260, 100, ds.leave_and_keep, Theme.Primary);
+        Theme.Button(box, "Stay", "leave_stay", 290, -120, 260, 100, ds.leave_cancelled, Theme.Confirm);
         EscapeTarget.On(root, ds.leave_cancelled);
         HoldsPlay.On(root);
         ds.leave_dialog = root;

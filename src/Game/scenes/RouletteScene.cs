@@ -20,11 +20,9 @@ public static class RouletteScene
     static readonly Color Felt = new(0.05f, 0.42f, 0.2f);
     static readonly Color TableFelt = new(0.04f, 0.36f, 0.17f);
     static readonly Color FieldBox = new(0.06f, 0.45f, 0.22f);
-    static readonly Color Gold = new(1f, 0.84f, 0.3f);
     static readonly Color ZeroGreen = new(0.0f, 0.55f, 0.25f);
     static readonly Color MarkerColor = new(1f, 0.95f, 0.3f, 0.55f);
     static readonly Color WinPlate = new(1f, 0.86f, 0.3f);
-    static readonly Color Ink = new(0.95f, 0.95f, 0.9f);
 
     public static void Build(Scene scene)
     {
@@ -38,9 +36,9 @@ public static class RouletteScene
         main.cell_w = CellW; main.cell_h = CellH; main.line_hit = LineHit;
         Ui.Node(canvas, "_Always_Stay_On", 0, 0, 0, 0).AddComponent<_Always_Stay_On>().while_running = () => main.spins_running > 0;
 
-        Ui.Label(canvas, "Title", "Roulette", -835, 460, 240, 90, 60, TextAnchor.MiddleLeft, Gold);
-        Ui.Label(canvas, "BalanceCaption", "Balance", -635, 460, 180, 70, 40, TextAnchor.MiddleRight, Ink);
-        main.current_money_result = Ui.Label(canvas, "Balance", Roulette_main.StartMoney.ToString(), -440, 460, 200, 80, 54, TextAnchor.MiddleCenter, Gold);
+        Ui.Label(canvas, "Title", "Roulette", -835, 460, 240, 90, 60, TextAnchor.MiddleLeft, Theme.Gold);
+        Ui.Label(canvas, "BalanceCaption", "Balance", -635, 460, 180, 70, 40, TextAnchor.MiddleRight, Theme.Cream);
+        main.current_money_result = Ui.Label(canvas, "Balance", Roulette_main.StartMoney.ToString(), -440, 460, 200, 80, 54, TextAnchor.MiddleCenter, Theme.Gold);
 
         BuildWheel(canvas, main);
         var table = BuildTable(canvas, main);
@@ -57,7 +55,7 @@ public static class RouletteScene
 
         var menu = BuildMenu(scene);
         menu.resume.table = main;
-        var menuButton = Ui.Button(canvas, "MenuButton", "Menu", 840, 470, 180, 80, menu.leave_table, fontSize: 38);
+        var menuButton = Theme.CaptionButton(canvas, "MenuButton", "Menu", 840, 470, 180, 80, menu.leave_table, fontSize: 38);
         menuButton.gameObject.Find("Text").AddComponent<LocalizedCaption>().key = "rl_menu";
         EscapeTarget.On(canvas, menu.leave_table);
         _ = table;
@@ -72,7 +70,7 @@ public static class RouletteScene
         var wheel = Ui.Image(canvas, "Wheel", x, y, d, d, Color.white, Resources.Load<Sprite>("Roulette/wheel"));
         wheel.raycastTarget = false;
         main.wheel = wheel.gameObject;
-        Ui.Image(canvas, "WheelPointer", x, y + d / 2 + 18, 28, 28, Gold, Resources.Load<Sprite>("UI/circle")).raycastTarget = false;
+        Ui.Image(canvas, "WheelPointer", x, y + d / 2 + 18, 28, 28, Theme.Gold, Resources.Load<Sprite>("UI/circle")).raycastTarget = false;
 
         Ui.Image(canvas, "DrawnDisc", x, -190, 130, 130, Color.white, Resources.Load<Sprite>("UI/circle")).raycastTarget = false;
         main.current_dice = Ui.Label(canvas, "Drawn", "", x, -190, 110, 100, 70);
@@ -171,7 +169,7 @@ public static class RouletteScene
         marker.raycastTarget = false;
         marker.gameObject.SetActive(false);
         f.marker = marker.gameObject;
-        var img = Ui.Image(f.gameObject, "img", 0, 0, chip, chip, Gold, Resources.Load<Sprite>("Roulette/chip"));
+        var img = Ui.Image(f.gameObject, "img", 0, 0, chip, chip, Theme.Gold, Resources.Load<Sprite>("Roulette/chip"));
         img.raycastTarget = false;
         img.gameObject.SetActive(false);
         f.img = img.gameObject;
@@ -221,7 +219,7 @@ public static class RouletteScene
         f.transform.Anchor(0, 0, x, y);
         var face = Ui.Image(f.gameObject, "face", 0, 0, w - 8, h - 8, box, Resources.Load<Sprite>("UI/button"));
         face.raycastTarget = false;
-        Ui.Label(f.gameObject, "caption", caption, 0, 0, w - 16, h - 16, 32, TextAnchor.MiddleCenter, Ink);
+        Ui.Label(f.gameObject, "caption", caption, 0, 0, w - 16, h - 16, 32, TextAnchor.MiddleCenter, Theme.Cream);
         ChipAndMarker(f, 54, w - 4, h - 4, Resources.Load<Sprite>("UI/button"));
         UnderCaption(f, face.gameObject);
         f.img.transform.anchoredPosition = new Vector2(w / 2 - 34, 0);
@@ -244,7 +242,7 @@ public static class RouletteScene
         holder.SetActive(false);
         main.straight_template = StraightField(holder, "StraightTemplate");
         main.small_template = SmallField(holder, "SmallTemplate");
-        var coin = Ui.Image(holder, "WinCoinTemplate", 0, 0, 80, 80, Gold, Resources.Load<Sprite>("Roulette/chip"));
+        var coin = Ui.Image(holder, "WinCoinTemplate", 0, 0, 80, 80, Theme.Gold, Resources.Load<Sprite>("Roulette/chip"));
         coin.raycastTarget = false;
         var label = Ui.Label(coin.gameObject, "Text", "", 0, 0, 70, 50, 30, TextAnchor.MiddleCenter, Color.black);
         label.fontStyle = FontStyle.Bold;
@@ -270,7 +268,7 @@ public static class RouletteScene
             var root = Ui.Image(panel, value == 0 ? "coin_remove" : "coin_" + value, -275 + i * 110, 0, 104, 104, Color.clear);
             var coin = root.gameObject.AddComponent<Coin_button>();
             coin.i = value;
-            var marker = Ui.Image(root.gameObject, "marker", 0, 0, 104, 104, Gold, Resources.Load<Sprite>("UI/circle"));
+            var marker = Ui.Image(root.gameObject, "marker", 0, 0, 104, 104, Theme.Gold, Resources.Load<Sprite>("UI/circle"));
             marker.raycastTarget = false;
             marker.gameObject.SetActive(value == 0); // the remove choice is chosen at the start
             coin.marker = marker.gameObject;
@@ -279,19 +277,19 @@ public static class RouletteScene
             var textColor = value == 1 ? Color.black : Color.white;
             Ui.Label(root.gameObject, "value", value == 0 ? "✕" : value.ToString(), 0, 0, 70, 50, 34, TextAnchor.MiddleCenter, textColor).fontStyle = FontStyle.Bold;
         }
-        Ui.Label(canvas, "ChipHint", "Pick a chip, tap the felt · ✕ takes chips back", -285, -262, 700, 30, 24, TextAnchor.MiddleCenter, Ink);
+        Ui.Label(canvas, "ChipHint", "Pick a chip, tap the felt · ✕ takes chips back", -285, -262, 700, 30, 24, TextAnchor.MiddleCenter, Theme.Cream);
     }
 
     static void BuildControls(GameObject canvas, Roulette_main main)
     {
-        main.collect_button = Ui.Button(canvas, "Collect", "Collect", 250, -190, 200, 90, main.collect_coints, new Color(0.3f, 0.75f, 0.4f), 40);
+        main.collect_button = Theme.CaptionButton(canvas, "Collect", "Collect", 250, -190, 200, 90, main.collect_coints, new Color(0.3f, 0.75f, 0.4f), 40);
         main.collect_button.interactable = false;
-        main.spin_button = Ui.Button(canvas, "Spin", "Spin", 490, -190, 220, 90, main.play_round, Gold, 46);
-        Ui.Button(canvas, "Spin5", "Spin ×5", 730, -190, 200, 90, () => main.play_multi_round(5), new Color(0.95f, 0.6f, 0.2f), 40);
+        main.spin_button = Theme.CaptionButton(canvas, "Spin", "Spin", 490, -190, 220, 90, main.play_round, Theme.Gold, 46);
+        Theme.CaptionButton(canvas, "Spin5", "Spin ×5", 730, -190, 200, 90, () => main.play_multi_round(5), new Color(0.95f, 0.6f, 0.2f), 40);
         PlayTexts.Register();
         var hint = Ui.Panel(canvas, "NoChipsHint", 490, -106, 900, 64, new Color(0.1f, 0.1f, 0.1f, 1f));
         hint.raycastTarget = false;
-        var text = Ui.Label(hint.gameObject, "Text", "", 0, 0, 870, 56, 30, TextAnchor.MiddleCenter, Gold);
+        var text = Ui.Label(hint.gameObject, "Text", "", 0, 0, 870, 56, 30, TextAnchor.MiddleCenter, Theme.Gold);
         text.raycastTarget = false;
         text.gameObject.AddComponent<LocalizedCaption>().key = "rl_no_chips";
         hint.gameObject.SetActive(false);
@@ -305,14 +303,14 @@ public static class RouletteScene
         var p = panel.gameObject;
         Text Row(string name, string caption, float x, float y)
         {
-            Ui.Label(p, name + "Caption", caption, x, y, 170, 46, 30, TextAnchor.MiddleLeft, Ink);
-            return Ui.Label(p, name, "0", x + 170, y, 140, 46, 32, TextAnchor.MiddleRight, Gold);
+            Ui.Label(p, name + "Caption", caption, x, y, 170, 46, 30, TextAnchor.MiddleLeft, Theme.Cream);
+            return Ui.Label(p, name, "0", x + 170, y, 140, 46, 32, TextAnchor.MiddleRight, Theme.Gold);
         }
-        Ui.Label(p, "SpinHeader", "This spin", -663, 95, 310, 46, 32, TextAnchor.MiddleLeft, Gold);
+        Ui.Label(p, "SpinHeader", "This spin", -663, 95, 310, 46, 32, TextAnchor.MiddleLeft, Theme.Gold);
         main.money_result = Row("money_result", "Returns", -740, 45);
         main.invest_sum = Row("invest_sum", "Stakes", -740, -5);
         main.net_result = Row("net_result", "Net", -740, -55);
-        Ui.Label(p, "TotalHeader", "All spins", -253, 95, 310, 46, 32, TextAnchor.MiddleLeft, Gold);
+        Ui.Label(p, "TotalHeader", "All spins", -253, 95, 310, 46, 32, TextAnchor.MiddleLeft, Theme.Gold);
         main.won_all = Row("won_all", "Returns", -330, 45);
         main.invest_all = Row("invest_all", "Stakes", -330, -5);
         main.net_all = Row("net_all", "Net", -330, -55);
@@ -324,9 +322,9 @@ public static class RouletteScene
     /// <summary>A scrolling list that gains one line per spin.</summary>
     static Text LogView(GameObject panel, string name, string caption, float x)
     {
-        Ui.Label(panel, name + "Caption", caption, x, 100, 260, 40, 28, TextAnchor.MiddleCenter, Gold);
+        Ui.Label(panel, name + "Caption", caption, x, 100, 260, 40, 28, TextAnchor.MiddleCenter, Theme.Gold);
         var scroll = Ui.Scroll(panel, name + "View", x, -20, 260, 190, 190);
-        var t = Ui.Label(scroll.content.gameObject, name, "", 0, 0, 240, 190, 28, TextAnchor.UpperCenter, Ink);
+        var t = Ui.Label(scroll.content.gameObject, name, "", 0, 0, 240, 190, 28, TextAnchor.UpperCenter, Theme.Cream);
         t.transform.anchorMin = new Vector2(0, 1); t.transform.anchorMax = new Vector2(1, 1);
         t.transform.pivot = new Vector2(0.5f, 1);
         t.transform.sizeDelta = new Vector2(0, 100000);
@@ -346,20 +344,20 @@ public static class RouletteScene
         shade.transform.Stretch();
         menu.main_menu = shade.gameObject;
         var box = Ui.Panel(shade.gameObject, "Box", 0, 0, 700, 820, new Color(0.06f, 0.3f, 0.16f)).gameObject;
-        Ui.Label(box, "Title", "Roulette", 0, 330, 600, 110, 80, TextAnchor.MiddleCenter, Gold);
-        Ui.Label(box, "MoneyCaption", "Your money", -105, 240, 300, 60, 38, TextAnchor.MiddleRight, Ink);
-        menu.money_text = Ui.Label(box, "Money", Roulette_main.StartMoney.ToString(), 155, 240, 180, 60, 44, TextAnchor.MiddleLeft, Gold);
-        var play = Ui.Button(box, "Play", "Play", 0, 140, 480, 90, menu.start_game, Gold, 44);
-        var cont = Ui.Button(box, "Continue", "Continue", 123, 140, 234, 90, menu.continue_table, new Color(0.3f, 0.75f, 0.4f), 40);
+        Ui.Label(box, "Title", "Roulette", 0, 330, 600, 110, 80, TextAnchor.MiddleCenter, Theme.Gold);
+        Ui.Label(box, "MoneyCaption", "Your money", -105, 240, 300, 60, 38, TextAnchor.MiddleRight, Theme.Cream);
+        menu.money_text = Ui.Label(box, "Money", Roulette_main.StartMoney.ToString(), 155, 240, 180, 60, 44, TextAnchor.MiddleLeft, Theme.Gold);
+        var play = Theme.CaptionButton(box, "Play", "Play", 0, 140, 480, 90, menu.start_game, Theme.Gold, 44);
+        var cont = Theme.CaptionButton(box, "Continue", "Continue", 123, 140, 234, 90, menu.continue_table, new Color(0.3f, 0.75f, 0.4f), 40);
         menu.resume = canvas.AddComponent<RouletteResume>();
         var offer = box.AddComponent<ContinueOffer>();
         offer.game = SavedGame.Roulette;
         offer.play = play.gameObject;
         offer.continueButton = cont.gameObject;
-        Ui.Button(box, "NewTable", "New table", 0, 35, 480, 90, menu.restart, fontSize: 40);
-        Ui.Button(box, "CashOut", "Cash out", 0, -70, 480, 90, menu.collect_coin, new Color(0.3f, 0.75f, 0.4f), 40);
-        Ui.Button(box, "LeaderboardButton", "Leaderboard", 0, -175, 480, 90, menu.show_leaderboard, fontSize: 40);
-        Ui.Button(box, "Collection", "Back to the collection", 0, -300, 480, 90, menu.back_to_collection, new Color(0.8f, 0.8f, 0.8f), 36);
+        Theme.CaptionButton(box, "NewTable", "New table", 0, 35, 480, 90, menu.restart, fontSize: 40);
+        Theme.CaptionButton(box, "CashOut", "Cash out", 0, -70, 480, 90, menu.collect_coin, new Color(0.3f, 0.75f, 0.4f), 40);
+        Theme.CaptionButton(box, "LeaderboardButton", "Leaderboard", 0, -175, 480, 90, menu.show_leaderboard, fontSize: 40);
+        Theme.CaptionButton(box, "Collection", "Back to the collection", 0, -300, 480, 90, menu.back_to_collection, new Color(0.8f, 0.8f, 0.8f), 36);
 
         // The results are kept in the data folder's one leaderboard file, shared with the other games.
         canvas.AddComponent<Quil_LB_Manager>();
@@ -374,10 +372,10 @@ public static class RouletteScene
 
         PlayTexts.Register();
         var (leave, leaveBox) = Dialog.Build(canvas, "LeaveDialog", 900, 420);
-        Dialog.Caption(leaveBox, "Question", "rl_leave_question", 0, 110, 820, 90, 56, Dialog.Gold);
-        Dialog.Caption(leaveBox, "Hint", "rl_leave_hint", 0, 15, 820, 90, 32);
-        Dialog.Button(leaveBox, "Leave", "leave_leave", -200, -120, 340, 100, menu.leave_confirmed, Dialog.Red, Color.white, 44);
-        Dialog.Button(leaveBox, "Stay", "leave_stay", 200, -120, 340, 100, menu.leave_cancelled, Dialog.Green, Color.white, 44);
+        Theme.Text(leaveBox, "Question", "rl_leave_question", 0, 110, 820, 90, 56, Theme.Gold);
+        Theme.Text(leaveBox, "Hint", "rl_leave_hint", 0, 15, 820, 90, 32);
+        Theme.Button(leaveBox, "Leave", "leave_leave", -200, -120, 340, 100, menu.leave_confirmed, Theme.Danger);
+        Theme.Button(leaveBox, "Stay", "leave_stay", 200, -120, 340, 100, menu.leave_cancelled, Theme.Confirm);
         EscapeTarget.On(leave, menu.leave_cancelled);
         menu.leave_dialog = leave;
         return menu;

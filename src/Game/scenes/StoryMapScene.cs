@@ -19,8 +19,6 @@ public static class StoryMapScene
     static readonly Color PawnColor = new(0.86f, 0.2f, 0.18f);
     static readonly Color StarColor = new(1f, 0.84f, 0.2f);
     static readonly Color StarEmpty = new(0.3f, 0.3f, 0.3f, 0.7f);
-    static readonly Color PanelColor = new(0.12f, 0.16f, 0.22f);
-    static readonly Color Gold = new(1f, 0.85f, 0.35f);
 
     public static float ContentHeight => BottomMargin + TopMargin + (Story_cond.LevelCount - 1) * LevelSpacing;
 
@@ -56,9 +54,9 @@ public static class StoryMapScene
         // Opaque: the map scrolls under the bar, and nothing of it may show through the bar's texts.
         var top = Ui.Image(canvas, "TopBar", 0, 490, 1920, 100, new Color(0.05f, 0.12f, 0.18f));
         top.raycastTarget = true;
-        StoryTexts.Localize(Ui.Button(top.gameObject, "Back", "Menu", -800, 0, 260, 80, LevelsMap.Beenden, null, 36), "story_menu");
+        StoryTexts.Localize(Theme.CaptionButton(top.gameObject, "Back", "Menu", -800, 0, 260, 80, LevelsMap.Beenden, null, 36), "story_menu");
         StoryTexts.Localize(Ui.Label(top.gameObject, "Caption", "", -200, 0, 380, 80, 36, TextAnchor.MiddleRight), "story_highest");
-        var chapter = Ui.Label(top.gameObject, "ChapterNr", "1", 70, 0, 120, 80, 48, TextAnchor.MiddleLeft, Gold);
+        var chapter = Ui.Label(top.gameObject, "ChapterNr", "1", 70, 0, 120, 80, 48, TextAnchor.MiddleLeft, Theme.Gold);
 
         var panel = Ui.Node(canvas, "LevelPanel", 0, 0, 10, 10);
         panel.transform.Stretch();
@@ -213,7 +211,7 @@ public static class StoryMapScene
     {
         var cover = Ui.Image(panel, name, 0, 0, 0, 0, new Color(0, 0, 0, 0.55f)).gameObject;
         cover.transform.Stretch();
-        box = Ui.Panel(cover, "Box", 0, 0, w, h, PanelColor).gameObject;
+        box = Ui.Panel(cover, "Box", 0, 0, w, h, Theme.Body).gameObject;
         cover.SetActive(false);
         var lm = panel.GetComponent<_LevelMap>();
         EscapeTarget.On(cover, () => lm?.close(cover));
@@ -223,12 +221,12 @@ public static class StoryMapScene
     static void BuildPreview(GameObject panel, _LevelMap lm)
     {
         var cover = Window(panel, "Preview", 900, 700, out var box);
-        StoryTexts.Localize(Ui.Label(box, "Caption", "", -60, 250, 300, 90, 60, TextAnchor.MiddleRight, Gold), "story_level");
-        lm.chapter_nr_vorschau = Ui.Label(box, "LevelNr", "", 210, 250, 200, 90, 60, TextAnchor.MiddleLeft, Gold);
+        StoryTexts.Localize(Ui.Label(box, "Caption", "", -60, 250, 300, 90, 60, TextAnchor.MiddleRight, Theme.Gold), "story_level");
+        lm.chapter_nr_vorschau = Ui.Label(box, "LevelNr", "", 210, 250, 200, 90, 60, TextAnchor.MiddleLeft, Theme.Gold);
         StoryTexts.Localize(Ui.Label(box, "TargetCaptions", "", -170, 40, 300, 300, 44, TextAnchor.MiddleRight), "story_targets");
         lm.win_cond_text = Ui.Label(box, "WinCond", "", 170, 40, 320, 300, 44, TextAnchor.MiddleLeft);
-        StoryTexts.Localize(Ui.Button(box, "Start", "Play", 160, -250, 320, 110, lm.loadinglevel), "story_play");
-        StoryTexts.Localize(Ui.Button(box, "Close", "Back", -200, -250, 280, 110, () => lm.close(cover), new Color(0.7f, 0.7f, 0.72f)), "story_back");
+        StoryTexts.Localize(Theme.CaptionButton(box, "Start", "Play", 160, -250, 320, 110, lm.loadinglevel), "story_play");
+        StoryTexts.Localize(Theme.CaptionButton(box, "Close", "Back", -200, -250, 280, 110, () => lm.close(cover), new Color(0.7f, 0.7f, 0.72f)), "story_back");
         lm.win_cond_message = cover;
         lm.anim = cover;
     }
@@ -237,7 +235,7 @@ public static class StoryMapScene
     {
         var cover = Window(panel, name, 900, 440, out var box);
         StoryTexts.Localize(Ui.Label(box, "Text", "", 0, 60, 820, 220, 44), textKey);
-        StoryTexts.Localize(Ui.Button(box, "Ok", "OK", 0, -140, 260, 100, () => lm.close(cover)), "story_ok");
+        StoryTexts.Localize(Theme.CaptionButton(box, "Ok", "OK", 0, -140, 260, 100, () => lm.close(cover)), "story_ok");
         return cover;
     }
 
@@ -245,11 +243,11 @@ public static class StoryMapScene
     static GameObject BuildWelcome(GameObject panel, _LevelMap lm)
     {
         var cover = Window(panel, "Welcome", 1100, 760, out var box);
-        StoryTexts.Localize(Ui.Label(box, "Title", "", 0, 300, 900, 90, 64, TextAnchor.MiddleCenter, Gold), "story_welcome_title");
+        StoryTexts.Localize(Ui.Label(box, "Title", "", 0, 300, 900, 90, 64, TextAnchor.MiddleCenter, Theme.Gold), "story_welcome_title");
         StoryTexts.Localize(Ui.Label(box, "Text", "", 0, 170, 1000, 160, 38), "story_welcome_text");
         BuildLevelWidget(box, 0, -60);
-        StoryTexts.Localize(Ui.Label(box, "Hint", "", 0, -200, 600, 50, 30, TextAnchor.MiddleCenter, Gold), "story_welcome_hint");
-        StoryTexts.Localize(Ui.Button(box, "Ok", "Let's go", 0, -300, 320, 100, () => lm.close(cover)), "story_welcome_go");
+        StoryTexts.Localize(Ui.Label(box, "Hint", "", 0, -200, 600, 50, 30, TextAnchor.MiddleCenter, Theme.Gold), "story_welcome_hint");
+        StoryTexts.Localize(Theme.CaptionButton(box, "Ok", "Let's go", 0, -300, 320, 100, () => lm.close(cover)), "story_welcome_go");
         return cover;
     }
 

@@ -10,13 +10,6 @@ namespace DiceCollection.Game;
 /// </summary>
 public static class YatziScene
 {
-    static readonly Color Wood = new(0.23f, 0.14f, 0.08f);
-    static readonly Color Gold = new(1f, 0.9f, 0.55f);
-    static readonly Color Cream = new(0.98f, 0.95f, 0.86f);
-    static readonly Color Ink = new(0.12f, 0.08f, 0.04f);
-    static readonly Color PanelColor = new(0.1f, 0.16f, 0.12f);
-    static readonly Color Soft = new(0.9f, 0.85f, 0.7f);
-    static readonly Color Danger = new(0.78f, 0.3f, 0.25f);
 
     public const float SheetX = -560, BoardX = 150, BoardY = 20, BoardWidth = 540, BoardHeight = 777;
     public const float RowX = 515, InfoX = 770;
@@ -39,7 +32,7 @@ public static class YatziScene
 
         var game = Ui.Fill(canvas, "Game");
         var bg = game.AddComponent<Image>();
-        bg.color = Wood;
+        bg.color = Theme.Wood;
         bg.sprite = Resources.Load<Sprite>("Game/wood");
         bg.raycastTarget = false;
 
@@ -85,7 +78,7 @@ public static class YatziScene
     {
         var coach = new GameObject("YatziCoach", logic).AddComponent<YatziCoach>();
         coach.line = Ui.Label(game, "CoachLine", "", (BoardX - BoardWidth / 2 + RowX + 75) / 2, BoardY + BoardHeight / 2 + 62,
-                              700, 56, 32, TextAnchor.MiddleCenter, Cream);
+                              700, 56, 32, TextAnchor.MiddleCenter, Theme.Cream);
         for (int p = 0; p < 2; p++)
         {
             var column = p == 0 ? sheet.player : sheet.opponent;
@@ -148,7 +141,7 @@ public static class YatziScene
             slot.raycastTarget = false;
         }
         // After the slots: the presenter finds slot k as child k of the column.
-        Ui.Label(row.gameObject, "Caption", "kept", 0, BoardHeight / 2 - 30, 140, 40, 28, TextAnchor.MiddleCenter, Cream);
+        Ui.Label(row.gameObject, "Caption", "kept", 0, BoardHeight / 2 - 30, 140, 40, 28, TextAnchor.MiddleCenter, Theme.Cream);
         BoardLayout.BuildFlatPresenter(logic, board, dice, row.gameObject);
         return dice;
     }
@@ -156,23 +149,23 @@ public static class YatziScene
     static void BuildInfoColumn(GameObject game, YatziMaster ym)
     {
         var info = Ui.Node(game, "Info", InfoX, 0, 300, 1080);
-        var round = Ui.Label(info, "runden_label", "Round 1", 0, 440, 290, 80, 56, TextAnchor.MiddleCenter, Gold);
+        var round = Ui.Label(info, "runden_label", "Round 1", 0, 440, 290, 80, 56, TextAnchor.MiddleCenter, Theme.Gold);
         ym.runden_label = round.gameObject.AddComponent<dynamic_size>();
-        ym.time_text = Ui.Label(info, "time_text", "00:00", 0, 370, 290, 60, 46, TextAnchor.MiddleCenter, Cream);
+        ym.time_text = Ui.Label(info, "time_text", "00:00", 0, 370, 290, 60, 46, TextAnchor.MiddleCenter, Theme.Cream);
 
         var bar = Ui.Node(info, "Rounds", 0, 300, 280, 40);
         var back = bar.AddComponent<Image>();
         back.color = new Color(0, 0, 0, 0.35f);
         back.raycastTarget = false;
-        var fill = Ui.Image(bar, "Fill", 0, 0, 280, 40, Gold);
+        var fill = Ui.Image(bar, "Fill", 0, 0, 280, 40, Theme.Gold);
         fill.transform.Stretch();
         fill.type = ImageType.Filled;
         fill.fillAmount = 0;
         fill.raycastTarget = false;
-        Ui.Label(bar, "Label", "", 0, 0, 280, 40, 26, TextAnchor.MiddleCenter, Cream).transform.Stretch();
+        Ui.Label(bar, "Label", "", 0, 0, 280, 40, 26, TextAnchor.MiddleCenter, Theme.Cream).transform.Stretch();
         bar.AddComponent<YatziProgressBar>();
 
-        Ui.Label(info, "ThrowsCaption", "Throws left", 0, 200, 290, 50, 32, TextAnchor.MiddleCenter, Cream);
+        Ui.Label(info, "ThrowsCaption", "Throws left", 0, 200, 290, 50, 32, TextAnchor.MiddleCenter, Theme.Cream);
         var cupSprite = Resources.Load<Sprite>("Game/cup");
         for (int i = 0; i < 3; i++)
         {
@@ -181,21 +174,21 @@ public static class YatziScene
             ym.mini_bechers[i] = mini.gameObject;
         }
 
-        ym.highscore_label = Ui.Label(info, "highscore_label", "Highscore: 0", 0, 30, 290, 60, 36, TextAnchor.MiddleCenter, Gold);
+        ym.highscore_label = Ui.Label(info, "highscore_label", "Highscore: 0", 0, 30, 290, 60, 36, TextAnchor.MiddleCenter, Theme.Gold);
         Ui.Label(info, "Hint", "Tap the cup to throw. Tap dice to keep them, then tap a box on your column.",
                  0, -140, 280, 240, 28, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.7f));
-        Ui.Button(info, "MenuButton", "Menu", 0, -380, 240, 80, () => yatzi_menu.me?.end_game_back_main(), Soft, 38, Ink);
+        Theme.CaptionButton(info, "MenuButton", "Menu", 0, -380, 240, 80, () => yatzi_menu.me?.end_game_back_main(), Theme.Secondary, 38, Theme.Ink);
         ym.version = Ui.Label(info, "version", "", 0, -500, 280, 36, 22, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.5f));
     }
 
     static void BuildResultPanel(GameObject game, YatziMaster ym)
     {
         // Below the celebration text, which stands over the upper part of the screen.
-        var panel = Ui.Panel(game, "win_panel", BoardX, BoardY - 150, 560, 380, PanelColor);
-        Ui.Label(panel.gameObject, "Title", "Game over", 0, 130, 520, 70, 48, TextAnchor.MiddleCenter, Cream);
-        ym.score_label = Ui.Label(panel.gameObject, "score_label", "", 0, 30, 520, 110, 60, TextAnchor.MiddleCenter, Gold);
-        Ui.Label(panel.gameObject, "Next", "A new game starts in a moment", 0, -55, 520, 50, 28, TextAnchor.MiddleCenter, Cream);
-        Ui.Button(panel.gameObject, "NewGame", "New game", 0, -130, 300, 80, () => { ym.restart_ads(); ym.start_game(); }, Gold, 40, Ink);
+        var panel = Ui.Panel(game, "win_panel", BoardX, BoardY - 150, 560, 380, Theme.Body);
+        Ui.Label(panel.gameObject, "Title", "Game over", 0, 130, 520, 70, 48, TextAnchor.MiddleCenter, Theme.Cream);
+        ym.score_label = Ui.Label(panel.gameObject, "score_label", "", 0, 30, 520, 110, 60, TextAnchor.MiddleCenter, Theme.Gold);
+        Ui.Label(panel.gameObject, "Next", "A new game starts in a moment", 0, -55, 520, 50, 28, TextAnchor.MiddleCenter, Theme.Cream);
+        Theme.CaptionButton(panel.gameObject, "NewGame", "New game", 0, -130, 300, 80, () => { ym.restart_ads(); ym.start_game(); }, Theme.Gold, 40, Theme.Ink);
         panel.gameObject.SetActive(false);
         DialogBackdrop.Add(panel.gameObject);
         ym.win_panel = panel.gameObject;
@@ -213,33 +206,33 @@ public static class YatziScene
         var overlay = Ui.Fill(menuCanvas, "panel_menu");
         var shade = overlay.AddComponent<Image>();
         shade.color = new Color(0, 0, 0, 0.65f);
-        var frame = Ui.Panel(overlay, "Frame", 0, 0, 760, 1000, PanelColor).gameObject;
-        Ui.Label(frame, "Title", "YATZY", 0, 420, 600, 110, 96, TextAnchor.MiddleCenter, Gold).fontStyle = FontStyle.Bold;
+        var frame = Ui.Panel(overlay, "Frame", 0, 0, 760, 1000, Theme.Body).gameObject;
+        Ui.Label(frame, "Title", "YATZY", 0, 420, 600, 110, 96, TextAnchor.MiddleCenter, Theme.Gold).fontStyle = FontStyle.Bold;
         menu.panel_menu = overlay;
 
         var main = Ui.Node(frame, "panel_main_buttons", 0, -40, 760, 820);
         var entries = new (string name, string caption, Action act, Color color)[]
         {
-            ("Alone", "Play alone", () => menu.play(settings.GameMode.alone), Gold),
-            ("VsComputer", "Against the computer", () => menu.play(settings.GameMode.vsComputer), Gold),
-            ("VsExpert", YatziCoachTexts.Get(YatziCoachTexts.Expert), () => menu.play(settings.GameMode.vsExpert), Gold),
-            ("VsFriend", "Against a friend", () => menu.play(settings.GameMode.vsFriend), Gold),
-            ("Coach", YatziCoachTexts.Get(YatziCoachTexts.CoachOff), coach.toggle, Soft),
-            ("Leaderboard", "Leaderboard", menu.show_leaderboard, Soft),
-            ("Info", "Feedback and more games", () => menu.show_info(true), Soft),
-            ("BackToCollection", "Back to the collection", menu.back_to_collection, Soft),
-            ("Quit", "Quit", menu.end_game, Danger),
+            ("Alone", "Play alone", () => menu.play(settings.GameMode.alone), Theme.Gold),
+            ("VsComputer", "Against the computer", () => menu.play(settings.GameMode.vsComputer), Theme.Gold),
+            ("VsExpert", YatziCoachTexts.Get(YatziCoachTexts.Expert), () => menu.play(settings.GameMode.vsExpert), Theme.Gold),
+            ("VsFriend", "Against a friend", () => menu.play(settings.GameMode.vsFriend), Theme.Gold),
+            ("Coach", YatziCoachTexts.Get(YatziCoachTexts.CoachOff), coach.toggle, Theme.Secondary),
+            ("Leaderboard", "Leaderboard", menu.show_leaderboard, Theme.Secondary),
+            ("Info", "Feedback and more games", () => menu.show_info(true), Theme.Secondary),
+            ("BackToCollection", "Back to the collection", menu.back_to_collection, Theme.Secondary),
+            ("Quit", "Quit", menu.end_game, Theme.Danger),
         };
         var rows = new GameObject[entries.Length];
         for (int i = 0; i < entries.Length; i++)
         {
             var (name, caption, act, color) = entries[i];
-            var button = Ui.Button(main, name, caption, 0, MenuTop - i * MenuStep, 600, MenuRow, act, color, 36, name == "Quit" ? Color.white : Ink);
+            var button = Theme.CaptionButton(main, name, caption, 0, MenuTop - i * MenuStep, 600, MenuRow, act, color, 36, name == "Quit" ? Color.white : Theme.Ink);
             if (name == "Coach") coach.switch_caption = button.GetComponentInChildren<Text>();
             rows[i] = button.gameObject;
         }
         // A kept game is offered first; the other choices move down a row for it.
-        var keptRow = Ui.Button(main, "ContinueKept", "Continue the last game", 0, MenuTop, 600, MenuRow, menu.continue_kept_game,
+        var keptRow = Theme.CaptionButton(main, "ContinueKept", "Continue the last game", 0, MenuTop, 600, MenuRow, menu.continue_kept_game,
                                 new Color(0.25f, 0.6f, 0.3f), 36, Color.white).gameObject;
         var offer = main.AddComponent<ContinueRow>();
         offer.game = SavedGame.Yatzy;
@@ -248,15 +241,15 @@ public static class YatziScene
         offer.step = MenuStep;
         offer.hideWhile = () => YatziMaster.me != null && YatziMaster.me.game_running;
         menu.panel_main_buttons = main;
-        var cont = Ui.Button(frame, "Continue", "×", 320, 420, 80, 80, menu.close_menu, Danger, 52, Color.white);
+        var cont = Theme.CaptionButton(frame, "Continue", "×", 320, 420, 80, 80, menu.close_menu, Theme.Danger, 52, Color.white);
         menu.continue_button = cont.gameObject;
 
         var infoPanel = Ui.Node(frame, "panel_buttons_info", 0, -40, 760, 820);
         Ui.Label(infoPanel, "Text", "Tell us what you think of the game, or find the other games of its maker.",
-                 0, 250, 640, 160, 36, TextAnchor.MiddleCenter, Cream);
-        Ui.Button(infoPanel, "Feedback", "Send feedback", 0, 80, 600, 84, menu.SendEmail, Gold, 40, Ink);
-        Ui.Button(infoPanel, "OtherGames", "Other games", 0, -20, 600, 84, menu.open_link_to_other_games, Gold, 40, Ink);
-        Ui.Button(infoPanel, "Back", "Back", 0, -160, 400, 84, () => menu.show_info(false), Soft, 40, Ink);
+                 0, 250, 640, 160, 36, TextAnchor.MiddleCenter, Theme.Cream);
+        Theme.CaptionButton(infoPanel, "Feedback", "Send feedback", 0, 80, 600, 84, menu.SendEmail, Theme.Gold, 40, Theme.Ink);
+        Theme.CaptionButton(infoPanel, "OtherGames", "Other games", 0, -20, 600, 84, menu.open_link_to_other_games, Theme.Gold, 40, Theme.Ink);
+        Theme.CaptionButton(infoPanel, "Back", "Back", 0, -160, 400, 84, () => menu.show_info(false), Theme.Secondary, 40, Theme.Ink);
         menu.panel_buttons_info = infoPanel;
 
         // The leaderboard above the menu; it keeps its own store and file path.

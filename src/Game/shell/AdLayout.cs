@@ -14,8 +14,6 @@ public static class AdLayout
     public static readonly Vector2 BannerSize = new(970, 110);
 
     static readonly Color Shade = new(0.02f, 0.02f, 0.05f);
-    static readonly Color Frame = new(0.16f, 0.22f, 0.42f);
-    static readonly Color Gold = new(1f, 0.84f, 0.3f);
     static readonly Color BannerColor = new(0.12f, 0.14f, 0.2f, 0.96f);
 
     /// <summary>
@@ -42,7 +40,7 @@ public static class AdLayout
         banner.transform.pivot = new Vector2(0.5f, 0f);
         // The strip does not take taps: a control of the game beneath it still answers.
         banner.raycastTarget = false;
-        Ui.Label(banner.gameObject, "Tag", "Ad", -440, 0, 70, 50, 28, TextAnchor.MiddleCenter, Gold);
+        Ui.Label(banner.gameObject, "Tag", "Ad", -440, 0, 70, 50, 28, TextAnchor.MiddleCenter, Theme.Gold);
         Ui.Label(banner.gameObject, "Text", "Example Games · more games for your phone", 30, 0, 820, 80, 38);
         screen.banner = banner.gameObject;
 
@@ -50,15 +48,15 @@ public static class AdLayout
         var panel = Ui.Image(canvas, "AdVideo", 0, 0, 0, 0, Shade);
         panel.transform.Stretch();
         var p = panel.gameObject;
-        var frame = Ui.Panel(p, "Frame", 0, 10, 1280, 720, Frame);
+        var frame = Ui.Panel(p, "Frame", 0, 10, 1280, 720, Theme.Body);
         frame.raycastTarget = false;
-        Ui.Label(frame.gameObject, "Tag", "Advertisement", -470, 320, 300, 50, 30, TextAnchor.MiddleLeft, Gold);
+        Ui.Label(frame.gameObject, "Tag", "Advertisement", -470, 320, 300, 50, 30, TextAnchor.MiddleLeft, Theme.Gold);
         Ui.Label(frame.gameObject, "Headline", "Example Games", 0, 90, 1100, 140, 96, TextAnchor.MiddleCenter, Color.white).fontStyle = FontStyle.Bold;
         Ui.Label(frame.gameObject, "Body", "More dice, cards and tables from the makers of this collection.", 0, -30, 1100, 80, 40);
-        screen.kindText = Ui.Label(frame.gameObject, "Kind", "Video", 0, -150, 900, 60, 36, TextAnchor.MiddleCenter, Gold);
+        screen.kindText = Ui.Label(frame.gameObject, "Kind", "Video", 0, -150, 900, 60, 36, TextAnchor.MiddleCenter, Theme.Gold);
         screen.progress = Ui.Progress(frame.gameObject, "Progress", 0, -320, 1180, 18);
         screen.countdown = Ui.Label(p, "Countdown", "", 560, 470, 220, 80, 52, TextAnchor.MiddleCenter, Color.white);
-        screen.closeButton = Ui.Button(p, "Close", "Close", 810, 470, 240, 84, null, new Color(0.9f, 0.9f, 0.9f), 36);
+        screen.closeButton = Theme.CaptionButton(p, "Close", "Close", 810, 470, 240, 84, null, new Color(0.9f, 0.9f, 0.9f), 36);
         screen.videoPanel = p;
 
         return screen;
@@ -73,42 +71,38 @@ public static class AdLayout
         int minRankShort = 5, int minLevelShort = 10, int minRankFewer = 10, int minLevelFewer = 20)
     {
         MenuTexts.Register();
-        var shade = Ui.Image(parent, "panel_werbung", 0, 0, 0, 0, PanelShade);
+        var shade = Ui.Image(parent, "panel_werbung", 0, 0, 0, 0, Theme.Backdrop);
         shade.transform.Stretch();
         var g = shade.gameObject;
         var pw = g.AddComponent<panel_werbung>();
         var opener = g.AddComponent<manu_panel>();
         pw.MinRank_kurzeWerbung = minRankShort; pw.MinChapter_kurzeWerbung = minLevelShort;
         pw.MinRank_wenigerWerbung = minRankFewer; pw.MinChapter_wenigerWerbung = minLevelFewer;
-        Ui.Panel(g, "Box", 0, 0, 1100, 760, PanelColor).raycastTarget = false;
+        Ui.Panel(g, "Box", 0, 0, 1100, 760, Theme.Body).raycastTarget = false;
 
-        Caption(Ui.Label(g, "Title", "", 0, 310, 900, 90, 64, TextAnchor.MiddleCenter, Gold), "ads_title").fontStyle = FontStyle.Bold;
+        Caption(Ui.Label(g, "Title", "", 0, 310, 900, 90, 64, TextAnchor.MiddleCenter, Theme.Gold), "ads_title").fontStyle = FontStyle.Bold;
         Caption(Ui.Label(g, "Intro", "", 0, 235, 900, 60, 36), "ads_intro");
 
-        Caption(Ui.Button(g, "FewerAds", "", -250, 110, 420, 100, pw.wenigerWerbungclicked, fontSize: 40), "ads_fewer");
-        Caption(Ui.Label(g, "FewerAdsNeeds", "", -250, 40, 480, 40, 26, TextAnchor.MiddleCenter, Dim), "ads_fewer_needs", minRankFewer, minLevelFewer);
+        Caption(Theme.CaptionButton(g, "FewerAds", "", -250, 110, 420, 100, pw.wenigerWerbungclicked, fontSize: 40), "ads_fewer");
+        Caption(Ui.Label(g, "FewerAdsNeeds", "", -250, 40, 480, 40, 26, TextAnchor.MiddleCenter, Theme.Muted), "ads_fewer_needs", minRankFewer, minLevelFewer);
         var active = Caption(Ui.Label(g, "lessAds_activated", "", 250, 110, 420, 100, 38, TextAnchor.MiddleCenter, new Color(0.5f, 0.95f, 0.5f)), "ads_fewer_active");
         pw.lessAds_activated = active.gameObject;
         active.gameObject.SetActive(false);
 
-        Caption(Ui.Button(g, "ShortVideos", "", -250, -70, 420, 100, pw.kurzeWerbungclicked, fontSize: 40), "ads_short");
-        Caption(Ui.Label(g, "ShortVideosNeeds", "", -250, -140, 480, 40, 26, TextAnchor.MiddleCenter, Dim), "ads_short_needs", minRankShort, minLevelShort);
+        Caption(Theme.CaptionButton(g, "ShortVideos", "", -250, -70, 420, 100, pw.kurzeWerbungclicked, fontSize: 40), "ads_short");
+        Caption(Ui.Label(g, "ShortVideosNeeds", "", -250, -140, 480, 40, 26, TextAnchor.MiddleCenter, Theme.Muted), "ads_short_needs", minRankShort, minLevelShort);
         var shortRow = Ui.Node(g, "kurzeVideo", 250, -70, 420, 100);
-        Caption(Ui.Button(shortRow, "WatchShort", "", 0, 0, 420, 100, () => Werbung.me?.ShowShortAd_now(), new Color(0.6f, 0.85f, 1f), 34), "ads_watch_short");
+        Caption(Theme.CaptionButton(shortRow, "WatchShort", "", 0, 0, 420, 100, () => Werbung.me?.ShowShortAd_now(), new Color(0.6f, 0.85f, 1f), 34), "ads_watch_short");
         pw.kurzeVideo = shortRow;
         shortRow.SetActive(false);
 
-        Caption(Ui.Button(g, "Close", "", 0, -300, 300, 90, opener.close, fontSize: 40), "ads_close");
+        Caption(Theme.CaptionButton(g, "Close", "", 0, -300, 300, 90, opener.close, fontSize: 40), "ads_close");
 
         pw.notWenigerWerbungInfo = InfoPanel(g, "notWenigerWerbungInfo", "ads_fewer_info", minRankFewer, minLevelFewer);
         pw.notKurzeWerbungInfo = InfoPanel(g, "notKurzeWerbungInfo", "ads_short_info", minRankShort, minLevelShort);
         g.SetActive(false);
         return pw;
     }
-
-    static readonly Color PanelShade = new(0, 0, 0, 0.6f);
-    static readonly Color PanelColor = new(0.1f, 0.12f, 0.2f);
-    static readonly Color Dim = new(0.8f, 0.8f, 0.85f);
 
     static Text Caption(Text t, string key, params object[] args)
     {
@@ -131,7 +125,7 @@ public static class AdLayout
         var g = bg.gameObject;
         var info = g.AddComponent<infopanel>();
         Caption(Ui.Label(g, "Text", "", 0, 60, 800, 200, 40), key, rank, level);
-        Caption(Ui.Button(g, "OK", "", 0, -130, 240, 90, info.clicked, fontSize: 40), "menu_ok");
+        Caption(Theme.CaptionButton(g, "OK", "", 0, -130, 240, 90, info.clicked, fontSize: 40), "menu_ok");
         g.SetActive(false);
         DialogBackdrop.Add(g);
         return g;

@@ -7,7 +7,7 @@ public sealed class LanguageButton : Component
 {
     public string language;
     /// <summary>The looks of a choice of a row of choices (languages, speeds): not chosen and chosen.</summary>
-    public static readonly Color Normal = new(0.96f, 0.9f, 0.74f), Chosen = new(1f, 0.84f, 0.3f);
+    public static readonly Color Normal = Theme.Secondary, Chosen = Theme.Primary;
 
     public Color normal = Normal;
     public Color chosen = Chosen;

@@ -8,16 +8,7 @@ namespace DiceCollection.Game;
 /// </summary>
 public static class MenuLayout
 {
-    static readonly Color Wood = new(0.23f, 0.14f, 0.08f);
     static readonly Color FeltEdge = new(0.33f, 0.2f, 0.1f);
-    static readonly Color Gold = GameScreenLayout.Gold;
-    static readonly Color Cream = new(0.98f, 0.95f, 0.86f);
-    static readonly Color Ink = new(0.12f, 0.08f, 0.04f);
-    static readonly Color ButtonCream = new(0.96f, 0.9f, 0.74f);
-    static readonly Color PlayGreen = new(0.2f, 0.62f, 0.3f);
-    static readonly Color QuitRed = new(0.75f, 0.3f, 0.25f);
-    static readonly Color Shade = new(0, 0, 0, 0.6f);
-    static readonly Color PanelColor = new(0.1f, 0.16f, 0.12f);
 
     const float ButtonW = 640, ButtonH = 104, ButtonStep = 124;
 
@@ -47,7 +38,7 @@ public static class MenuLayout
         items.item_button.transform.anchoredPosition = new System.Numerics.Vector2(0, 290 - 2 * ButtonStep);
         items.item_button.transform.sizeDelta = new System.Numerics.Vector2(ButtonW, ButtonH);
         var itemsImage = items.item_button.GetComponent<Image>();
-        if (itemsImage != null) itemsImage.color = ButtonCream;
+        if (itemsImage != null) itemsImage.color = Theme.Secondary;
         var itemsText = items.item_button.Find("Text")?.GetComponent<Text>();
         if (itemsText != null) itemsText.fontSize = 46;
         var pupButton = panelGame.Find("powerUpButton")?.GetComponent<Button>();
@@ -101,7 +92,7 @@ public static class MenuLayout
 
     static GameObject Screen(GameObject canvas, string name)
     {
-        var bg = Ui.Image(canvas, name, 0, 0, 0, 0, Wood, Resources.Load<Sprite>("Game/wood"));
+        var bg = Ui.Image(canvas, name, 0, 0, 0, 0, Theme.Wood, Resources.Load<Sprite>("Game/wood"));
         bg.transform.Stretch();
         return bg.gameObject;
     }
@@ -119,7 +110,7 @@ public static class MenuLayout
     static Text Caption(GameObject parent, string name, string key, float x, float y, float w, float h, int size,
                         TextAnchor align = TextAnchor.MiddleCenter, Color? color = null)
     {
-        var t = Ui.Label(parent, name, "", x, y, w, h, size, align, color ?? Cream);
+        var t = Ui.Label(parent, name, "", x, y, w, h, size, align, color ?? Theme.Cream);
         t.raycastTarget = false;
         t.gameObject.AddComponent<LocalizedCaption>().key = key;
         return t;
@@ -128,7 +119,7 @@ public static class MenuLayout
     static Button Btn(GameObject parent, string name, string key, float x, float y, Action onClick,
                       Color? color = null, float w = ButtonW, float h = ButtonH, int size = 46, Color? ink = null)
     {
-        var b = Ui.Button(parent, name, "", x, y, w, h, onClick, color ?? ButtonCream, size, ink ?? Ink);
+        var b = Theme.CaptionButton(parent, name, "", x, y, w, h, onClick, color ?? Theme.Secondary, size, ink ?? Theme.Ink);
         b.gameObject.Find("Text").AddComponent<LocalizedCaption>().key = key;
         return b;
     }
@@ -137,9 +128,9 @@ public static class MenuLayout
     {
         var shadow = Ui.Label(parent, "TitleShadow", "10000", 6, y - 6, 900, 190, 180, TextAnchor.MiddleCenter, new Color(0, 0, 0, 0.45f));
         shadow.raycastTarget = false;
-        var title = Ui.Label(parent, "Title", "10000", 0, y, 900, 190, 180, TextAnchor.MiddleCenter, Gold);
+        var title = Ui.Label(parent, "Title", "10000", 0, y, 900, 190, 180, TextAnchor.MiddleCenter, Theme.Gold);
         title.raycastTarget = false;
-        Caption(parent, "Subtitle", "menu_subtitle", 0, y - 120, 900, 64, 48, TextAnchor.MiddleCenter, Cream);
+        Caption(parent, "Subtitle", "menu_subtitle", 0, y - 120, 900, 64, 48, TextAnchor.MiddleCenter, Theme.Cream);
     }
 
     static void BuildMainMenu(GameObject canvas, menu m)
@@ -151,8 +142,8 @@ public static class MenuLayout
 
         var main = Ui.Node(card, "MainButtons", 0, -150, ButtonW, 640);
         m.panel_main_buttons = main;
-        var play0 = Btn(main, "Play", "menu_play", 0, 2 * ButtonStep, m.open_play, PlayGreen, size: 54, ink: Color.white);
-        var cont = Btn(main, "Continue", "menu_continue", ButtonW / 4 + 6, 2 * ButtonStep, m.continue_game, PlayGreen, ButtonW / 2 - 12, ButtonH, 46, Color.white);
+        var play0 = Btn(main, "Play", "menu_play", 0, 2 * ButtonStep, m.open_play, Theme.Confirm, size: 54, ink: Color.white);
+        var cont = Btn(main, "Continue", "menu_continue", ButtonW / 4 + 6, 2 * ButtonStep, m.continue_game, Theme.Confirm, ButtonW / 2 - 12, ButtonH, 46, Color.white);
         var offer = main.AddComponent<ContinueOffer>();
         offer.game = SavedGame.TenThousand;
         offer.play = play0.gameObject;
@@ -160,12 +151,12 @@ public static class MenuLayout
         Btn(main, "Options", "menu_options", 0, ButtonStep, m.open_options);
         Btn(main, "Statistics", "menu_stats", 0, 0, m.open_stat);
         Btn(main, "Features", "menu_features", 0, -ButtonStep, m.open_features);
-        Btn(main, "Quit", "menu_quit", 0, -2 * ButtonStep, m.end_game, QuitRed, ink: Color.white);
+        Btn(main, "Quit", "menu_quit", 0, -2 * ButtonStep, m.end_game, Theme.Danger, ink: Color.white);
 
         var play = Ui.Node(card, "PlayButtons", 0, -150, ButtonW, 640);
         m.panel_play_buttons = play;
-        Btn(play, "VsComputer", "menu_vs_computer", 0, 2 * ButtonStep, m.start_game, PlayGreen, ink: Color.white);
-        Btn(play, "VsFriend", "menu_vs_friend", 0, ButtonStep, m.open_multiplayer, PlayGreen, ink: Color.white);
+        Btn(play, "VsComputer", "menu_vs_computer", 0, 2 * ButtonStep, m.start_game, Theme.Confirm, ink: Color.white);
+        Btn(play, "VsFriend", "menu_vs_friend", 0, ButtonStep, m.open_multiplayer, Theme.Confirm, ink: Color.white);
         Btn(play, "Story", "menu_story", 0, 0, m.open_story_mode);
         Btn(play, "MathGame", "menu_math", 0, -ButtonStep, m.open_minigame);
         Btn(play, "Back", "menu_back", 0, -2 * ButtonStep, m.close_play);
@@ -194,8 +185,8 @@ public static class MenuLayout
         {
             var c = cells[i];
             float x = i % 2 == 0 ? -340 : 340, y = 120 - (i / 2) * 125;
-            Btn(card, c.name, c.key, x, y, c.a, c.green ? PlayGreen : (c.name == "Quit" ? QuitRed : ButtonCream), w, h, 42,
-                c.green || c.name == "Quit" ? Color.white : Ink);
+            Btn(card, c.name, c.key, x, y, c.a, c.green ? Theme.Confirm : (c.name == "Quit" ? Theme.Danger : Theme.Secondary), w, h, 42,
+                c.green || c.name == "Quit" ? Color.white : Theme.Ink);
         }
         screen.SetActive(false);
     }
@@ -205,21 +196,21 @@ public static class MenuLayout
         var screen = Screen(canvas, "Features");
         m.panel_features = screen;
         var card = Card(screen, 900, 1000, 0);
-        Caption(card, "Heading", "menu_features", 0, 420, 800, 90, 72, TextAnchor.MiddleCenter, Gold);
+        Caption(card, "Heading", "menu_features", 0, 420, 800, 90, 72, TextAnchor.MiddleCenter, Theme.Gold);
         var yatzy = Btn(card, "Yatzy", "menu_yatzy", 0, 290, m.open_yatzi);
         yatzy.interactable = SceneManager.IsRegistered("yatzi");
         var roulette = Btn(card, "Roulette", "menu_roulette", 0, 290 - ButtonStep, m.open_roulette);
         roulette.interactable = SceneManager.IsRegistered("Roulette");
         Btn(card, "OtherGames", "menu_other_games", 0, 290 - 3 * ButtonStep, m.open_link_to_other_games);
         Btn(card, "About", "menu_about", 0, 290 - 4 * ButtonStep, null);
-        Btn(card, "Back", "menu_back", 0, 290 - 5 * ButtonStep, m.back_to_menu, PlayGreen, ink: Color.white);
+        Btn(card, "Back", "menu_back", 0, 290 - 5 * ButtonStep, m.back_to_menu, Theme.Confirm, ink: Color.white);
         // The power-up button of the stock is moved here when the stock is laid out (between roulette and other games).
 
-        var about = Ui.Image(canvas, "AboutPanel", 0, 0, 0, 0, Shade);
+        var about = Ui.Image(canvas, "AboutPanel", 0, 0, 0, 0, Theme.Backdrop);
         about.transform.Stretch();
         var info = about.gameObject.AddComponent<infopanel>();
-        var box = Ui.Panel(about.gameObject, "Box", 0, 0, 1100, 560, PanelColor).gameObject;
-        Caption(box, "Heading", "menu_about", 0, 200, 1000, 80, 60, TextAnchor.MiddleCenter, Gold);
+        var box = Ui.Panel(about.gameObject, "Box", 0, 0, 1100, 560, Theme.Body).gameObject;
+        Caption(box, "Heading", "menu_about", 0, 200, 1000, 80, 60, TextAnchor.MiddleCenter, Theme.Gold);
         var text = Caption(box, "Text", "menu_about_text", 0, 20, 960, 260, 36);
         text.wrap = true;
         Btn(box, "OK", "menu_ok", 0, -200, info.clicked, w: 300, h: 90);
@@ -236,7 +227,7 @@ public static class MenuLayout
         var card = Card(screen, 1500, 1000, 0);
         var host = Ui.Node(card, "options", 0, 0, 10, 10);
         var o = host.AddComponent<options>();
-        Caption(card, "Heading", "opt_title", 0, 430, 1000, 90, 72, TextAnchor.MiddleCenter, Gold);
+        Caption(card, "Heading", "opt_title", 0, 430, 1000, 90, 72, TextAnchor.MiddleCenter, Theme.Gold);
 
         InputField NameRow(string name, string key, float y, Action changed)
         {
@@ -301,7 +292,7 @@ public static class MenuLayout
         m.panel_buttons_options = buttons;
         Btn(buttons, "Review", "opt_review", -470, 0, o.reviewapp, w: 420, h: 96, size: 38);
         Btn(buttons, "Feedback", "opt_feedback", 0, 0, o.SendEmail, w: 420, h: 96, size: 38);
-        Btn(buttons, "Back", "menu_back", 470, 0, m.back_to_menu, PlayGreen, 420, 96, 40, Color.white);
+        Btn(buttons, "Back", "menu_back", 470, 0, m.back_to_menu, Theme.Confirm, 420, 96, 40, Color.white);
         screen.SetActive(false);
     }
 
@@ -349,10 +340,10 @@ public static class MenuLayout
         var root = Ui.Fill(canvas, "WelcomeText");
         var w = root.AddComponent<_WelcomeText>();
 
-        var notice = Ui.Image(root, "Welcome", 0, 0, 0, 0, Shade);
+        var notice = Ui.Image(root, "Welcome", 0, 0, 0, 0, Theme.Backdrop);
         notice.transform.Stretch();
-        var box = Ui.Panel(notice.gameObject, "Box", 0, 0, 1200, 700, PanelColor).gameObject;
-        Caption(box, "Heading", "welcome_title", 0, 260, 1100, 100, 80, TextAnchor.MiddleCenter, Gold);
+        var box = Ui.Panel(notice.gameObject, "Box", 0, 0, 1200, 700, Theme.Body).gameObject;
+        Caption(box, "Heading", "welcome_title", 0, 260, 1100, 100, 80, TextAnchor.MiddleCenter, Theme.Gold);
         var text = Caption(box, "Text", "welcome_text", 0, 110, 1050, 160, 40);
         text.wrap = true;
         var langs = Ui.Node(box, "Languages", 0, -60, 1000, 100);
@@ -363,14 +354,14 @@ public static class MenuLayout
             var b = Btn(langs, lang, "lang_" + lang, -330 + i * 330, 0, () => MenuTexts.ChooseLanguage(lang), w: 300, h: 90, size: 40);
             b.gameObject.AddComponent<LanguageButton>().language = lang;
         }
-        Btn(box, "Start", "welcome_start", 0, -240, w.close, PlayGreen, 460, 100, 48, Color.white);
+        Btn(box, "Start", "welcome_start", 0, -240, w.close, Theme.Confirm, 460, 100, 48, Color.white);
         notice.gameObject.SetActive(false);
         langs.SetActive(false);
 
-        var update = Ui.Image(root, "Update", 0, 0, 0, 0, Shade);
+        var update = Ui.Image(root, "Update", 0, 0, 0, 0, Theme.Backdrop);
         update.transform.Stretch();
-        var ubox = Ui.Panel(update.gameObject, "Box", 0, 0, 1100, 560, PanelColor).gameObject;
-        Caption(ubox, "Heading", "update_title", 0, 190, 1000, 90, 70, TextAnchor.MiddleCenter, Gold);
+        var ubox = Ui.Panel(update.gameObject, "Box", 0, 0, 1100, 560, Theme.Body).gameObject;
+        Caption(ubox, "Heading", "update_title", 0, 190, 1000, 90, 70, TextAnchor.MiddleCenter, Theme.Gold);
         var utext = Caption(ubox, "Text", "update_text", 0, 20, 960, 200, 38);
         utext.wrap = true;
         Btn(ubox, "OK", "menu_ok", 0, -190, w.close_update, w: 300, h: 90);

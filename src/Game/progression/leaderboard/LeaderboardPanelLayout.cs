@@ -9,38 +9,30 @@ public sealed partial class Quil_LB_Table
     // Column centres and widths inside a row (the row is 1400 wide, its centre at 0).
     static readonly (float x, float w)[] Columns = { (-640, 100), (-410, 340), (90, 620), (540, 280) };
 
-    static readonly Color PanelColor = new(0.09f, 0.2f, 0.15f);
-    static readonly Color RowColor = new(1f, 1f, 1f, 0.08f);
-    static readonly Color Gold = new(1f, 0.92f, 0.6f);
-    static readonly Color Faint = new(0.82f, 0.88f, 0.84f);
-    static readonly Color SwitchOn = new(0.3f, 0.75f, 0.38f);
-    static readonly Color SwitchOff = new(0.55f, 0.58f, 0.56f);
-    static readonly Color Danger = new(0.88f, 0.38f, 0.3f);
-
     /// <summary>
     /// Lays out the leaderboard panel under a parent (usually a canvas), with its store and table
     /// components; the scenes that show results call this and show or hide the returned table's object.
     /// </summary>
     public static Quil_LB_Table BuildPanel(GameObject parent, string gameType = "Leaderboard")
     {
-        var panel = Ui.Panel(parent, "Leaderboard", 0, 0, PanelWidth, PanelHeight, PanelColor).gameObject;
+        var panel = Ui.Panel(parent, "Leaderboard", 0, 0, PanelWidth, PanelHeight, Theme.Body).gameObject;
         DialogBackdrop.Add(panel);
 
-        Ui.Label(panel, "Title", "Leaderboard", 0, 415, 800, 90, 64, TextAnchor.MiddleCenter, Gold);
-        Ui.Button(panel, "Close", "×", PanelWidth / 2 - 70, PanelHeight / 2 - 60, 80, 80, () => PanelAnimation.Hide(panel), Danger, 56);
+        Ui.Label(panel, "Title", "Leaderboard", 0, 415, 800, 90, 64, TextAnchor.MiddleCenter, Theme.Gold);
+        Theme.CaptionButton(panel, "Close", "×", PanelWidth / 2 - 70, PanelHeight / 2 - 60, 80, 80, () => PanelAnimation.Hide(panel), Theme.Danger, 56);
         EscapeTarget.On(panel, () => PanelAnimation.Hide(panel));
 
         // Tool bar: order, highlight switch, number of rows.
-        var sort = Ui.Button(panel, "Sort", null, -520, 320, 380, 80);
+        var sort = Theme.CaptionButton(panel, "Sort", null, -520, 320, 380, 80);
         var sortIcon = Ui.Image(sort.gameObject, "Icon", -145, 0, 60, 60, new Color(0.15f, 0.1f, 0.05f), Resources.Load<Sprite>("Leaderboard/sortEntry"));
         sortIcon.raycastTarget = false;
         var sortCaption = Ui.Label(sort.gameObject, "Text", "", 40, 0, 280, 70, 36, TextAnchor.MiddleCenter, new Color(0.15f, 0.1f, 0.05f));
 
         var highlight = Ui.Node(panel, "Highlight", -45, 320, 440, 80);
-        var on = Ui.Button(highlight, "highlight_ON", "Mark latest: on", 0, 0, 440, 80, null, SwitchOn, 36);
-        var off = Ui.Button(highlight, "highlight_OFF", "Mark latest: off", 0, 0, 440, 80, null, SwitchOff, 36);
+        var on = Theme.CaptionButton(highlight, "highlight_ON", "Mark latest: on", 0, 0, 440, 80, null, Theme.SwitchOn, 36);
+        var off = Theme.CaptionButton(highlight, "highlight_OFF", "Mark latest: off", 0, 0, 440, 80, null, Theme.SwitchOff, 36);
 
-        Ui.Label(panel, "RowsLabel", "Rows to show\n0 shows all", 362, 320, 340, 84, 30, TextAnchor.MiddleRight, Faint);
+        Ui.Label(panel, "RowsLabel", "Rows to show\n0 shows all", 362, 320, 340, 84, 30, TextAnchor.MiddleRight, Theme.Muted);
         var rows = Ui.Input(panel, "Rows", 620, 320, 150, 80, "0");
         rows.contentType = ContentType.IntegerNumber;
         rows.characterLimit = 6;
@@ -50,12 +42,12 @@ public sealed partial class Quil_LB_Table
         var headAlign = new[] { TextAnchor.MiddleCenter, TextAnchor.MiddleLeft, TextAnchor.MiddleLeft, TextAnchor.MiddleRight };
         var headRow = Ui.Node(panel, "Heads", 0, 255, 1400, 50);
         for (int c = 0; c < 4; c++)
-            Ui.Label(headRow, heads[c], heads[c], Columns[c].x, 0, Columns[c].w, 50, 34, headAlign[c], Faint);
+            Ui.Label(headRow, heads[c], heads[c], Columns[c].x, 0, Columns[c].w, 50, 34, headAlign[c], Theme.Muted);
 
         // The rows, in a masked scroll view; the container grows with the rows.
         var scroll = Ui.Scroll(panel, "Scroll", 0, -20, 1420, 500, DisplayPadding);
         var display = scroll.content.gameObject;
-        var hint = Ui.Label(scroll.gameObject, "Empty", "No results yet", 0, 0, 1000, 100, 44, TextAnchor.MiddleCenter, Faint);
+        var hint = Ui.Label(scroll.gameObject, "Empty", "No results yet", 0, 0, 1000, 100, 44, TextAnchor.MiddleCenter, Theme.Muted);
         hint.gameObject.SetActive(false);
 
         var template = RowTemplate(panel);
@@ -64,10 +56,10 @@ public sealed partial class Quil_LB_Table
         var name = Ui.Input(panel, "Name", -470, -335, 520, 80, "Name");
         var score = Ui.Input(panel, "Score", -60, -335, 240, 80, "Score");
         score.contentType = ContentType.DecimalNumber;
-        var add = Ui.Button(panel, "Add", "Add", 190, -335, 200, 80);
-        var remove = Ui.Button(panel, "Remove", "Remove", 410, -335, 200, 80);
-        var clear = Ui.Button(panel, "Clear", ClearText, 630, -335, 200, 80, null, Danger, 32);
-        var status = Ui.Label(panel, "Status", "", 0, -415, 1400, 60, 34, TextAnchor.MiddleCenter, Gold);
+        var add = Theme.CaptionButton(panel, "Add", "Add", 190, -335, 200, 80);
+        var remove = Theme.CaptionButton(panel, "Remove", "Remove", 410, -335, 200, 80);
+        var clear = Theme.CaptionButton(panel, "Clear", ClearText, 630, -335, 200, 80, null, Theme.Danger, 32);
+        var status = Ui.Label(panel, "Status", "", 0, -415, 1400, 60, 34, TextAnchor.MiddleCenter, Theme.Gold);
 
         var manager = panel.AddComponent<Quil_LB_Manager>();
         manager.GameType = gameType;
@@ -108,13 +100,13 @@ public sealed partial class Quil_LB_Table
     /// <summary>The hidden row every shown row is copied from: background, then position, date, name, score.</summary>
     static GameObject RowTemplate(GameObject panel)
     {
-        var row = Ui.Image(panel, "RowTemplate", 0, 0, 0, 0, RowColor, Resources.Load<Sprite>("UI/button"));
+        var row = Ui.Image(panel, "RowTemplate", 0, 0, 0, 0, Theme.Cell, Resources.Load<Sprite>("UI/button"));
         row.raycastTarget = false;
         var t = row.transform;
         t.anchorMin = new Vector2(0, 1); t.anchorMax = new Vector2(1, 1); t.pivot = new Vector2(0.5f, 1);
         t.sizeDelta = new Vector2(-20, 95);
-        Ui.Label(row.gameObject, "Position", "", Columns[0].x, 0, Columns[0].w, 95, 40, TextAnchor.MiddleCenter, Gold);
-        Ui.Label(row.gameObject, "Date", "", Columns[1].x, 0, Columns[1].w, 95, 34, TextAnchor.MiddleLeft, Faint);
+        Ui.Label(row.gameObject, "Position", "", Columns[0].x, 0, Columns[0].w, 95, 40, TextAnchor.MiddleCenter, Theme.Gold);
+        Ui.Label(row.gameObject, "Date", "", Columns[1].x, 0, Columns[1].w, 95, 34, TextAnchor.MiddleLeft, Theme.Muted);
         // Long names are kept whole and clipped to their column.
         var clip = Ui.Node(row.gameObject, "NameClip", Columns[2].x, 0, Columns[2].w, 95);
         clip.AddComponent<Mask>();

@@ -16,7 +16,7 @@ public sealed partial class Quil_LB_Table : Component
 
     /// <summary>Height of one row slot in the container, and the container's extra room at top and bottom together.</summary>
     public const float RowHeight = 105f, DisplayPadding = 25f;
-    public static readonly Color HighlightColor = new(0.12f, 0.42f, 0.2f);
+    public static readonly Color HighlightColor = Theme.Highlight;
     static readonly CultureInfo Invariant = CultureInfo.InvariantCulture;
 
     public Quil_LB_Manager.Order sorting = Quil_LB_Manager.Order.HighestFirst;

@@ -16,10 +16,6 @@ public sealed class ProfileScreenRefresh : Component
 /// </summary>
 public static class ProfileScreenLayout
 {
-    static readonly Color PanelColor = new(0.1f, 0.22f, 0.16f);
-    static readonly Color CaptionColor = new(0.85f, 0.92f, 0.86f);
-    static readonly Color ValueColor = new(1f, 0.92f, 0.6f);
-    static readonly Color DangerColor = new(0.85f, 0.35f, 0.3f);
     const float RowTop = 150, RowStep = 58;
 
     /// <summary>
@@ -31,14 +27,14 @@ public static class ProfileScreenLayout
     public static profile Build(GameObject parent, GameObject componentHost = null, Action onClose = null)
     {
         ProfileTexts.Register();
-        var root = Ui.Panel(parent, "Profile", 0, 0, 1700, 1000, PanelColor).gameObject;
+        var root = Ui.Panel(parent, "Profile", 0, 0, 1700, 1000, Theme.Body).gameObject;
         var p = (componentHost ?? root).AddComponent<profile>();
         root.AddComponent<ProfileScreenRefresh>().target = p;
 
-        Caption(root, "Title", ProfileTexts.Title, 0, 440, 1200, 80, 56, TextAnchor.MiddleCenter, ValueColor);
+        Caption(root, "Title", ProfileTexts.Title, 0, 440, 1200, 80, 56, TextAnchor.MiddleCenter, Theme.Gold);
         p.NameText = Ui.Label(root, "Name", "", 0, 365, 1200, 70, 50, TextAnchor.MiddleCenter, Color.white);
-        Caption(root, "IDCaption", ProfileTexts.Id, -380, 305, 200, 40, 28, TextAnchor.MiddleRight, CaptionColor);
-        p.myIDtext = Ui.Label(root, "ID", "", 40, 305, 600, 40, 28, TextAnchor.MiddleLeft, CaptionColor);
+        Caption(root, "IDCaption", ProfileTexts.Id, -380, 305, 200, 40, 28, TextAnchor.MiddleRight, Theme.Muted);
+        p.myIDtext = Ui.Label(root, "ID", "", 40, 305, 600, 40, 28, TextAnchor.MiddleLeft, Theme.Muted);
         p.Ladebalken = BuildRankBar(root, "Ladebalken", 0, 240, 1100, 50);
 
         // The numbers and, under them, the charts of the history scroll between the rank bar and the buttons.
@@ -52,7 +48,7 @@ public static class ProfileScreenLayout
         // Each tap shows the next part: the first row of charts, the second, then the numbers again.
         float range = contentHeight - 550;
         float[] stops = { 1f, 1f - (rowsHeight - 10) / range, 0f };
-        var jump = Ui.Button(root, "ChartsButton", "", 700, 240, 220, 56, () =>
+        var jump = Theme.CaptionButton(root, "ChartsButton", "", 700, 240, 220, 56, () =>
         {
             float at = scroll.verticalNormalizedPosition;
             int next = Array.FindIndex(stops, s => s < at - 0.01f);
@@ -62,13 +58,13 @@ public static class ProfileScreenLayout
         for (int row = 0; row < 9; row++)
         {
             float y = RowTop - row * RowStep;
-            Caption(stats, "CaptionA" + row, ProfileTexts.CaptionA[row], -520, y, 400, 50, 34, TextAnchor.MiddleLeft, CaptionColor);
-            p.textA[row] = Ui.Label(stats, "A" + row, "", -210, y, 220, 50, 34, TextAnchor.MiddleRight, ValueColor);
-            Caption(stats, "CaptionB" + row, ProfileTexts.CaptionB[row], 280, y, 400, 50, 34, TextAnchor.MiddleLeft, CaptionColor);
-            p.textB[row] = Ui.Label(stats, "B" + row, "", 590, y, 220, 50, 34, TextAnchor.MiddleRight, ValueColor);
+            Caption(stats, "CaptionA" + row, ProfileTexts.CaptionA[row], -520, y, 400, 50, 34, TextAnchor.MiddleLeft, Theme.Muted);
+            p.textA[row] = Ui.Label(stats, "A" + row, "", -210, y, 220, 50, 34, TextAnchor.MiddleRight, Theme.Gold);
+            Caption(stats, "CaptionB" + row, ProfileTexts.CaptionB[row], 280, y, 400, 50, 34, TextAnchor.MiddleLeft, Theme.Muted);
+            p.textB[row] = Ui.Label(stats, "B" + row, "", 590, y, 220, 50, 34, TextAnchor.MiddleRight, Theme.Gold);
         }
 
-        p.message_text = Ui.Label(root, "Message", "", 0, -465, 1400, 44, 30, TextAnchor.MiddleCenter, ValueColor);
+        p.message_text = Ui.Label(root, "Message", "", 0, -465, 1400, 44, 30, TextAnchor.MiddleCenter, Theme.Gold);
 
         var newDialog = Dialog(root, "NewProfileDialog", ProfileTexts.NewProfileConfirm);
         p.name_inputfield = NameField(newDialog, ProfileTexts.NewProfileHint);
@@ -93,7 +89,7 @@ public static class ProfileScreenLayout
         void Open(GameObject dialog) { ClearMessage(p); dialog.SetActive(true); }
         CaptionButton(buttons, "NewProfile", ProfileTexts.NewProfile, -600, () => Open(newDialog));
         CaptionButton(buttons, "Rename", ProfileTexts.Rename, -200, () => Open(renameDialog));
-        CaptionButton(buttons, "Delete", ProfileTexts.Delete, 200, () => Open(deleteDialog), DangerColor);
+        CaptionButton(buttons, "Delete", ProfileTexts.Delete, 200, () => Open(deleteDialog), Theme.Danger);
         CaptionButton(buttons, "Close", ProfileTexts.Close, 600, onClose ?? (() => root.SetActive(false)));
         return p;
     }
@@ -134,8 +130,8 @@ public static class ProfileScreenLayout
         var star = Ui.Image(badge.gameObject, "Star", 0, -10, 220, 220, new Color(1f, 0.84f, 0.2f), Resources.Load<Sprite>("UI/star"));
         star.raycastTarget = false;
         Ui.Label(star.gameObject, "Number", "", 0, 0, 200, 140, 96, TextAnchor.MiddleCenter, new Color(0.2f, 0.12f, 0.02f));
-        Caption(badge.gameObject, "Heading", ProfileTexts.NewRank, 0, 160, 520, 70, 52, TextAnchor.MiddleCenter, ValueColor);
-        Caption(badge.gameObject, "Hint", ProfileTexts.NewRankTap, 0, -165, 520, 50, 30, TextAnchor.MiddleCenter, CaptionColor);
+        Caption(badge.gameObject, "Heading", ProfileTexts.NewRank, 0, 160, 520, 70, 52, TextAnchor.MiddleCenter, Theme.Gold);
+        Caption(badge.gameObject, "Hint", ProfileTexts.NewRankTap, 0, -165, 520, 50, 30, TextAnchor.MiddleCenter, Theme.Muted);
         panel.AddComponent<Button>().onClick.AddListener(() => p.level_panel_clicked());
         panel.SetActive(false);
         p.newLevel_panel = panel;
@@ -151,7 +147,7 @@ public static class ProfileScreenLayout
 
     static Button CaptionButton(GameObject parent, string name, string key, float x, Action onClick, Color? background = null, float y = 0)
     {
-        var b = Ui.Button(parent, name, "", x, y, 360, 80, onClick, background, 32);
+        var b = Theme.CaptionButton(parent, name, "", x, y, 360, 80, onClick, background, 32);
         b.gameObject.Find("Text").AddComponent<LocalizedCaption>().key = key;
         return b;
     }

@@ -56,9 +56,9 @@ public sealed class StatsChart : Component
     public GameObject plot;
     public Text emptyText;
 
-    public static readonly Color LineColor = new(1f, 0.84f, 0.3f);
+    public static readonly Color LineColor = Theme.Gold;
     public static readonly Color BarColor = new(0.36f, 0.78f, 0.42f);
-    public static readonly Color AxisColor = new(0.85f, 0.92f, 0.86f);
+    public static readonly Color AxisColor = Theme.Muted;
     public static readonly Color MarkColor = new(1f, 0.55f, 0.5f);
     const int TickSize = 20;
 
