@@ -88,7 +88,7 @@ public class MatchEndTests
     {
         using var m = new MatchDriver(() => PlayerPrefs.SetInt(dice_script.TargetKey, stored));
         Assert.Equal(target, settings.dyn_win_score);
-        Assert.StartsWith(">" + target + "\n", m.Ds.win_cond_text.text);
+        Assert.Equal(target + " points", m.Ds.win_cond_text.text);
     }
 
     [Fact]

@@ -312,14 +312,17 @@ public class MatchRuleTests
         Assert.Equal(shown, dice_script.ClockText(seconds));
 
     [Fact]
-    public void The_targets_show_score_rounds_and_time()
+    public void The_targets_name_the_score_and_only_the_limits_that_are_set()
     {
         using var host = GameHost.Create();
-        Assert.Equal(">10000\n-\n-", dice_script.WinConditionText());
+        Assert.Equal("10000 points", dice_script.WinConditionText());
         settings.dyn_win_score = 20000; settings.win_rounds = 15; settings.win_time = 0;
-        Assert.Equal(">20000\n< 15\n-", dice_script.WinConditionText());
-        settings.win_time = 5;
-        Assert.Equal(">20000\n< 15\n< 5:00", dice_script.WinConditionText());
+        Assert.Equal("20000 points\nmax. 15 rounds", dice_script.WinConditionText());
+        settings.win_rounds = 0; settings.win_time = 5;
+        Assert.Equal("20000 points\nmax. 5 min", dice_script.WinConditionText());
+        settings.win_rounds = 15;
+        Localization.SetLanguage("German");
+        Assert.Equal("20000 Punkte\nmax. 15 Runden\nmax. 5 Min.", dice_script.WinConditionText());
     }
 
     [Fact]

@@ -97,7 +97,12 @@ public static class OddsHint
         var r = ds.human[ds.cp] && Shown ? Read(ds) : null;
         box.SetActive(r.HasValue);
         if (r is not Reading v) return;
-        if (ui.odds_text != null) ui.odds_text.text = v.DiceNext == 0 ? "" : BustLine(v.DiceNext, v.Bust);
+        if (ui.odds_text != null)
+        {
+            ui.odds_text.text = v.DiceNext == 0 ? "" : BustLine(v.DiceNext, v.Bust);
+            // Its plate goes with it when there is nothing to say.
+            if (ui.odds_text.gameObject.parent != box) ui.odds_text.gameObject.parent.SetActive(v.DiceNext != 0);
+        }
         if (ui.advice_text != null) ui.advice_text.text = AdviceLine(v.Bank, v.Gain);
     }
 }

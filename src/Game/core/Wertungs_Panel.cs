@@ -17,6 +17,8 @@ public class Wertungs_Panel : Component
     public Text[] allCombos = new Text[24];
     public Dropdown dd_111, dd_smallstreet, dd_street, dd_2triples, dd_3pair, dd_main;
     public GameObject confirm;
+    /// <summary>The game screen's summary line and what it says, under the rule sets.</summary>
+    public Text legend;
     /// <summary>The visible window of the panel.</summary>
     public GameObject window;
 
@@ -226,7 +228,18 @@ public class Wertungs_Panel : Component
         var line = summary_line();
         var label = UI_elements.me?.rule_set;
         if (label != null) label.text = line;
+        if (legend != null) legend.text = legend_line();
         Log.Info(line);
+    }
+
+    /// <summary>The summary line in the panel's own words, for a reader of the game screen.</summary>
+    public string legend_line()
+    {
+        if (s == null) return "";
+        GameScreenTexts.Register();
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        return string.Format(inv, Localization.Get("gs_rules_legend"), summary_line(), s.points_111, get_dropdown_text(dd_main),
+                             s.points_three_doubles, s.points_two_triples, s.points_big_street, s.points_small_street);
     }
 
     public string summary_line()
@@ -266,6 +279,7 @@ public class Wertungs_Panel : Component
     public void show()
     {
         load_wertungsplanel();
+        if (legend != null) legend.text = legend_line();
         setAllCombos();
         window?.SetActive(true);
     }

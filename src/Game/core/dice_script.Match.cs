@@ -46,10 +46,9 @@ public partial class dice_script
         StartCoroutine(prepare_game());
     }
 
+    /// <summary>The match's targets in words: the score, and the round and time limits of a story level.</summary>
     public static string WinConditionText() =>
-        ">" + settings.dyn_win_score + "\n" +
-        (settings.win_rounds <= 0 ? "-" : "< " + settings.win_rounds) + "\n" +
-        (settings.win_time <= 0 ? "-" : "< " + settings.win_time + ":00");
+        Story_cond.TargetText(settings.dyn_win_score, settings.win_rounds, settings.win_time);
 
     public IEnumerator prepare_game()
     {

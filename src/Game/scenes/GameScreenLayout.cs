@@ -304,23 +304,24 @@ public static class GameScreenLayout
         var lastRound = ButtonAt(game, "last_round_button", "Last round", x + 190, 325, 170, 70, null, new Color(0.6f, 0.6f, 0.6f), 26, Theme.Ink);
         ui.last_round_button = lastRound.gameObject;
         // The odds line of the bank hint, under the board where the throw is; its middle stays free for the cup.
-        var odds = ImageAt(game, "odds_info", BoardX + BoardLayout.board_width / 2, 75, BoardLayout.board_width, 80, new Color(0, 0, 0, 0.45f));
-        odds.raycastTarget = false;
-        // The free middle is the cup's width and a clear gap either side of it.
-        float middle = BoardLayout.cup_width / 2 + 20, side = BoardLayout.board_width / 2 - middle - 10;
-        ui.odds_text = Ui.Label(odds.gameObject, "Bust", "", -(side / 2 + middle), 0, side, 64, 30, TextAnchor.MiddleCenter, Theme.Cream);
-        ui.advice_text = Ui.Label(odds.gameObject, "Advice", "", side / 2 + middle, 0, side, 64, 30, TextAnchor.MiddleCenter, Theme.Gold);
-        ui.odds_info = odds.gameObject;
-        foreach (var g in new[] { keep.gameObject, info.gameObject, mark.gameObject, lastRound.gameObject, odds.gameObject }) g.SetActive(false);
+        // Two plates, one either side of the cup: the free middle is the cup's width and a clear gap either side of it.
+        var odds = At(game, "odds_info", BoardX + BoardLayout.board_width / 2, 75, BoardLayout.board_width, 80);
+        float middle = BoardLayout.cup_width / 2 + 20, side = BoardLayout.board_width / 2 - middle;
+        var bust = Ui.Panel(odds, "BustPlate", -(side / 2 + middle), 0, side, 80, new Color(0, 0, 0, 0.45f));
+        var advice = Ui.Panel(odds, "AdvicePlate", side / 2 + middle, 0, side, 80, new Color(0, 0, 0, 0.45f));
+        bust.raycastTarget = advice.raycastTarget = false;
+        ui.odds_text = Ui.Label(bust.gameObject, "Bust", "", 0, 0, side - 20, 72, 30, TextAnchor.MiddleCenter, Theme.Cream);
+        ui.advice_text = Ui.Label(advice.gameObject, "Advice", "", 0, 0, side - 20, 72, 30, TextAnchor.MiddleCenter, Theme.Gold);
+        ui.odds_info = odds;
+        foreach (var g in new[] { keep.gameObject, info.gameObject, mark.gameObject, lastRound.gameObject, odds }) g.SetActive(false);
 
         // The match's goal (points, rounds, time, one a line) and the rules in force, each under its caption;
         // a tap on the rules line opens the rules panel.
-        LabelAt(game, "GoalCaption", "Goal", x - 260, 260, 80, 34, 26, TextAnchor.MiddleLeft, Theme.Gold);
-        ds.win_cond_text = LabelAt(game, "win_cond_text", "", x - 130, 230, 170, 110, 26, TextAnchor.MiddleLeft, Theme.Cream);
-        var rulesLine = ButtonAt(game, "RulesLine", null, x + 140, 255, 320, 50, () => Wertungs_Panel.me?.show(), new Color(0, 0, 0, 0.35f));
-        Ui.Label(rulesLine.gameObject, "Caption", "Rules", -110, 0, 90, 44, 24, TextAnchor.MiddleLeft, Theme.Cream);
-        ui.rule_set = Ui.Label(rulesLine.gameObject, "rule_set", "", 45, 0, 220, 44, 24, TextAnchor.MiddleRight, Theme.Gold);
-        ds.version = LabelAt(game, "version", "", x + 90, 215, 420, 36, 22, TextAnchor.MiddleRight, new Color(1, 1, 1, 0.5f));
+        LabelAt(game, "GoalCaption", "Goal", x - 255, 258, 90, 34, 26, TextAnchor.MiddleLeft, Theme.Gold);
+        ds.win_cond_text = LabelAt(game, "win_cond_text", "", x - 95, 230, 220, 96, 26, TextAnchor.UpperLeft, Theme.Cream);
+        var rulesLine = ButtonAt(game, "RulesLine", null, x + 160, 240, 280, 80, () => Wertungs_Panel.me?.show(), new Color(0, 0, 0, 0.35f));
+        Ui.Label(rulesLine.gameObject, "Caption", "Rules", -60, 18, 140, 36, 24, TextAnchor.MiddleLeft, Theme.Cream);
+        ui.rule_set = Ui.Label(rulesLine.gameObject, "rule_set", "", 0, -16, 250, 36, 26, TextAnchor.MiddleCenter, Theme.Gold);
 
         for (int p = 0; p < 2; p++)
         {

@@ -72,9 +72,12 @@ public static class RouletteScene
         main.wheel = wheel.gameObject;
         Ui.Image(canvas, "WheelPointer", x, y + d / 2 + 18, 28, 28, Theme.Gold, Resources.Load<Sprite>("UI/circle")).raycastTarget = false;
 
-        Ui.Image(canvas, "DrawnDisc", x, -190, 130, 130, Color.white, Resources.Load<Sprite>("UI/circle")).raycastTarget = false;
+        // The drawn number's disc shows once a number is drawn.
+        var disc = Ui.Image(canvas, "DrawnDisc", x, -190, 130, 130, Color.white, Resources.Load<Sprite>("UI/circle"));
+        disc.raycastTarget = false;
         main.current_dice = Ui.Label(canvas, "Drawn", "", x, -190, 110, 100, 70);
         main.current_dice.fontStyle = FontStyle.Bold;
+        TextPresence.On(main.current_dice, whenFilled: disc.gameObject);
     }
 
     // ---- the table ----
@@ -173,7 +176,7 @@ public static class RouletteScene
         img.raycastTarget = false;
         img.gameObject.SetActive(false);
         f.img = img.gameObject;
-        f.bid_text = Ui.Label(img.gameObject, "bid_text", "", 0, 0, chip * 0.8f, chip * 0.6f, (int)(chip * 0.42f), TextAnchor.MiddleCenter, Color.black);
+        f.bid_text = Ui.Label(img.gameObject, "bid_text", "", 0, 0, chip * 0.92f, chip * 0.6f, Math.Max(Theme.MinText, (int)(chip * 0.42f)), TextAnchor.MiddleCenter, Color.black);
         f.bid_text.fontStyle = FontStyle.Bold;
     }
 
@@ -219,7 +222,8 @@ public static class RouletteScene
         f.transform.Anchor(0, 0, x, y);
         var face = Ui.Image(f.gameObject, "face", 0, 0, w - 8, h - 8, box, Resources.Load<Sprite>("UI/button"));
         face.raycastTarget = false;
-        Ui.Label(f.gameObject, "caption", caption, 0, 0, w - 16, h - 16, 32, TextAnchor.MiddleCenter, Theme.Cream);
+        // The caption keeps clear of the chip's place at the field's right end.
+        Ui.Label(f.gameObject, "caption", caption, -29, 0, w - 74, h - 16, 32, TextAnchor.MiddleCenter, Theme.Cream);
         ChipAndMarker(f, 54, w - 4, h - 4, Resources.Load<Sprite>("UI/button"));
         UnderCaption(f, face.gameObject);
         f.img.transform.anchoredPosition = new Vector2(w / 2 - 34, 0);
@@ -330,6 +334,9 @@ public static class RouletteScene
         t.transform.sizeDelta = new Vector2(0, 100000);
         t.bestFit = false;
         t.wrap = false;
+        var hint = Ui.Label(scroll.gameObject, name + "Hint", "", 0, 0, 240, 150, Theme.MinText, TextAnchor.MiddleCenter, Theme.Muted);
+        hint.gameObject.AddComponent<LocalizedCaption>().key = "rl_log_hint";
+        TextPresence.On(t, whenEmpty: hint.gameObject);
         return t;
     }
 

@@ -18,11 +18,12 @@ public static class RulesPanelLayout
         EscapeTarget.On(window, p.hide);
         HoldsPlay.On(window);
         var shade = window.AddComponent<Image>();
-        shade.color = new Color(0, 0, 0, 0.6f); // holds taps off the screen below
-        var frame = Ui.Panel(window, "Frame", 0, 0, 1500, 940, Theme.Body).gameObject;
+        shade.color = Theme.Backdrop; // holds taps off the screen below
+        Ui.Panel(window, "Rim", 0, 0, 1500 + 2 * Theme.RimWidth, 1000 + 2 * Theme.RimWidth, Theme.Rim).raycastTarget = false;
+        var frame = Ui.Panel(window, "Frame", 0, 0, 1500, 1000, Theme.Body).gameObject;
 
-        Ui.Label(frame, "Title", "Scoring rules", 0, 410, 900, 90, 60, TextAnchor.MiddleCenter, Theme.Gold);
-        Theme.CaptionButton(frame, "Close", "X", 690, 410, 90, 90, p.hide, new Color(0.85f, 0.3f, 0.25f), 50, Color.white);
+        Ui.Label(frame, "Title", "Scoring rules", 0, 440, 900, 90, Theme.Title, TextAnchor.MiddleCenter, Theme.Gold);
+        Theme.CaptionButton(frame, "Close", "X", 690, 440, 90, 90, p.hide, Theme.Danger, 50);
 
         // Left: one row per value, caption and dropdown.
         p.dd_111 = Row(frame, 0, "Three 1s", "dd_111", new[] { "300", "1000" }, () => p.drowdown_changed_111(), p);
@@ -60,14 +61,18 @@ public static class RulesPanelLayout
             }
         }
 
-        // Bottom: the three rule sets.
+        // What single dice score, and the game screen's summary line in the panel's words.
+        LocalizedCaption.On(Ui.Label(frame, "Singles", "", -370, -300, 700, 50, Theme.Body_, TextAnchor.MiddleLeft, Theme.Cream), "gs_rules_singles");
+        p.legend = Ui.Label(frame, "Legend", "", 0, -370, 1400, 70, Theme.MinText, TextAnchor.MiddleCenter, Theme.Muted);
+
+        // Bottom: the three rule sets, centred.
         string[] sets = { "10000", "Farkle", "Special" };
         for (int i = 0; i < 3; i++)
         {
             int idx = i;
-            Theme.CaptionButton(frame, "Rules_" + sets[i], sets[i], -470 + i * 330, -380, 300, 90, () => { p.change_rules(idx); p.setAllCombos(); }, fontSize: 42);
+            Theme.CaptionButton(frame, "Rules_" + sets[i], sets[i], -330 + i * 330, -445, 300, 80, () => { p.change_rules(idx); p.setAllCombos(); });
         }
-        p.confirm = Ui.Label(frame, "Saved", "Saved", 560, -380, 220, 80, 36, TextAnchor.MiddleCenter, new Color(0.6f, 1f, 0.6f)).gameObject;
+        p.confirm = Ui.Label(frame, "Saved", "Saved", 600, -445, 220, 80, 36, TextAnchor.MiddleCenter, new Color(0.6f, 1f, 0.6f)).gameObject;
         p.confirm.SetActive(false);
 
         window.SetActive(false);
@@ -76,7 +81,7 @@ public static class RulesPanelLayout
 
     static Dropdown Row(GameObject frame, int row, string caption, string key, string[] options, System.Action changed, Wertungs_Panel p)
     {
-        float y = 300 - row * 105;
+        float y = 330 - row * 100;
         Ui.Label(frame, "Caption_" + key, caption, -520, y, 380, 80, 38, TextAnchor.MiddleLeft);
         // The object name is the value's preference key.
         var d = Ui.Dropdown(frame, key, -160, y, 300, 80, options);

@@ -209,10 +209,8 @@ public static class StoryMapScene
 
     static GameObject Window(GameObject panel, string name, float w, float h, out GameObject box)
     {
-        var cover = Ui.Image(panel, name, 0, 0, 0, 0, new Color(0, 0, 0, 0.55f)).gameObject;
-        cover.transform.Stretch();
-        box = Ui.Panel(cover, "Box", 0, 0, w, h, Theme.Body).gameObject;
-        cover.SetActive(false);
+        var (cover, body) = Theme.Dialog(panel, name, w, h);
+        box = body;
         var lm = panel.GetComponent<_LevelMap>();
         EscapeTarget.On(cover, () => lm?.close(cover));
         return cover;
@@ -220,13 +218,13 @@ public static class StoryMapScene
 
     static void BuildPreview(GameObject panel, _LevelMap lm)
     {
-        var cover = Window(panel, "Preview", 900, 700, out var box);
-        StoryTexts.Localize(Ui.Label(box, "Caption", "", -60, 250, 300, 90, 60, TextAnchor.MiddleRight, Theme.Gold), "story_level");
-        lm.chapter_nr_vorschau = Ui.Label(box, "LevelNr", "", 210, 250, 200, 90, 60, TextAnchor.MiddleLeft, Theme.Gold);
-        StoryTexts.Localize(Ui.Label(box, "TargetCaptions", "", -170, 40, 300, 300, 44, TextAnchor.MiddleRight), "story_targets");
-        lm.win_cond_text = Ui.Label(box, "WinCond", "", 170, 40, 320, 300, 44, TextAnchor.MiddleLeft);
-        StoryTexts.Localize(Theme.CaptionButton(box, "Start", "Play", 160, -250, 320, 110, lm.loadinglevel), "story_play");
-        StoryTexts.Localize(Theme.CaptionButton(box, "Close", "Back", -200, -250, 280, 110, () => lm.close(cover), new Color(0.7f, 0.7f, 0.72f)), "story_back");
+        var cover = Window(panel, "Preview", 820, 560, out var box);
+        StoryTexts.Localize(Ui.Label(box, "Caption", "", -60, 200, 300, 90, Theme.Title, TextAnchor.MiddleRight, Theme.Gold), "story_level");
+        lm.chapter_nr_vorschau = Ui.Label(box, "LevelNr", "", 210, 200, 200, 90, Theme.Title, TextAnchor.MiddleLeft, Theme.Gold);
+        lm.win_cond_text = Ui.Label(box, "WinCond", "", 0, 20, 700, 200, Theme.Heading, TextAnchor.MiddleCenter, Theme.Cream);
+        var back = StoryTexts.Localize(Theme.CaptionButton(box, "Close", "Back", 0, -190, 300, 96, () => lm.close(cover), Theme.Secondary), "story_back");
+        var play = StoryTexts.Localize(Theme.CaptionButton(box, "Start", "Play", 0, -190, 300, 96, lm.loadinglevel), "story_play");
+        Theme.Row(0, -190, 300, 40, back, play);
         lm.win_cond_message = cover;
         lm.anim = cover;
     }

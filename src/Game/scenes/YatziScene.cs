@@ -178,7 +178,6 @@ public static class YatziScene
         Ui.Label(info, "Hint", "Tap the cup to throw. Tap dice to keep them, then tap a box on your column.",
                  0, -140, 280, 240, 28, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.7f));
         Theme.CaptionButton(info, "MenuButton", "Menu", 0, -380, 240, 80, () => yatzi_menu.me?.end_game_back_main(), Theme.Secondary, 38, Theme.Ink);
-        ym.version = Ui.Label(info, "version", "", 0, -500, 280, 36, 22, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.5f));
     }
 
     static void BuildResultPanel(GameObject game, YatziMaster ym)

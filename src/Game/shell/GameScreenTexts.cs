@@ -55,6 +55,12 @@ public static class GameScreenTexts
         ("gs_fail", "Sorry", "Schade", "Lo siento"),   // the turn counter after a lost turn
         ("gs_you_win", "You win!", "Gewonnen!", "¡Has ganado!"),   // the celebration at a match's end
         ("gs_you_lose", "You lose", "Verloren", "Has perdido"),
+        // The scoring-rules panel: what single dice score, and the game screen's summary line in words.
+        ("gs_rules_singles", "A single 1 scores 100, a single 5 scores 50.",
+            "Eine einzelne 1 zählt 100, eine einzelne 5 zählt 50.", "Un 1 suelto vale 100, un 5 suelto vale 50."),
+        ("gs_rules_legend", "{0} on the game screen: three 1s {1}, four and more {2}, three pairs {3}, two triples {4}, street {5}, small street {6}",
+            "{0} auf dem Spielfeld: drei 1er {1}, vier und mehr {2}, drei Paare {3}, zwei Drillinge {4}, Straße {5}, kleine Straße {6}",
+            "{0} en la pantalla de juego: tres 1 {1}, cuatro o más {2}, tres parejas {3}, dos tríos {4}, escalera {5}, escalera pequeña {6}"),
     };
 
     public static void Register()

@@ -142,8 +142,8 @@ public static class MenuLayout
 
         var main = Ui.Node(card, "MainButtons", 0, -150, ButtonW, 640);
         m.panel_main_buttons = main;
-        var play0 = Btn(main, "Play", "menu_play", 0, 2 * ButtonStep, m.open_play, Theme.Confirm, size: 54, ink: Color.white);
-        var cont = Btn(main, "Continue", "menu_continue", ButtonW / 4 + 6, 2 * ButtonStep, m.continue_game, Theme.Confirm, ButtonW / 2 - 12, ButtonH, 46, Color.white);
+        var play0 = Btn(main, "Play", "menu_play", 0, 2 * ButtonStep, m.open_play, Theme.Confirm);
+        var cont = Btn(main, "Continue", "menu_continue", ButtonW / 4 + 6, 2 * ButtonStep, m.continue_game, Theme.Confirm, ButtonW / 2 - 12, ButtonH);
         var offer = main.AddComponent<ContinueOffer>();
         offer.game = SavedGame.TenThousand;
         offer.play = play0.gameObject;
@@ -238,23 +238,23 @@ public static class MenuLayout
             return f;
         }
         o.text_player = NameRow("NamePlayer", "opt_name", 320, o.my_name_changed);
-        o.text_friend = NameRow("NameFriend", "opt_friend", 225, o.fiend_name_changed);
-        o.text_computer = NameRow("NameComputer", "opt_computer", 130, o.pc_name_changed);
+        o.text_friend = NameRow("NameFriend", "opt_friend", 230, o.fiend_name_changed);
+        o.text_computer = NameRow("NameComputer", "opt_computer", 140, o.pc_name_changed);
 
-        Caption(card, "DifficultyCaption", "opt_difficulty", -400, 20, 560, 70, 38, TextAnchor.MiddleRight);
-        var slider = Ui.Slider(card, "Difficulty", 190, 20, 480, 26, -2, 2, whole: true);
+        Caption(card, "DifficultyCaption", "opt_difficulty", -400, 45, 560, 70, 38, TextAnchor.MiddleRight);
+        var slider = Ui.Slider(card, "Difficulty", 190, 45, 480, 26, -2, 2, whole: true);
         o.difficulty_slider = slider;
         o.sliderKnob = slider.handleRect.gameObject;
         slider.handleRect.sizeDelta = new System.Numerics.Vector2(70, 70);
         slider.onValueChanged.AddListener(_ => o.slider_changed());
         // Below the slider's knob at either end, clear of it in every language.
-        Caption(card, "Hard", "opt_hard", -80, -45, 160, 40, 28, TextAnchor.MiddleCenter, new Color(1, 0.72f, 0.68f));
-        Caption(card, "Easy", "opt_easy", 460, -45, 160, 40, 28, TextAnchor.MiddleCenter, new Color(0.6f, 1, 0.6f));
+        Caption(card, "Hard", "opt_hard", -80, -15, 160, 36, Theme.Small, TextAnchor.MiddleCenter, new Color(1, 0.72f, 0.68f));
+        Caption(card, "Easy", "opt_easy", 460, -15, 160, 36, Theme.Small, TextAnchor.MiddleCenter, new Color(0.6f, 1, 0.6f));
         // The computer that plays by the strategy, beside the difficulty (which still re-throws its rich throws).
-        Switch(card, "Expert", "opt_expert", 620, 20, 230, dice_script.ExpertKey, false);
+        Switch(card, "Expert", "opt_expert", 620, 45, 230, dice_script.ExpertKey, false);
 
-        Caption(card, "LanguageCaption", "opt_language", -400, -100, 560, 70, 38, TextAnchor.MiddleRight);
-        var langs = Ui.Node(card, "Languages", 230, -100, 620, 80);
+        Caption(card, "LanguageCaption", "opt_language", -400, -110, 560, 70, 38, TextAnchor.MiddleRight);
+        var langs = Ui.Node(card, "Languages", 230, -110, 620, 80);
         for (int i = 0; i < Localization.Languages.Length; i++)
         {
             var lang = Localization.Languages[i];
@@ -262,37 +262,37 @@ public static class MenuLayout
             b.gameObject.AddComponent<LanguageButton>().language = lang;
         }
 
-        var human = Ui.Toggle(card, "SecondHuman", "", -340, -205, 640, 64, false);
+        var human = Ui.Toggle(card, "SecondHuman", "", -340, -210, 640, 64, false);
         o.toggle_second_human = human;
         human.onValueChanged.AddListener(_ => o.toggle_human());
         human.gameObject.Find("Label").AddComponent<LocalizedCaption>().key = "opt_second_human";
-        var wait = Ui.Toggle(card, "Wait", "", 360, -205, 640, 64, false);
+        var wait = Ui.Toggle(card, "Wait", "", 360, -210, 640, 64, false);
         o.toggle_wait_option = wait;
         wait.onValueChanged.AddListener(_ => o.toggle_wait());
         wait.gameObject.Find("Label").AddComponent<LocalizedCaption>().key = "opt_wait";
         // The match screen reads the choice when a match is prepared.
-        var physical = Ui.Toggle(card, "PhysicalDice", "", -340, -280, 640, 64, false);
+        var physical = Ui.Toggle(card, "PhysicalDice", "", -340, -285, 640, 64, false);
         physical.gameObject.AddComponent<PhysicalDiceToggle>();
         physical.gameObject.Find("Label").AddComponent<LocalizedCaption>().key = "opt_3d";
 
         // Speed: three choices in a row, the one in force stands out.
-        Caption(card, "SpeedCaption", "opt_speed", 160, -280, 190, 64, 32, TextAnchor.MiddleRight);
-        var speeds = Ui.Node(card, "Speed", 480, -280, 460, 64);
+        Caption(card, "SpeedCaption", "opt_speed", 130, -285, 200, 64, 32, TextAnchor.MiddleRight);
+        var speeds = Ui.Node(card, "Speed", 500, -285, 470, 64);
         string[] speedKeys = { "speed_normal", "speed_fast", "speed_instant" };
         for (int i = 0; i < speedKeys.Length; i++)
         {
             var speed = (GameSpeed.Speed)i;
-            var b = Btn(speeds, speed.ToString(), speedKeys[i], -150 + i * 150, 0, () => GameSpeed.Set(speed), w: 144, h: 60, size: 26);
+            var b = Btn(speeds, speed.ToString(), speedKeys[i], -155 + i * 155, 0, () => GameSpeed.Set(speed), w: 144, h: 60, size: Theme.Small);
             b.gameObject.AddComponent<SpeedButton>().speed = speed;
         }
 
-        Switch(card, "ShowOdds", "opt_show_odds", -340, -352, 640, OddsHint.Key, true);
+        Switch(card, "ShowOdds", "opt_show_odds", -340, -355, 640, OddsHint.Key, true);
 
-        var buttons = Ui.Node(card, "Buttons", 0, -435, 1400, 110);
+        var buttons = Ui.Node(card, "Buttons", 0, -440, 1400, 96);
         m.panel_buttons_options = buttons;
-        Btn(buttons, "Review", "opt_review", -470, 0, o.reviewapp, w: 420, h: 96, size: 38);
-        Btn(buttons, "Feedback", "opt_feedback", 0, 0, o.SendEmail, w: 420, h: 96, size: 38);
-        Btn(buttons, "Back", "menu_back", 470, 0, m.back_to_menu, Theme.Confirm, 420, 96, 40, Color.white);
+        Btn(buttons, "Review", "opt_review", -470, 0, o.reviewapp, w: 420, h: 90);
+        Btn(buttons, "Feedback", "opt_feedback", 0, 0, o.SendEmail, w: 420, h: 90);
+        Btn(buttons, "Back", "menu_back", 470, 0, m.back_to_menu, Theme.Confirm, 420, 90);
         screen.SetActive(false);
     }
 

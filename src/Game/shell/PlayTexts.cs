@@ -35,6 +35,7 @@ public static class PlayTexts
         ("link_close", "Close", "Schließen", "Cerrar"),
         ("rl_no_chips", "No chips on the table: tap a field to bet", "Keine Chips auf dem Tisch: tippe auf ein Feld, um zu setzen",
             "No hay fichas en la mesa: toca una casilla para apostar"),
+        ("rl_log_hint", "A line per spin", "Eine Zeile je Dreh", "Una línea por giro"),
         ("rl_menu", "Menu", "Menü", "Menú"),
         ("rl_leave_question", "Leave the table?", "Den Tisch verlassen?", "¿Dejar la mesa?"),
         ("rl_leave_hint", "The table starts over with 100: chips, winnings and balance are lost.",

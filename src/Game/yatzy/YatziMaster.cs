@@ -385,7 +385,9 @@ public class YatziMaster : Component, IYatziTurn
 
         var first = yatzilists[0];
         int t0 = first?.Sum_Total?.val ?? 0;
-        string t0Text = first?.Sum_Total?.text?.text ?? YatziCalc.number_text(t0);
+        // The sheet's total box is blank while nothing is scored; the result still names a number.
+        var shown = first?.Sum_Total?.text?.text;
+        string t0Text = string.IsNullOrWhiteSpace(shown) ? YatziCalc.number_text(t0) : shown;
         var outcome = Outcome.Alone;
         if (AnzSpieler == 2)
         {

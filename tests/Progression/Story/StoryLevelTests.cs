@@ -42,14 +42,14 @@ public class StoryLevelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(12, ">15000\n< 20\n< 10:00")]
-    [InlineData(2, ">20000\n-\n-")]
-    [InlineData(18, ">10000\n< 5\n< 5:00")]
-    [InlineData(1, ">2000\n-\n< 5:00")]
+    [InlineData(12, "15000 points\nmax. 20 rounds\nmax. 10 min")]
+    [InlineData(2, "20000 points")]
+    [InlineData(18, "10000 points\nmax. 5 rounds\nmax. 5 min")]
+    [InlineData(1, "2000 points\nmax. 5 min")]
     public void Target_lines_of_a_level(int level, string lines)
     {
         var (score, rounds, minutes) = Story_cond.Row(level);
-        Assert.Equal(lines, Story_cond.TargetLines(score, rounds, minutes));
+        Assert.Equal(lines, Story_cond.TargetText(score, rounds, minutes));
     }
 
     [Fact]
@@ -127,6 +127,6 @@ public class StoryTextsTests : IDisposable
         Assert.Equal("Menu", host.Find("Canvas/TopBar/Back/Text").GetComponent<Text>().text);
         Localization.SetLanguage("German");
         Assert.Equal("Menü", host.Find("Canvas/TopBar/Back/Text").GetComponent<Text>().text);
-        Assert.Equal("Punkte\nRunden\nZeit", host.Find("Canvas/LevelPanel/Preview/Box/TargetCaptions").GetComponent<Text>().text);
+        Assert.Equal("Spielen", host.Find("Canvas/LevelPanel/Preview/Box/Start/Text").GetComponent<Text>().text);
     }
 }

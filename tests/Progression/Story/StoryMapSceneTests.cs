@@ -68,7 +68,7 @@ public class StoryMapSceneTests : IDisposable
         host.RunFor(0.5f);
         Assert.True(Shown(Panel + "Preview"));
         Assert.Equal("1", Text(Panel + "Preview/Box/LevelNr"));
-        Assert.Equal(">2000\n-\n< 5:00", Text(Panel + "Preview/Box/WinCond"));
+        Assert.Equal("2000 points\nmax. 5 min", Text(Panel + "Preview/Box/WinCond"));
 
         host.Tap(Panel + "Preview/Box/Start");
         host.Frame();
@@ -88,7 +88,7 @@ public class StoryMapSceneTests : IDisposable
         host.Tap(Content + "Level 2");
         host.RunFor(0.5f);
         Assert.True(Shown(Panel + "Preview"));
-        Assert.Equal(">20000\n-\n-", Text(Panel + "Preview/Box/WinCond"));
+        Assert.Equal("20000 points", Text(Panel + "Preview/Box/WinCond"));
         Assert.False(Log.Contains("Exception"));
     }
 

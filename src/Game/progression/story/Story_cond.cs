@@ -41,11 +41,19 @@ public static class Story_cond
         settings.current_level = l;
     }
 
-    /// <summary>The three target lines: score, round limit, time limit ("-" where there is none).</summary>
-    public static string TargetLines(int score, int rounds, int minutes) =>
-        ">" + score.ToString(CultureInfo.InvariantCulture) + "\n" +
-        (rounds > 0 ? "< " + rounds.ToString(CultureInfo.InvariantCulture) : "-") + "\n" +
-        (minutes > 0 ? "< " + minutes.ToString(CultureInfo.InvariantCulture) + ":00" : "-");
+    /// <summary>
+    /// The targets in words, one line each: the score to reach, and the round and time limits where a level sets them
+    /// (a limit that is not set is not shown).
+    /// </summary>
+    public static string TargetText(int score, int rounds, int minutes)
+    {
+        StoryTexts.Register();
+        var inv = CultureInfo.InvariantCulture;
+        var lines = new List<string> { string.Format(inv, Localization.Get("goal_points"), score) };
+        if (rounds > 0) lines.Add(string.Format(inv, Localization.Get("goal_rounds"), rounds));
+        if (minutes > 0) lines.Add(string.Format(inv, Localization.Get("goal_time"), minutes));
+        return string.Join("\n", lines);
+    }
 
     /// <summary>The highest level made playable so far; 1 when none was stored.</summary>
     public static int HighestPlayableLevel() =>

@@ -12,7 +12,7 @@ public class _LevelMap : Component
     public Text chapter_nr;
     /// <summary>The number of the level being previewed.</summary>
     public Text chapter_nr_vorschau;
-    /// <summary>The previewed level's three target lines.</summary>
+    /// <summary>The previewed level's targets, a line each.</summary>
     public Text win_cond_text;
     public GameObject not_accessible_message;
     public GameObject welcome_message;
@@ -40,7 +40,7 @@ public class _LevelMap : Component
     public void show_level()
     {
         if (win_cond_text != null)
-            win_cond_text.text = Story_cond.TargetLines(settings.dyn_win_score, settings.win_rounds, settings.win_time);
+            win_cond_text.text = Story_cond.TargetText(settings.dyn_win_score, settings.win_rounds, settings.win_time);
         if (chapter_nr_vorschau != null) chapter_nr_vorschau.text = settings.current_level.ToString(CultureInfo.InvariantCulture);
         if (win_cond_message != null) win_cond_message.SetActive(true);
         Open(anim ?? win_cond_message);
