@@ -200,7 +200,7 @@ public sealed class CanvasRenderer
         {
             if (comps[i] is not Image img || !img.enabled || img.color.a < 1) continue;
             if (img.type == ImageType.Filled && img.fillAmount < 1) continue;
-            if (img.sprite != null && (img.preserveAspect || SpritePainters.PlainShapeOf(img.sprite) != SpriteShape.Rect)) continue;
+            if (img.sprite != null && (img.preserveAspect || !(SpritePainters.PlainShapeOf(img.sprite) == SpriteShape.Rect || SpritePainters.PaintsOpaqueTiles(img.sprite)))) continue;
             var (min, size) = g.transform.rect;
             var a = Vector2.Transform(min, world);
             var b = Vector2.Transform(min + size, world);

@@ -98,6 +98,9 @@ public static class SpritePainters
         };
     }
 
+    /// <summary>Whether a sprite is painted as opaque tiles (the felt, the wood): drawn over a whole canvas, it hides all below.</summary>
+    public static bool PaintsOpaqueTiles(Sprite sprite) => sprite?.name is "Game/felt" or "Game/wood";
+
     /// <summary>White pictures of the plain outlines, tinted by the image colour.</summary>
     public static Painting Neutral(SpriteShape shape, Sprite sprite = null)
     {

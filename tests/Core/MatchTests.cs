@@ -73,7 +73,7 @@ public class MatchTests
         Assert.True(m.C.round_failed || m.Ds.play_state == dice_script.Status.animation);
         m.Host.RunFor(3.4f);
         Assert.Equal(0, m.Ds.cp);
-        Assert.True(m.Shown(MatchDriver.Game + "pic_no"));
+        Assert.True(m.Shown(MatchDriver.Game + "panel_dices/pic_no"));
         m.Host.RunFor(0.2f);
         Assert.Equal(1, m.Ds.cp);
         Assert.Equal(0, m.Ds.score[0]);

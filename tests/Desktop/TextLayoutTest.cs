@@ -89,11 +89,20 @@ public class TextLayoutTest
     [Fact]
     public void Best_fit_shrinks_wrapped_text_into_the_height()
     {
-        var l = Lay(string.Join(" ", Enumerable.Repeat("abc", 30)), 240, 160, bestFit: true, size: 40);
+        var l = Lay(string.Join(" ", Enumerable.Repeat("abc", 30)), 400, 300, bestFit: true, size: 40);
         var g = Glyphs(l);
         Assert.True(l.UsedSize < 40);
-        Assert.True(g.Max(x => x.Y + x.H) <= 160.5f);
-        Assert.True(g.Max(x => x.X + x.W) <= 240.5f);
+        Assert.True(g.Max(x => x.Y + x.H) <= 300.5f);
+        Assert.True(g.Max(x => x.X + x.W) <= 400.5f);
+    }
+
+    [Theory]
+    [InlineData(40, 24)]   // shrinks to the readable minimum and no further, even where the text still does not fit
+    [InlineData(18, 18)]   // a size already below it is not shrunk at all
+    public void Best_fit_never_shrinks_below_the_readable_minimum(int size, float used)
+    {
+        var l = Lay(string.Join(" ", Enumerable.Repeat("abc", 30)), 240, 160, bestFit: true, size: size);
+        Assert.Equal(used, l.UsedSize, 0.01f);
     }
 
     [Fact]

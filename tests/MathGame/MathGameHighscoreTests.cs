@@ -6,7 +6,7 @@ namespace DiceCollection.Tests.MathGame;
 
 public class MathGameHighscoreTests
 {
-    const string Slate = "Highscore/Chalkboard/Frame/Slate/";
+    const string Slate = "Highscore/Chalkboard/Slate/";
 
     /// <summary>Plays a whole game of the given distances, started by a tap on a path.</summary>
     static void Win(MathTable t, string startPath, params int[] distances)
@@ -48,7 +48,7 @@ public class MathGameHighscoreTests
     public void The_first_win_is_stored_on_disk_and_a_later_equal_total_is_no_new_record()
     {
         using var t = new MathTable();
-        Win(t, "Welcome/Frame/Box/Start", 1, 0, 2, 0, 0);
+        Win(t, "Welcome/Box/Start", 1, 0, 2, 0, 0);
         Assert.True(t.Shown(Slate + "Wintext"));
         Assert.Equal(("3", ""), (t.Text(Slate + "Punkte"), t.Text(Slate + "Highscore")));
         Assert.Equal(3, new PreferenceStore(PlayerPrefs.Store.FilePath).GetInt("hs"));

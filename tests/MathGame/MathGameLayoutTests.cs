@@ -73,7 +73,7 @@ public class MathGameLateLayoutTests
         game.gameObject.SetActive(true);
         host.Frame();
 
-        host.Tap("Canvas/MathGame/Welcome/Frame/Box/Start");
+        host.Tap("Canvas/MathGame/Welcome/Box/Start");
         host.Tap("Canvas/MathGame/Palette/Times");
         host.Tap("Canvas/MathGame/Dice/Op2");
         host.Tap("Canvas/MathGame/Check");

@@ -149,7 +149,7 @@ public class MathGamePlayTests
         t.ClosePresent();
         // The present went into the stock.
         for (int k = 0; k < 4; k++) Assert.Equal(k == kind ? 1 : 0, PlayerPrefs.GetInt("pup" + k));
-        Assert.Equal(total.ToString(), t.Text("Highscore/Chalkboard/Frame/Slate/Punkte"));
+        Assert.Equal(total.ToString(), t.Text("Highscore/Chalkboard/Slate/Punkte"));
         Assert.Equal(mathe_game.OverInk, t.Game.NewText.color);
     }
 
@@ -199,7 +199,7 @@ public class MathGamePlayTests
         Assert.True(t.Shown("Side/pup50"));
 
         t.Draw(MathTable.Distances(1, 2, 3, 1, 1));
-        t.Tap("Highscore/Chalkboard/Frame/Slate/NewGame");
+        t.Tap("Highscore/Chalkboard/Slate/NewGame");
         Assert.False(t.Shown("Highscore/Chalkboard"));
         Assert.False(t.Shown("Side/pup50"));
         Assert.Equal(("", 0, mathe_game.Ink), (t.Marker(0), t.Game.cum_points, t.Game.NewText.color));

@@ -69,7 +69,7 @@ public class MathGameWiringTests
     public void The_panel_speaks_the_chosen_language(string language, string title, string check, string task, string goOn)
     {
         using var t = new MathTable(language, (1, 1, 1, 5), (1, 1, 1, 5));
-        Assert.Equal(MathGameTexts.Get("mg_welcome_title"), t.Text("Welcome/Frame/Box/Caption"));
+        Assert.Equal(MathGameTexts.Get("mg_welcome_title"), t.Text("Welcome/Box/Caption"));
         t.Start();
         Assert.Equal((title, check, task), (t.Text("Title"), t.Text("Check/Text"), t.Text("Board/Slate/Status")));
         t.Check();

@@ -66,7 +66,7 @@ sealed class MathTable : IDisposable
     /// <summary>The text of task marker n (0 to 4), "" while it waits.</summary>
     public string Marker(int n) => Text($"Markers/Marker{n + 1}/Text");
 
-    public void Start() => Host.Tap(P + "Welcome/Frame/Box/Start");
+    public void Start() => Host.Tap(P + "Welcome/Box/Start");
     public GameObject Tap(string path) => Host.Tap(P + path);
     public void Check() => Tap("Check");
     public void Next() => Tap("Next");

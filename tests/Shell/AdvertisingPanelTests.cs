@@ -166,8 +166,8 @@ public class AdvertisingButtonTests
     }
 
     [Theory]
-    [InlineData("German", "Werbung", "Weniger Werbung gibt es ab Rang 10 und Story-Level 20.")]
-    [InlineData("Spanish", "Publicidad", "Menos anuncios se desbloquea en el rango 10 y el nivel 20.")]
+    [InlineData("German", "Werbung", "Weniger Werbung gibt es ab Rang\u00A010 und Story-Level\u00A020.")]
+    [InlineData("Spanish", "Publicidad", "Menos anuncios se desbloquea en el rango\u00A010 y el nivel\u00A020.")]
     public void The_panel_speaks_the_chosen_language(string language, string title, string info)
     {
         using var h = GameHost.Create();

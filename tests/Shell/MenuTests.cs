@@ -145,7 +145,7 @@ public class MenuTests
         h.RunFor(0.3f);
         Assert.True(Shown(h, "Canvas/MathGame"));
         Assert.True(Log.Contains("analytics event MathGame"));
-        if (Shown(h, "Canvas/MathGame/Welcome")) Press(h, "Canvas/MathGame/Welcome/Frame/Box/Start");
+        if (Shown(h, "Canvas/MathGame/Welcome")) Press(h, "Canvas/MathGame/Welcome/Box/Start");
         Press(h, "Canvas/MathGame/Back");
         h.RunFor(0.3f);
         Assert.False(Shown(h, "Canvas/MathGame"));

@@ -12,6 +12,9 @@ public sealed class LastRoundPanel : Component
     public Text heading;
     public Text[] names = new Text[2];
     public Text[] turns = new Text[2];
+    /// <summary>The box, its rim, title and close button, placed to fit the lines shown.</summary>
+    public RectTransform box, rim, title, closeButton;
+    const float LineHeight = 38, Frame = 330;
 
     public void open()
     {
@@ -33,6 +36,30 @@ public sealed class LastRoundPanel : Component
             if (names[p] != null) names[p].text = previous == null ? "" : name(p);
             if (turns[p] != null) turns[p].text = previous == null || p >= previous.Count ? "" : TurnText(previous[p]);
         }
+        Fit();
+    }
+
+    // The box is as tall as the longest turn needs.
+    internal void Fit()
+    {
+        if (box == null) return;
+        int lines = 1;
+        foreach (var t in turns)
+            if (t != null && t.text.Length > 0) lines = Math.Max(lines, t.text.Split('\n').Length);
+        float h = Frame + lines * LineHeight, top = h / 2;
+        box.sizeDelta = new System.Numerics.Vector2(box.sizeDelta.X, h);
+        if (rim != null) rim.sizeDelta = new System.Numerics.Vector2(rim.sizeDelta.X, h + 2 * Theme.RimWidth);
+        if (title != null) title.anchoredPosition = new System.Numerics.Vector2(0, top - 55);
+        if (heading != null) heading.transform.anchoredPosition = new System.Numerics.Vector2(0, top - 115);
+        for (int p = 0; p < 2; p++)
+        {
+            if (names[p] != null) names[p].transform.anchoredPosition = new System.Numerics.Vector2(names[p].transform.anchoredPosition.X, top - 170);
+            if (turns[p] == null) continue;
+            var t = turns[p].transform;
+            t.sizeDelta = new System.Numerics.Vector2(t.sizeDelta.X, lines * LineHeight + 4);
+            t.anchoredPosition = new System.Numerics.Vector2(t.anchoredPosition.X, top - 205 - lines * LineHeight / 2);
+        }
+        if (closeButton != null) closeButton.anchoredPosition = new System.Numerics.Vector2(0, -top + 60);
     }
 
     /// <summary>"Throw 1: 5 2 3 4 6 6" per throw, then how the turn ended.</summary>
@@ -53,7 +80,7 @@ public sealed class LastRoundPanel : Component
         PlayTexts.Register();
         var (root, box) = Dialog.Build(canvas, "LastRoundPanel", 1100, 720);
         var panel = root.AddComponent<LastRoundPanel>();
-        Theme.Text(box, "Title", "lr_title", 0, 300, 1000, 70, 52, Theme.Gold);
+        panel.title = Theme.Text(box, "Title", "lr_title", 0, 300, 1000, 70, Theme.Heading, Theme.Gold).transform;
         panel.heading = Theme.Text(box, "Round", null, 0, 235, 1000, 50, 34);
         for (int p = 0; p < 2; p++)
         {
@@ -63,7 +90,10 @@ public sealed class LastRoundPanel : Component
             t.bestFit = false;
             panel.turns[p] = t;
         }
-        Theme.Button(box, "Close", "lr_close", 0, -300, 300, 84, panel.close, Theme.Primary);
+        panel.closeButton = Theme.Button(box, "Close", "lr_close", 0, -300, 300, 84, panel.close, Theme.Primary).transform;
+        panel.box = box.transform;
+        panel.rim = root.Find("Rim")?.transform;
+        panel.Fit();
         // A tap anywhere closes it, as its caption promises.
         root.AddComponent<Button>().onClick.AddListener(panel.close);
         EscapeTarget.On(root, panel.close);

@@ -186,8 +186,7 @@ public static class MathGameLayout
         var hs = holder.AddComponent<math_highscore>();
         var board = Ui.Fill(holder, "Chalkboard");
         board.AddComponent<Image>().color = Theme.Backdrop;
-        var frame = Ui.Panel(board, "Frame", 0, 0, 940, 640, Wood);
-        var slate = Ui.Panel(frame.gameObject, "Slate", 0, 0, 900, 600, Theme.Body).gameObject;
+        var slate = Theme.Box(board, "Slate", 0, 0, 900, 600);
         L(Ui.Label(slate, "Title", "Game won", 0, 230, 800, 80, 64, TextAnchor.MiddleCenter, Theme.Cream), "mg_game_won");
         L(Ui.Label(slate, "PunkteCaption", "This game", -200, 120, 360, 50, 36, TextAnchor.MiddleCenter, Theme.Muted), "mg_this_game");
         hs.punkte = Ui.Label(slate, "Punkte", "", -200, 40, 360, 110, 100, TextAnchor.MiddleCenter, Theme.Cream);
@@ -195,8 +194,8 @@ public static class MathGameLayout
         hs.highscore = Ui.Label(slate, "Highscore", "", 200, 40, 360, 110, 100, TextAnchor.MiddleCenter, Theme.Cream);
         hs.wintext = L(Ui.Label(slate, "Wintext", "New record!", 0, -70, 800, 70, 56, TextAnchor.MiddleCenter, Theme.Gold), "mg_record").gameObject;
         L(Ui.Label(slate, "Rule", "Lower is better", 0, -130, 800, 40, 28, TextAnchor.MiddleCenter, Theme.Muted), "mg_lower_better");
-        L(Theme.CaptionButton(slate, "NewGame", "New game", -170, -220, 300, 90, game.new_game, Theme.Confirm, 40), "mg_new_game");
-        L(Theme.CaptionButton(slate, "Back", "Back", 170, -220, 300, 90, game.back, fontSize: 40), "mg_board_back");
+        L(Theme.CaptionButton(slate, "NewGame", "New game", -170, -220, 300, 90, game.new_game, Theme.Confirm), "mg_new_game");
+        L(Theme.CaptionButton(slate, "Back", "Back", 170, -220, 300, 90, game.back), "mg_board_back");
         hs.chalkboard = board;
         board.SetActive(false);
     }
@@ -207,7 +206,7 @@ public static class MathGameLayout
         editor.SetAsLastSibling();
         var edit = Ui.Fill(editor, "EditPanel");
         edit.AddComponent<Image>().color = Theme.Backdrop;
-        var box = Ui.Panel(edit, "Box", 0, 40, 720, 480, Theme.Body).gameObject;
+        var box = Theme.Box(edit, "Box", 0, 40, 720, 480);
         L(Ui.Label(box, "Caption", "Your own target", 0, 190, 680, 60, 44, TextAnchor.MiddleCenter, Theme.Cream), "mg_own_caption");
 
         var dicePanel = Ui.Node(box, "DicePanel", 0, 95, 420, 110);
@@ -243,10 +242,10 @@ public static class MathGameLayout
     {
         var help = Ui.Fill(root, "Help");
         help.AddComponent<Image>().color = Theme.Backdrop;
-        var box = Ui.Panel(help, "Box", 0, 0, 1200, 760, Theme.Body).gameObject;
+        var box = Theme.Box(help, "Box", 0, 0, 1200, 760);
         L(Ui.Label(box, "Caption", "", 0, 320, 1100, 70, 56, TextAnchor.MiddleCenter, Theme.Gold), "mg_help_title");
         L(Ui.Label(box, "Text", "", 0, -10, 1100, 540, 32, TextAnchor.UpperLeft, Theme.Cream), "mg_help_text");
-        L(Theme.CaptionButton(box, "Close", "Close", 0, -320, 260, 80, game.toggle_help, fontSize: 40), "mg_help_close");
+        L(Theme.CaptionButton(box, "Close", "Close", 0, -320, 260, 90, game.toggle_help), "mg_help_close");
         help.SetActive(false);
         game.help_panel = help;
     }
@@ -255,11 +254,10 @@ public static class MathGameLayout
     {
         var welcome = Ui.Fill(root, "Welcome");
         welcome.AddComponent<Image>().color = Theme.Backdrop;
-        var frame = Ui.Panel(welcome, "Frame", 0, 0, 1040, 600, Wood);
-        var box = Ui.Panel(frame.gameObject, "Box", 0, 0, 1000, 560, Theme.Body).gameObject;
+        var box = Theme.Box(welcome, "Box", 0, 0, 1000, 560);
         L(Ui.Label(box, "Caption", "", 0, 200, 940, 80, 60, TextAnchor.MiddleCenter, Theme.Gold), "mg_welcome_title");
         L(Ui.Label(box, "Text", "", 0, 30, 900, 240, 36, TextAnchor.MiddleCenter, Theme.Cream), "mg_welcome_text");
-        L(Theme.CaptionButton(box, "Start", "Let's go", 0, -190, 320, 100, game.close_entry_msg, Theme.Confirm, 48), "mg_welcome_go");
+        L(Theme.CaptionButton(box, "Start", "Let's go", 0, -190, 320, 96, game.close_entry_msg, Theme.Confirm), "mg_welcome_go");
         welcome.SetActive(false);
         game.entry_message = welcome;
     }

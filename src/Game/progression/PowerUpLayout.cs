@@ -22,7 +22,7 @@ public static class PowerUpLayout
         var m = holder.AddComponent<item_manager>();
 
         var items = Overlay(parent, "Items");
-        var window = Ui.Panel(items, "Window", 0, 0, 1500, 760, Theme.Body).gameObject;
+        var window = Theme.Box(items, "Window", 0, 0, 1500, 760);
         StoryTexts.Localize(Ui.Label(window, "Title", "", 0, 320, 1000, 80, 56, TextAnchor.MiddleCenter, Theme.Gold), "pu_title");
 
         var warning = BuildWarning(parent);
@@ -30,18 +30,27 @@ public static class PowerUpLayout
         for (int i = 0; i < 4; i++)
             m.item_vorrat[i] = BuildStockPanel(stock, "P" + i, -525 + i * 350, 0, (powerup.PowerUp)i, warning);
 
-        var present = Theme.CaptionButton(window, "PresentButton", null, -200, -270, 380, 110, m.load_present, new Color(0.9f, 0.3f, 0.35f));
-        StoryTexts.Localize(Ui.Label(present.gameObject, "Caption", "", 0, 0, 360, 100, 40, TextAnchor.MiddleCenter, Color.white), "pu_free_present");
+        var present = Theme.CaptionButton(window, "PresentButton", null, -200, -270, 360, 96, m.load_present, Theme.Danger);
+        StoryTexts.Localize(Ui.Label(present.gameObject, "Caption", "", 0, 0, 340, 86, Theme.ButtonText, TextAnchor.MiddleCenter, Theme.Cream), "pu_free_present");
         m.spawnButton = present.gameObject;
-        StoryTexts.Localize(Theme.CaptionButton(window, "Close", "Close", 250, -270, 300, 110, () => PanelAnimation.Hide(items)), "pu_close");
+        StoryTexts.Localize(Theme.CaptionButton(window, "Close", "Close", 200, -270, 360, 96, () => PanelAnimation.Hide(items)), "pu_close");
 
         var opening = Overlay(parent, "PresentPanel");
-        var openWindow = Ui.Panel(opening, "Window", 0, 0, 900, 620, Theme.Body).gameObject;
-        StoryTexts.Localize(Ui.Label(openWindow, "Title", "", 0, 240, 800, 80, 52, TextAnchor.MiddleCenter, Theme.Gold), "pu_your_present");
+        var openWindow = Theme.Box(opening, "Window", 0, 0, 900, 660);
+        StoryTexts.Localize(Ui.Label(openWindow, "Title", "", 0, 265, 800, 80, Theme.Heading, TextAnchor.MiddleCenter, Theme.Gold), "pu_your_present");
+        StoryTexts.Localize(Ui.Label(openWindow, "Text", "", 0, 175, 800, 90, Theme.Body_, TextAnchor.MiddleCenter, Theme.Cream), "pu_present_text");
+        // What the opened present held stays in view: its share in a gold ring, and where it went.
+        var kept = Ui.Node(openWindow, "Kept", 0, 0, 600, 260);
+        var keptRing = Ui.Image(kept, "Ring", 0, 20, 170, 170, Theme.Gold, Resources.Load<Sprite>("UI/ring"));
+        keptRing.raycastTarget = false;
+        m.kept_present = Ui.Label(kept, "Share", "", 0, 20, 150, 80, Theme.Heading, TextAnchor.MiddleCenter, Theme.Gold);
+        var keptNote = StoryTexts.Localize(Ui.Label(kept, "Note", "", 0, -100, 700, 44, Theme.Body_, TextAnchor.MiddleCenter, Theme.Muted), "pu_present_kept");
+        TextPresence.On(m.kept_present, whenFilled: keptRing.gameObject);
+        TextPresence.On(m.kept_present, whenFilled: keptNote.gameObject);
         m.item_waitlist = Ui.Node(openWindow, "Presents", 0, 20, 600, 300);
-        StoryTexts.Localize(Theme.CaptionButton(openWindow, "Back", "Back", 0, -230, 300, 100, () => opening.SetActive(false)), "story_back");
+        StoryTexts.Localize(Theme.CaptionButton(openWindow, "Back", "Back", 0, -250, 300, 90, () => opening.SetActive(false)), "story_back");
         // While a present opens this cover takes the back taps, and the panel closes when the present is in.
-        var block = Ui.Image(openWindow, "BackBlock", 0, -230, 300, 100, Color.clear);
+        var block = Ui.Image(openWindow, "BackBlock", 0, -250, 300, 90, Color.clear);
         block.gameObject.AddComponent<Button>().onClick.AddListener(m.back_click);
         block.gameObject.SetActive(false);
         m.panel = opening;
@@ -107,7 +116,7 @@ public static class PowerUpLayout
         var t = root.AddComponent<Toggle>();
         var window = Ui.Image(root, "Window", 0, 0, 0, 0, Theme.Backdrop);
         window.transform.Stretch();
-        var box = Ui.Panel(window.gameObject, "Box", 0, 0, 900, 360, Theme.Body);
+        var box = Theme.Box(window.gameObject, "Box", 0, 0, 900, 360).GetComponent<Image>();
         box.raycastTarget = false;
         StoryTexts.Localize(Ui.Label(box.gameObject, "Text", "", 0, 40, 800, 160, 44), "pu_warning");
         StoryTexts.Localize(Ui.Label(box.gameObject, "Hint", "", 0, -120, 800, 60, 30, TextAnchor.MiddleCenter, Theme.Gold), "pu_warning_hint");

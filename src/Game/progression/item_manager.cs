@@ -27,6 +27,8 @@ public class item_manager : Component
     public GameObject item_button;
     /// <summary>The present button: a picture and a first child.</summary>
     public GameObject spawnButton;
+    /// <summary>What the last present held, shown on the present panel once it is opened.</summary>
+    public Text kept_present;
 
     Routine cooldown;
     int presentsOpening;
@@ -101,6 +103,7 @@ public class item_manager : Component
     IEnumerator present_routine(powerup.PowerUp pp)
     {
         presentsOpening++;
+        if (kept_present != null) kept_present.text = "";
         if (panel != null) panel.SetActive(true);
         if (back_block != null) back_block.SetActive(true);
         yield return new WaitForSeconds(0.5f);
@@ -112,6 +115,7 @@ public class item_manager : Component
         }
         else add_to_stock(powerup.Describe(pp).nr); // no present to show: the power-up still goes into the stock
         yield return new WaitForSeconds(3.5f);
+        if (kept_present != null && presentsOpening == 1) kept_present.text = powerup.Describe(pp).label;
         presentsOpening--;
         enable_back_again();
     }

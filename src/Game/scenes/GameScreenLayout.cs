@@ -148,7 +148,7 @@ public static class GameScreenLayout
         BuildSideColumn(game, ds, ui);
         BuildSettings(canvas, game, ds, ui);
         BuildEndPanels(game, ds);
-        ButtonAt(game, "Leave", "Menu", 90, 1040, 160, 60, ds.leave_clicked, new Color(0.75f, 0.3f, 0.25f), 32, Color.white);
+        ButtonAt(game, "Leave", "Menu", 95, 1040, 170, 60, ds.leave_clicked, Theme.Danger, 30);
         EscapeTarget.On(game, ds.leave_clicked);
         // The game screen's notices come last in it: their backdrops hold every control of the screen off.
         foreach (var notice in new[] { "Confirm_Sign", "panel_pc", "panel_privacy" })
@@ -192,7 +192,11 @@ public static class GameScreenLayout
         yes.raycastTarget = false;
         Ui.Label(yes.gameObject, "Mark", "✓", 0, 0, 260, 260, 180, TextAnchor.MiddleCenter, Color.white);
         ui.pic_yes = yes.gameObject;
-        var no = ImageAt(game, "pic_no", cx, cy + 40, 260, 260, new Color(0.8f, 0.2f, 0.2f, 0.9f), "UI/circle");
+        // The fail stamp lies on the felt under the dice, so the throw that failed stays in view.
+        var felt = game.Find("panel_dices");
+        var no = Ui.Image(felt ?? game, "pic_no", 0, 40, 260, 260, new Color(0.8f, 0.2f, 0.2f, 0.9f), Resources.Load<Sprite>("UI/circle"));
+        if (felt == null) no.transform.Anchor(0, 0, cx, cy + 40);
+        else no.gameObject.SetAsFirstSibling();
         no.raycastTarget = false;
         Ui.Label(no.gameObject, "Mark", "✗", 0, 0, 260, 260, 180, TextAnchor.MiddleCenter, Color.white);
         ui.pic_no = no.gameObject;
@@ -212,7 +216,7 @@ public static class GameScreenLayout
         foreach (var g in new[] { yes.gameObject, no.gameObject, add.gameObject, pup.gameObject, sign.gameObject, cont.gameObject })
             g.SetActive(false);
         // The lost-turn notice waits for its "Go on" over a dimmed board.
-        DialogBackdrop.Add(sign.gameObject);
+        Theme.DialogBody(sign);
     }
 
     static void BuildTopStrip(GameObject game, dice_script ds, UI_elements ui)
@@ -292,9 +296,9 @@ public static class GameScreenLayout
         ui.keep_button = keep.gameObject;
         var info = ImageAt(game, "keep_info", x, 440, 560, 110, new Color(0, 0, 0, 0.35f));
         info.raycastTarget = false;
-        Ui.Label(info.gameObject, "Text", "To bank:", -190, 0, 160, 60, 32, TextAnchor.MiddleLeft, Theme.Cream);
-        ui.g350 = Ui.Toggle(info.gameObject, "g350", "350 points", 10, 0, 200, 56);
-        ui.proven = Ui.Toggle(info.gameObject, "proven", "proven", 190, 0, 170, 56);
+        Ui.Label(info.gameObject, "Text", "To bank:", -195, 0, 150, 64, 30, TextAnchor.MiddleLeft, Theme.Cream);
+        ui.g350 = Ui.Toggle(info.gameObject, "g350", "350 points", -20, 0, 200, 56);
+        ui.proven = Ui.Toggle(info.gameObject, "proven", "proven", 182, 0, 196, 56);
         ui.g350.interactable = false;
         ui.proven.interactable = false;
         ui.keep_info = info.gameObject;
@@ -341,7 +345,7 @@ public static class GameScreenLayout
         var window = Ui.Fill(canvas, "SettingsPanel");
         var shade = window.AddComponent<Image>();
         shade.color = new Color(0, 0, 0, 0.6f);
-        var frame = Ui.Panel(window, "Frame", 0, 0, 760, 860, Theme.Body).gameObject;
+        var frame = Theme.Box(window, "Frame", 0, 0, 760, 860);
         Ui.Label(frame, "Title", "Match settings", 0, 370, 600, 80, 52, TextAnchor.MiddleCenter, Theme.Gold);
         Theme.CaptionButton(frame, "Close", "X", 320, 370, 80, 80, () => window.SetActive(false), new Color(0.85f, 0.3f, 0.25f), 44, Color.white);
         // The holder loads the switches 0.5 s after the scene starts, so it lives outside the hidden window.
@@ -363,14 +367,14 @@ public static class GameScreenLayout
         var names = new[] { "drei", "vier", "fünf", "sechs", "kl_street", "gr_street", "pasch3", "avg_points", "zeit" };
         var labels = new Text[names.Length];
         for (int i = 0; i < names.Length; i++)
-            labels[i] = Ui.Label(stats, names[i], "", 90 + (i % 3) * 140, 40 - (i / 3) * 40, 140, 38, 22, TextAnchor.MiddleLeft, Theme.Cream);
+            labels[i] = Ui.Label(stats, names[i], "", 90 + (i % 3) * 140, 40 - (i / 3) * 40, 140, 38, Theme.MinText, TextAnchor.MiddleLeft, Theme.Cream);
         (ui.drei, ui.vier, ui.fünf, ui.sechs, ui.kl_street, ui.gr_street, ui.pasch3, ui.avg_points, ui.zeit) =
             (labels[0], labels[1], labels[2], labels[3], labels[4], labels[5], labels[6], labels[7], labels[8]);
         window.SetActive(false);
         EscapeTarget.On(window, () => window.SetActive(false));
         HoldsPlay.On(window);
-        ButtonAt(game, "SettingsButton", "Settings", 260, 1040, 160, 60, () => window.SetActive(true), new Color(0.9f, 0.85f, 0.7f), 30, Theme.Ink);
-        ButtonAt(game, "RulesButton", "Rules", 430, 1040, 160, 60, () => Wertungs_Panel.me?.show(), new Color(0.9f, 0.85f, 0.7f), 30, Theme.Ink);
+        ButtonAt(game, "SettingsButton", "Settings", 315, 1040, 230, 60, () => window.SetActive(true), Theme.Secondary, 30);
+        ButtonAt(game, "RulesButton", "Rules", 535, 1040, 170, 60, () => Wertungs_Panel.me?.show(), Theme.Secondary, 30);
     }
 
     static void BuildEndPanels(GameObject game, dice_script ds)
@@ -385,18 +389,18 @@ public static class GameScreenLayout
         }
         ds.round_over_panel = Panel("round_over_panel", "Out of rounds!");
         ds.time_over_panel = Panel("time_over_panel", "Time is up!");
-        var pc = ImageAt(game, "panel_pc", cx, cy, 900, 500, Theme.Body);
-        Ui.Label(pc.gameObject, "Text", "The computer banks at 350 points or more and keeps every scoring die otherwise.", 0, 40, 820, 300, 40, TextAnchor.MiddleCenter, Theme.Cream);
-        Theme.CaptionButton(pc.gameObject, "Back", "OK", 0, -180, 240, 90, ds.computer_banner_back_clicked, Theme.Gold, 40, Theme.Ink);
+        var pc = ImageAt(game, "panel_pc", cx, cy, 900, 380, Theme.Body);
+        Ui.Label(pc.gameObject, "Text", "The computer banks at 350 points or more and keeps every scoring die otherwise.", 0, 50, 820, 200, 40, TextAnchor.MiddleCenter, Theme.Cream);
+        Theme.CaptionButton(pc.gameObject, "Back", "OK", 0, -120, 240, 90, ds.computer_banner_back_clicked);
         pc.gameObject.SetActive(false);
         ds.panel_pc = pc.gameObject;
-        var privacy = ImageAt(game, "panel_privacy", cx, cy, 900, 500, Theme.Body);
-        Ui.Label(privacy.gameObject, "Text", "Everything you play stays on this computer.", 0, 40, 820, 300, 40, TextAnchor.MiddleCenter, Theme.Cream);
-        Theme.CaptionButton(privacy.gameObject, "Back", "OK", 0, -180, 240, 90, ds.privacy_click, Theme.Gold, 40, Theme.Ink);
+        var privacy = ImageAt(game, "panel_privacy", cx, cy, 900, 300, Theme.Body);
+        Ui.Label(privacy.gameObject, "Text", "Everything you play stays on this computer.", 0, 50, 820, 120, 40, TextAnchor.MiddleCenter, Theme.Cream);
+        Theme.CaptionButton(privacy.gameObject, "Back", "OK", 0, -80, 240, 90, ds.privacy_click);
         privacy.gameObject.SetActive(false);
         ds.panel_privacy = privacy.gameObject;
-        DialogBackdrop.Add(pc.gameObject);
-        DialogBackdrop.Add(privacy.gameObject);
+        Theme.DialogBody(pc);
+        Theme.DialogBody(privacy);
         EscapeTarget.On(pc.gameObject, ds.computer_banner_back_clicked);
         EscapeTarget.On(privacy.gameObject, ds.privacy_click);
     }

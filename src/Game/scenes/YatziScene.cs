@@ -189,7 +189,7 @@ public static class YatziScene
         Ui.Label(panel.gameObject, "Next", "A new game starts in a moment", 0, -55, 520, 50, 28, TextAnchor.MiddleCenter, Theme.Cream);
         Theme.CaptionButton(panel.gameObject, "NewGame", "New game", 0, -130, 300, 80, () => { ym.restart_ads(); ym.start_game(); }, Theme.Gold, 40, Theme.Ink);
         panel.gameObject.SetActive(false);
-        DialogBackdrop.Add(panel.gameObject);
+        Theme.DialogBody(panel);
         ym.win_panel = panel.gameObject;
     }
 
@@ -205,7 +205,7 @@ public static class YatziScene
         var overlay = Ui.Fill(menuCanvas, "panel_menu");
         var shade = overlay.AddComponent<Image>();
         shade.color = new Color(0, 0, 0, 0.65f);
-        var frame = Ui.Panel(overlay, "Frame", 0, 0, 760, 1000, Theme.Body).gameObject;
+        var frame = Theme.Box(overlay, "Frame", 0, 0, 760, 1000);
         Ui.Label(frame, "Title", "YATZY", 0, 420, 600, 110, 96, TextAnchor.MiddleCenter, Theme.Gold).fontStyle = FontStyle.Bold;
         menu.panel_menu = overlay;
 

@@ -78,25 +78,26 @@ public static class AdLayout
         var opener = g.AddComponent<manu_panel>();
         pw.MinRank_kurzeWerbung = minRankShort; pw.MinChapter_kurzeWerbung = minLevelShort;
         pw.MinRank_wenigerWerbung = minRankFewer; pw.MinChapter_wenigerWerbung = minLevelFewer;
-        Ui.Panel(g, "Box", 0, 0, 1100, 760, Theme.Body).raycastTarget = false;
+        Theme.Box(g, "Box", 0, 0, 1000, 620).GetComponent<Image>().raycastTarget = false;
 
-        Caption(Ui.Label(g, "Title", "", 0, 310, 900, 90, 64, TextAnchor.MiddleCenter, Theme.Gold), "ads_title").fontStyle = FontStyle.Bold;
-        Caption(Ui.Label(g, "Intro", "", 0, 235, 900, 60, 36), "ads_intro");
+        Caption(Ui.Label(g, "Title", "", 0, 235, 900, 80, Theme.Title, TextAnchor.MiddleCenter, Theme.Gold), "ads_title").fontStyle = FontStyle.Bold;
+        Caption(Ui.Label(g, "Intro", "", 0, 165, 900, 56, Theme.Label), "ads_intro");
 
-        Caption(Theme.CaptionButton(g, "FewerAds", "", -250, 110, 420, 100, pw.wenigerWerbungclicked, fontSize: 40), "ads_fewer");
-        Caption(Ui.Label(g, "FewerAdsNeeds", "", -250, 40, 480, 40, 26, TextAnchor.MiddleCenter, Theme.Muted), "ads_fewer_needs", minRankFewer, minLevelFewer);
-        var active = Caption(Ui.Label(g, "lessAds_activated", "", 250, 110, 420, 100, 38, TextAnchor.MiddleCenter, new Color(0.5f, 0.95f, 0.5f)), "ads_fewer_active");
+        // Each choice: its button on the left; on the right what it needs, or, once unlocked, its state.
+        Caption(Theme.CaptionButton(g, "FewerAds", "", -220, 50, 420, 96, pw.wenigerWerbungclicked), "ads_fewer");
+        pw.fewer_needs = Caption(Ui.Label(g, "FewerAdsNeeds", "", 240, 50, 440, 90, Theme.Body_, TextAnchor.MiddleLeft, Theme.Muted), "ads_fewer_needs", minRankFewer, minLevelFewer).gameObject;
+        var active = Caption(Ui.Label(g, "lessAds_activated", "", 240, 50, 440, 90, Theme.Label, TextAnchor.MiddleLeft, new Color(0.5f, 0.95f, 0.5f)), "ads_fewer_active");
         pw.lessAds_activated = active.gameObject;
         active.gameObject.SetActive(false);
 
-        Caption(Theme.CaptionButton(g, "ShortVideos", "", -250, -70, 420, 100, pw.kurzeWerbungclicked, fontSize: 40), "ads_short");
-        Caption(Ui.Label(g, "ShortVideosNeeds", "", -250, -140, 480, 40, 26, TextAnchor.MiddleCenter, Theme.Muted), "ads_short_needs", minRankShort, minLevelShort);
-        var shortRow = Ui.Node(g, "kurzeVideo", 250, -70, 420, 100);
-        Caption(Theme.CaptionButton(shortRow, "WatchShort", "", 0, 0, 420, 100, () => Werbung.me?.ShowShortAd_now(), new Color(0.6f, 0.85f, 1f), 34), "ads_watch_short");
+        Caption(Theme.CaptionButton(g, "ShortVideos", "", -220, -80, 420, 96, pw.kurzeWerbungclicked), "ads_short");
+        pw.short_needs = Caption(Ui.Label(g, "ShortVideosNeeds", "", 240, -80, 440, 90, Theme.Body_, TextAnchor.MiddleLeft, Theme.Muted), "ads_short_needs", minRankShort, minLevelShort).gameObject;
+        var shortRow = Ui.Node(g, "kurzeVideo", 240, -80, 440, 96);
+        Caption(Theme.CaptionButton(shortRow, "WatchShort", "", 0, 0, 420, 96, () => Werbung.me?.ShowShortAd_now(), Theme.Secondary), "ads_watch_short");
         pw.kurzeVideo = shortRow;
         shortRow.SetActive(false);
 
-        Caption(Theme.CaptionButton(g, "Close", "", 0, -300, 300, 90, opener.close, fontSize: 40), "ads_close");
+        Caption(Theme.CaptionButton(g, "Close", "", 0, -225, 300, 90, opener.close), "ads_close");
 
         pw.notWenigerWerbungInfo = InfoPanel(g, "notWenigerWerbungInfo", "ads_fewer_info", minRankFewer, minLevelFewer);
         pw.notKurzeWerbungInfo = InfoPanel(g, "notKurzeWerbungInfo", "ads_short_info", minRankShort, minLevelShort);
@@ -121,13 +122,13 @@ public static class AdLayout
     /// <summary>An info panel over the advertising panel; it closes with its own button.</summary>
     static GameObject InfoPanel(GameObject parent, string name, string key, int rank, int level)
     {
-        var bg = Ui.Panel(parent, name, 0, 0, 1100, 760, new Color(0.2f, 0.2f, 0.28f));
+        var bg = Ui.Panel(parent, name, 0, 0, 900, 360, Theme.Body);
         var g = bg.gameObject;
         var info = g.AddComponent<infopanel>();
-        Caption(Ui.Label(g, "Text", "", 0, 60, 800, 200, 40), key, rank, level);
-        Caption(Theme.CaptionButton(g, "OK", "", 0, -130, 240, 90, info.clicked, fontSize: 40), "menu_ok");
+        Caption(Ui.Label(g, "Text", "", 0, 60, 800, 160, Theme.Label), key, rank, level);
+        Caption(Theme.CaptionButton(g, "OK", "", 0, -110, 240, 90, info.clicked), "menu_ok");
         g.SetActive(false);
-        DialogBackdrop.Add(g);
+        Theme.DialogBody(bg);
         return g;
     }
 }

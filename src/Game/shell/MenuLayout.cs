@@ -209,7 +209,7 @@ public static class MenuLayout
         var about = Ui.Image(canvas, "AboutPanel", 0, 0, 0, 0, Theme.Backdrop);
         about.transform.Stretch();
         var info = about.gameObject.AddComponent<infopanel>();
-        var box = Ui.Panel(about.gameObject, "Box", 0, 0, 1100, 560, Theme.Body).gameObject;
+        var box = Theme.Box(about.gameObject, "Box", 0, 0, 1100, 560);
         Caption(box, "Heading", "menu_about", 0, 200, 1000, 80, 60, TextAnchor.MiddleCenter, Theme.Gold);
         var text = Caption(box, "Text", "menu_about_text", 0, 20, 960, 260, 36);
         text.wrap = true;
@@ -342,7 +342,7 @@ public static class MenuLayout
 
         var notice = Ui.Image(root, "Welcome", 0, 0, 0, 0, Theme.Backdrop);
         notice.transform.Stretch();
-        var box = Ui.Panel(notice.gameObject, "Box", 0, 0, 1200, 700, Theme.Body).gameObject;
+        var box = Theme.Box(notice.gameObject, "Box", 0, 0, 1200, 700);
         Caption(box, "Heading", "welcome_title", 0, 260, 1100, 100, 80, TextAnchor.MiddleCenter, Theme.Gold);
         var text = Caption(box, "Text", "welcome_text", 0, 110, 1050, 160, 40);
         text.wrap = true;
@@ -360,7 +360,7 @@ public static class MenuLayout
 
         var update = Ui.Image(root, "Update", 0, 0, 0, 0, Theme.Backdrop);
         update.transform.Stretch();
-        var ubox = Ui.Panel(update.gameObject, "Box", 0, 0, 1100, 560, Theme.Body).gameObject;
+        var ubox = Theme.Box(update.gameObject, "Box", 0, 0, 1100, 560);
         Caption(ubox, "Heading", "update_title", 0, 190, 1000, 90, 70, TextAnchor.MiddleCenter, Theme.Gold);
         var utext = Caption(ubox, "Text", "update_text", 0, 20, 960, 200, 38);
         utext.wrap = true;

@@ -61,14 +61,14 @@ public static class MenuTexts
         ["ads_title"] = "Advertising",
         ["ads_intro"] = "Play on to see fewer ads.",
         ["ads_fewer"] = "Fewer ads",
-        ["ads_fewer_needs"] = "from rank {0} and story level {1}",
+        ["ads_fewer_needs"] = "from rank\u00A0{0} and story level\u00A0{1}",
         ["ads_fewer_active"] = "✓ Fewer ads active",
         ["ads_short"] = "Short videos",
-        ["ads_short_needs"] = "from rank {0} and story level {1}",
+        ["ads_short_needs"] = "from rank\u00A0{0} and story level\u00A0{1}",
         ["ads_watch_short"] = "Watch a short video",
         ["ads_close"] = "Close",
-        ["ads_fewer_info"] = "Fewer ads unlock at rank {0} and story level {1}.",
-        ["ads_short_info"] = "Short videos unlock at rank {0} and story level {1}.",
+        ["ads_fewer_info"] = "Fewer ads unlock at rank\u00A0{0} and story level\u00A0{1}.",
+        ["ads_short_info"] = "Short videos unlock at rank\u00A0{0} and story level\u00A0{1}.",
     };
 
     static readonly Dictionary<string, string> German = new()
@@ -124,14 +124,14 @@ public static class MenuTexts
         ["ads_title"] = "Werbung",
         ["ads_intro"] = "Spiel weiter, um weniger Werbung zu sehen.",
         ["ads_fewer"] = "Weniger Werbung",
-        ["ads_fewer_needs"] = "ab Rang {0} und Story-Level {1}",
+        ["ads_fewer_needs"] = "ab Rang\u00A0{0} und Story-Level\u00A0{1}",
         ["ads_fewer_active"] = "✓ Weniger Werbung aktiv",
         ["ads_short"] = "Kurze Videos",
-        ["ads_short_needs"] = "ab Rang {0} und Story-Level {1}",
+        ["ads_short_needs"] = "ab Rang\u00A0{0} und Story-Level\u00A0{1}",
         ["ads_watch_short"] = "Kurzes Video ansehen",
         ["ads_close"] = "Schließen",
-        ["ads_fewer_info"] = "Weniger Werbung gibt es ab Rang {0} und Story-Level {1}.",
-        ["ads_short_info"] = "Kurze Videos gibt es ab Rang {0} und Story-Level {1}.",
+        ["ads_fewer_info"] = "Weniger Werbung gibt es ab Rang\u00A0{0} und Story-Level\u00A0{1}.",
+        ["ads_short_info"] = "Kurze Videos gibt es ab Rang\u00A0{0} und Story-Level\u00A0{1}.",
     };
 
     static readonly Dictionary<string, string> Spanish = new()
@@ -187,14 +187,14 @@ public static class MenuTexts
         ["ads_title"] = "Publicidad",
         ["ads_intro"] = "Sigue jugando para ver menos anuncios.",
         ["ads_fewer"] = "Menos anuncios",
-        ["ads_fewer_needs"] = "desde el rango {0} y el nivel {1}",
+        ["ads_fewer_needs"] = "desde el rango\u00A0{0} y el nivel\u00A0{1}",
         ["ads_fewer_active"] = "✓ Menos anuncios activo",
         ["ads_short"] = "Vídeos cortos",
-        ["ads_short_needs"] = "desde el rango {0} y el nivel {1}",
+        ["ads_short_needs"] = "desde el rango\u00A0{0} y el nivel\u00A0{1}",
         ["ads_watch_short"] = "Ver un vídeo corto",
         ["ads_close"] = "Cerrar",
-        ["ads_fewer_info"] = "Menos anuncios se desbloquea en el rango {0} y el nivel {1}.",
-        ["ads_short_info"] = "Los vídeos cortos se desbloquean en el rango {0} y el nivel {1}.",
+        ["ads_fewer_info"] = "Menos anuncios se desbloquea en el rango\u00A0{0} y el nivel\u00A0{1}.",
+        ["ads_short_info"] = "Los vídeos cortos se desbloquean en el rango\u00A0{0} y el nivel\u00A0{1}.",
     };
 
     /// <summary>Every key, for checks that each language has them all.</summary>

@@ -13,12 +13,21 @@ public class panel_werbung : Component
     public GameObject notKurzeWerbungInfo, notWenigerWerbungInfo;
     public GameObject kurzeVideo;
     public GameObject lessAds_activated;
+    /// <summary>What each choice needs, shown in its place until the choice is unlocked.</summary>
+    public GameObject fewer_needs, short_needs;
     public int MinChapter_kurzeWerbung, MinChapter_wenigerWerbung;
     public int MinRank_kurzeWerbung, MinRank_wenigerWerbung;
 
     public override void Start()
     {
         lessAds_activated?.SetActive(ProfilePrefs.Pref_int_get("keineZwischenwerbung") == 1);
+        Update();
+    }
+
+    public override void Update()
+    {
+        if (fewer_needs != null && lessAds_activated != null) fewer_needs.SetActive(!lessAds_activated.ActiveSelf);
+        if (short_needs != null && kurzeVideo != null) short_needs.SetActive(!kurzeVideo.ActiveSelf);
     }
 
     static int Rank => ProfilePrefs.Pref_int_get("Rank");

@@ -64,6 +64,13 @@ public static class Theme
         return (shade.gameObject, box.gameObject);
     }
 
+    /// <summary>A dialog body with its rim under a backdrop that is already there (the rim is named NAME + "Rim").</summary>
+    public static GameObject Box(GameObject backdrop, string name, float x, float y, float w, float h)
+    {
+        Ui.Panel(backdrop, name + "Rim", x, y, w + 2 * RimWidth, h + 2 * RimWidth, Rim).raycastTarget = false;
+        return Ui.Panel(backdrop, name, x, y, w, h, Body).gameObject;
+    }
+
     /// <summary>
     /// Gives a panel that is its own dialog object (shown and hidden as one) the dialog look: the body colour, a rim
     /// around it and a dimmed backdrop under it that blocks taps.

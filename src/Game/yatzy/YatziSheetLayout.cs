@@ -114,11 +114,11 @@ public static class YatziSheetLayout
             c.fontStyle = strong ? FontStyle.Bold : FontStyle.Normal;
             if (Rows[r].hint.Length > 0)
                 Ui.Label(captions, "Hint" + r, Rows[r].hint, captionX + 6, RowY(r), CaptionWidth - 24, RowHeight - 10,
-                         20, TextAnchor.MiddleRight, Faint);
+                         Theme.MinText, TextAnchor.MiddleRight, Faint);
         }
 
         var previewNode = Ui.Node(pad, "Preview", 0, 0, Width, Height);
-        Ui.Label(previewNode, "Header", "throw", previewX, RowY(0), PreviewWidth - 8, RowHeight - 8, 22, TextAnchor.MiddleCenter, Faint);
+        Ui.Label(previewNode, "Header", "throw", previewX, RowY(0), PreviewWidth - 8, RowHeight - 8, Theme.MinText, TextAnchor.MiddleCenter, Faint);
         var preview = new Text[YatziCalc.category_count];
         for (int pos = 1; pos <= YatziCalc.category_count; pos++)
         {

@@ -190,7 +190,7 @@ public static class ScreenSetups
 
     static void CloseMathWelcome(HeadlessHost h)
     {
-        if (h.Find("Canvas/MathGame/Welcome").activeInHierarchy) Tap(h, "Canvas/MathGame/Welcome/Frame/Box/Start");
+        if (h.Find("Canvas/MathGame/Welcome").activeInHierarchy) Tap(h, "Canvas/MathGame/Welcome/Box/Start");
     }
 
     static void StoryMap(HeadlessHost h, bool closeWelcome = true)

@@ -15,8 +15,9 @@ public sealed partial class Quil_LB_Table
     /// </summary>
     public static Quil_LB_Table BuildPanel(GameObject parent, string gameType = "Leaderboard")
     {
-        var panel = Ui.Panel(parent, "Leaderboard", 0, 0, PanelWidth, PanelHeight, Theme.Body).gameObject;
-        DialogBackdrop.Add(panel);
+        var body = Ui.Panel(parent, "Leaderboard", 0, 0, PanelWidth, PanelHeight, Theme.Body);
+        var panel = body.gameObject;
+        Theme.DialogBody(body);
 
         Ui.Label(panel, "Title", "Leaderboard", 0, 415, 800, 90, 64, TextAnchor.MiddleCenter, Theme.Gold);
         Theme.CaptionButton(panel, "Close", "×", PanelWidth / 2 - 70, PanelHeight / 2 - 60, 80, 80, () => PanelAnimation.Hide(panel), Theme.Danger, 56);

@@ -41,6 +41,7 @@ public static class ProfileScreenLayout
         // The rows reach from 175 above to 339 below the middle of their node; the charts follow under them.
         const float rowsHeight = 545, contentHeight = rowsHeight + 2 * (StatsChartsLayout.ChartHeight + 20) + 10;
         var scroll = Ui.Scroll(root, "Scroll", 0, -75, 1640, 550, contentHeight);
+        ScrollIndicator.Beside(scroll);
         var content = scroll.content.gameObject;
         var stats = Ui.Node(content, "Stats", 0, contentHeight / 2 - 185, 1600, 600);
         StatsChartsLayout.Build(content, contentHeight / 2 - rowsHeight);
@@ -78,7 +79,7 @@ public static class ProfileScreenLayout
             () => { bool ok = profile.TypedName(p.change_name_inputfield) != null; p.name_changed(); if (ok) renameDialog.SetActive(false); },
             () => { p.change_name_inputfield.SetTextWithoutNotify(""); renameDialog.SetActive(false); });
 
-        var deleteDialog = Dialog(root, "DeleteDialog", ProfileTexts.DeleteQuestion);
+        var deleteDialog = Dialog(root, "DeleteDialog", ProfileTexts.DeleteQuestion, withField: false);
         DialogButtons(deleteDialog, "Yes", ProfileTexts.Yes, "No", ProfileTexts.No,
             () => { p.delete_stats(); p.message_text.text = Localization.Get(ProfileTexts.Deleted); deleteDialog.SetActive(false); },
             () => deleteDialog.SetActive(false));
@@ -153,15 +154,16 @@ public static class ProfileScreenLayout
     }
 
     /// <summary>A modal box over the whole screen: a cover that swallows taps and a box with a question line.</summary>
-    static GameObject Dialog(GameObject parent, string name, string questionKey)
+    static GameObject Dialog(GameObject parent, string name, string questionKey, bool withField = true)
     {
         var dialog = Ui.Node(parent, name, 0, 0, 0, 0);
         dialog.transform.Stretch();
-        var cover = Ui.Image(dialog, "Cover", 0, 0, 0, 0, new Color(0, 0, 0, 0.5f));
+        var cover = Ui.Image(dialog, "Cover", 0, 0, 0, 0, Theme.Backdrop);
         cover.transform.Stretch();
-        var box = Ui.Panel(dialog, "Box", 0, 0, 1000, 420, new Color(0.14f, 0.28f, 0.2f, 1f));
+        // Sized to what it holds: a question and its buttons, and the name field between them where there is one.
+        var box = Theme.Box(dialog, "Box", 0, withField ? 0 : -30, 1000, withField ? 420 : 300).GetComponent<Image>();
         box.raycastTarget = true;
-        var q = Caption(dialog, "Question", questionKey, 0, 130, 920, 110, 36, TextAnchor.MiddleCenter, Color.white);
+        var q = Caption(dialog, "Question", questionKey, 0, withField ? 130 : 40, 920, 110, 36, TextAnchor.MiddleCenter, Theme.Cream);
         q.wrap = true;
         dialog.SetActive(false);
         return dialog;
@@ -179,7 +181,7 @@ public static class ProfileScreenLayout
     static void DialogButtons(GameObject dialog, string okName, string okKey, string cancelName, string cancelKey, Action ok, Action cancel)
     {
         CaptionButton(dialog, okName, okKey, -200, ok, null, -120);
-        CaptionButton(dialog, cancelName, cancelKey, 200, cancel, new Color(0.7f, 0.7f, 0.7f), -120);
+        CaptionButton(dialog, cancelName, cancelKey, 200, cancel, Theme.Neutral, -120);
         EscapeTarget.On(dialog, cancel);
     }
 }

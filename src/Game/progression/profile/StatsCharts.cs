@@ -60,7 +60,7 @@ public sealed class StatsChart : Component
     public static readonly Color BarColor = new(0.36f, 0.78f, 0.42f);
     public static readonly Color AxisColor = Theme.Muted;
     public static readonly Color MarkColor = new(1f, 0.55f, 0.5f);
-    const int TickSize = 20;
+    const int TickSize = Theme.MinText;
 
     public override void OnEnable() => Refresh();
 
@@ -105,7 +105,7 @@ public sealed class StatsChart : Component
             float y = -size.Y / 2 + size.Y * k / 4f;
             Rect("Grid" + k, 0, y, size.X, k == 0 ? 3 : 1, new Color(AxisColor.r, AxisColor.g, AxisColor.b, k == 0 ? 0.9f : 0.25f));
             int v = (int)Math.Round(top * k / 4.0);
-            Label("Y" + k, NumberText.Of(v) + (percent ? "%" : ""), -size.X / 2 - 41, y, 70, 30, TextAnchor.MiddleRight);
+            Label("Y" + k, NumberText.Of(v) + (percent ? "%" : ""), -size.X / 2 - 48, y, 84, 32, TextAnchor.MiddleRight);
         }
         Rect("YAxis", -size.X / 2, 0, 3, size.Y, AxisColor);
     }
@@ -122,12 +122,12 @@ public sealed class StatsChart : Component
         for (int i = 0; i < n; i++) { var p = At(i); Rect("D" + i, p.X, p.Y, 10, 10, LineColor); }
         // The match numbers at both ends and the middle, counted back from the newest.
         foreach (int i in new[] { 0, (n - 1) / 2, n - 1 }.Distinct())
-            Label("X" + i, (i - n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), At(i).X, -size.Y / 2 - 22, 80, 30, TextAnchor.MiddleCenter);
+            Label("X" + i, (i - n + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), At(i).X, -size.Y / 2 - 22, 80, 32, TextAnchor.MiddleCenter);
         if (mark is int best)
         {
             float y = -size.Y / 2 + size.Y * Math.Clamp(best, 0, top) / top;
             Rect("Best", 0, y, size.X, 3, MarkColor);
-            var t = Label("BestText", "", size.X / 2 - 150, y + 18, 300, 30, TextAnchor.MiddleRight);
+            var t = Label("BestText", "", size.X / 2 - 150, y + 20, 300, 32, TextAnchor.MiddleRight);
             t.color = MarkColor;
             t.text = Localization.Get(ChartTexts.HighScore) + ": " + NumberText.Of(best);
         }
@@ -147,7 +147,7 @@ public sealed class StatsChart : Component
             float h = size.Y * Math.Clamp(values[i], 0, top) / top;
             float x = -size.X / 2 + slot * (i + 0.5f);
             if (h > 0) Rect("Bar" + i, x, -size.Y / 2 + h / 2, w, h, BarColor);
-            if (i % Math.Max(1, every) == 0) Label("X" + i, label(i), x, -size.Y / 2 - 22, Math.Max(slot * every, 60), 30, TextAnchor.MiddleCenter);
+            if (i % Math.Max(1, every) == 0) Label("X" + i, label(i), x, -size.Y / 2 - 22, Math.Max(slot * every, 60), 32, TextAnchor.MiddleCenter);
         }
     }
 
