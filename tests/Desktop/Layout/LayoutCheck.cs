@@ -33,6 +33,8 @@ public sealed class DrawnControl
     public string Path;
     public Rect Box;
     public bool Hidden, CoverReported;
+    /// <summary>Whether a player can use it now (a greyed control, or one inside a greyed one, is out of play).</summary>
+    public bool Usable = true;
     /// <summary>How opaque what was drawn over the control later is at a canvas point.</summary>
     public readonly List<Func<Vector2, float>> Covers = new();
     public bool CoveredAt(Vector2 p) => Covers.Any(c => c(p) >= 0.5f);
@@ -130,7 +132,7 @@ public sealed class LayoutCheck
                     if (openDialog.veil != null && !Within(g, openDialog.dialog))
                         Fault($"the control {PathOf(g)} stays in play over the backdrop of {PathOf(openDialog.dialog)}", collision: true);
                     var box = Rect.Of(sel.targetGraphic.transform.localToWorld, sel.targetGraphic.transform.rect.min, sel.targetGraphic.transform.rect.size).Intersect(clip);
-                    if (!box.Empty) Controls.Add(new DrawnControl { Owner = g, Path = PathOf(g), Box = box });
+                    if (!box.Empty) Controls.Add(new DrawnControl { Owner = g, Path = PathOf(g), Box = box, Usable = !disabled });
                 }
                 if (sel is Slider s && s.handleRect != null && s.handleRect.gameObject.activeInHierarchy)
                 {
@@ -275,7 +277,7 @@ public sealed class LayoutCheck
                 if (pa > 0.05f && !veil && !panel && o.Area >= c.Box.Area * 0.98f && !Layered.Contains(img.gameObject.name))
                     Fault($"the control {c.Path} is drawn under the translucent {PathOf(img.gameObject)}", collision: true);
                 // A panel laid over part of a control hides that part and takes its taps there.
-                if (panel && !c.CoverReported && !Layered.Contains(img.gameObject.name) && img.GetComponent<Selectable>() == null)
+                if (panel && c.Usable && !c.CoverReported && !Layered.Contains(img.gameObject.name) && img.GetComponent<Selectable>() == null)
                 {
                     int hit = 0;
                     for (int gy = 0; gy < 8; gy++)
