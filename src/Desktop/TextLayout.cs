@@ -153,7 +153,8 @@ public sealed class TextLayout
         for (int i = 0; i < n; i++)
         {
             var f = fonts[faces[i]];
-            adv[i] = cps[i] == '\n' ? 0 : f.Advance[f.Glyph(cps[i])] * sizes[i] * scale / f.BaseSize;
+            // A no-break space is as wide as a space; only the line breaking tells them apart.
+            adv[i] = cps[i] == '\n' ? 0 : f.Advance[f.Glyph(cps[i] == 0xA0 ? ' ' : cps[i])] * sizes[i] * scale / f.BaseSize;
         }
         // Greedy wrapping at spaces; a word longer than the line breaks between letters.
         float maxW = size.X;

@@ -234,7 +234,7 @@ public class Dropdown : Selectable, IPointerClickHandler, ICloneHook
         openList.AddComponent<Canvas>().sortingOrder = ListSortingOrder;
         var blocker = new GameObject("Blocker", openList);
         blocker.transform.Stretch();
-        blocker.AddComponent<Image>().color = new Color(0, 0, 0, 0.25f);
+        blocker.AddComponent<Image>().color = new Color(0, 0, 0, 0.35f);
         blocker.AddComponent<Button>().onClick.AddListener(Hide);
 
         // Work in the list canvas's own units so a moved or scaled canvas still lines the list up.

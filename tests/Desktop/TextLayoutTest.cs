@@ -96,6 +96,22 @@ public class TextLayoutTest
         Assert.True(g.Max(x => x.X + x.W) <= 400.5f);
     }
 
+    [Fact]
+    public void A_no_break_space_is_as_wide_as_a_space_and_keeps_its_words_on_one_line()
+    {
+        var spaced = Glyphs(Lay("level 20", 400, 100));
+        var joined = Glyphs(Lay("level\u00A020", 400, 100));
+        Assert.Equal(spaced.Last().X, joined.Last().X, 0.01f);
+        // Room for "aa level" but not for the number too: a space lets "20" go to the next line alone, a no-break
+        // space takes "level" with it.
+        var wide = Glyphs(Lay("aa level", 400, 100));
+        float w = wide.Last().X + wide.Last().W + 1;
+        var broken = Glyphs(Lay("aa level 20", w, 100));
+        var kept = Glyphs(Lay("aa level\u00A020", w, 100));
+        Assert.True(broken[2].Y < broken[0].Y + 5);   // the "l" of "level" stays on the first line
+        Assert.True(kept[2].Y > kept[0].Y + 5);       // ... or goes down with "20"
+    }
+
     [Theory]
     [InlineData(40, 24)]   // shrinks to the readable minimum and no further, even where the text still does not fit
     [InlineData(18, 18)]   // a size already below it is not shrunk at all

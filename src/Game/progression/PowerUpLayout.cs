@@ -44,9 +44,9 @@ public static class PowerUpLayout
         var keptRing = Ui.Image(kept, "Ring", 0, 20, 170, 170, Theme.Gold, Resources.Load<Sprite>("UI/ring"));
         keptRing.raycastTarget = false;
         m.kept_present = Ui.Label(kept, "Share", "", 0, 20, 150, 80, Theme.Heading, TextAnchor.MiddleCenter, Theme.Gold);
-        var keptNote = StoryTexts.Localize(Ui.Label(kept, "Note", "", 0, -100, 700, 44, Theme.Body_, TextAnchor.MiddleCenter, Theme.Muted), "pu_present_kept");
-        TextPresence.On(m.kept_present, whenFilled: keptRing.gameObject);
-        TextPresence.On(m.kept_present, whenFilled: keptNote.gameObject);
+        StoryTexts.Localize(Ui.Label(kept, "Note", "", 0, -100, 700, 44, Theme.Body_, TextAnchor.MiddleCenter, Theme.Muted), "pu_present_kept");
+        m.kept_present_view = kept;
+        kept.SetActive(false);
         m.item_waitlist = Ui.Node(openWindow, "Presents", 0, 20, 600, 300);
         StoryTexts.Localize(Theme.CaptionButton(openWindow, "Back", "Back", 0, -250, 300, 90, () => opening.SetActive(false)), "story_back");
         // While a present opens this cover takes the back taps, and the panel closes when the present is in.

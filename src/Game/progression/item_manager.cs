@@ -29,6 +29,7 @@ public class item_manager : Component
     public GameObject spawnButton;
     /// <summary>What the last present held, shown on the present panel once it is opened.</summary>
     public Text kept_present;
+    public GameObject kept_present_view;
 
     Routine cooldown;
     int presentsOpening;
@@ -104,6 +105,7 @@ public class item_manager : Component
     {
         presentsOpening++;
         if (kept_present != null) kept_present.text = "";
+        kept_present_view?.SetActive(false);
         if (panel != null) panel.SetActive(true);
         if (back_block != null) back_block.SetActive(true);
         yield return new WaitForSeconds(0.5f);
@@ -114,8 +116,14 @@ public class item_manager : Component
             present.delayed_hide_and_add();
         }
         else add_to_stock(powerup.Describe(pp).nr); // no present to show: the power-up still goes into the stock
-        yield return new WaitForSeconds(3.5f);
-        if (kept_present != null && presentsOpening == 1) kept_present.text = powerup.Describe(pp).label;
+        // When the opened present goes, what it held stays in its place.
+        yield return new WaitForSeconds(2.5f);
+        if (kept_present != null && presentsOpening == 1)
+        {
+            kept_present.text = powerup.Describe(pp).label;
+            kept_present_view?.SetActive(true);
+        }
+        yield return new WaitForSeconds(1f);
         presentsOpening--;
         enable_back_again();
     }

@@ -222,11 +222,12 @@ public static class RouletteScene
         f.transform.Anchor(0, 0, x, y);
         var face = Ui.Image(f.gameObject, "face", 0, 0, w - 8, h - 8, box, Resources.Load<Sprite>("UI/button"));
         face.raycastTarget = false;
-        // The caption keeps clear of the chip's place at the field's right end.
-        Ui.Label(f.gameObject, "caption", caption, -29, 0, w - 74, h - 16, 32, TextAnchor.MiddleCenter, Theme.Cream);
+        // The caption keeps clear of the chip's place: the right end of a wide field, the lower part of a narrow one.
+        bool wide = w > h;
+        Ui.Label(f.gameObject, "caption", caption, wide ? -29 : 0, wide ? 0 : 22, wide ? w - 74 : w - 16, wide ? h - 16 : h - 66, 32, TextAnchor.MiddleCenter, Theme.Cream);
         ChipAndMarker(f, 54, w - 4, h - 4, Resources.Load<Sprite>("UI/button"));
         UnderCaption(f, face.gameObject);
-        f.img.transform.anchoredPosition = new Vector2(w / 2 - 34, 0);
+        f.img.transform.anchoredPosition = wide ? new Vector2(w / 2 - 34, 0) : new Vector2(0, -h / 2 + 32);
         return f;
     }
 
@@ -347,24 +348,24 @@ public static class RouletteScene
         var canvas = Ui.Canvas(scene, "MenuCanvas", 10);
         var menu = canvas.AddComponent<Roulette_menu>();
 
-        var shade = Ui.Image(canvas, "MainMenu", 0, 0, 0, 0, new Color(0, 0, 0, 0.6f));
+        var shade = Ui.Image(canvas, "MainMenu", 0, 0, 0, 0, Theme.Backdrop);
         shade.transform.Stretch();
         menu.main_menu = shade.gameObject;
-        var box = Ui.Panel(shade.gameObject, "Box", 0, 0, 700, 820, new Color(0.06f, 0.3f, 0.16f)).gameObject;
-        Ui.Label(box, "Title", "Roulette", 0, 330, 600, 110, 80, TextAnchor.MiddleCenter, Theme.Gold);
+        var box = Theme.Box(shade.gameObject, "Box", 0, 0, 700, 820);
+        Ui.Label(box, "Title", "Roulette", 0, 330, 600, 110, Theme.Title + 16, TextAnchor.MiddleCenter, Theme.Gold);
         Ui.Label(box, "MoneyCaption", "Your money", -105, 240, 300, 60, 38, TextAnchor.MiddleRight, Theme.Cream);
         menu.money_text = Ui.Label(box, "Money", Roulette_main.StartMoney.ToString(), 155, 240, 180, 60, 44, TextAnchor.MiddleLeft, Theme.Gold);
-        var play = Theme.CaptionButton(box, "Play", "Play", 0, 140, 480, 90, menu.start_game, Theme.Gold, 44);
-        var cont = Theme.CaptionButton(box, "Continue", "Continue", 123, 140, 234, 90, menu.continue_table, new Color(0.3f, 0.75f, 0.4f), 40);
+        var play = Theme.CaptionButton(box, "Play", "Play", 0, 140, 480, 90, menu.start_game, Theme.Gold, 40);
+        var cont = Theme.CaptionButton(box, "Continue", "Continue", 123, 140, 234, 90, menu.continue_table, Theme.Confirm, 40);
         menu.resume = canvas.AddComponent<RouletteResume>();
         var offer = box.AddComponent<ContinueOffer>();
         offer.game = SavedGame.Roulette;
         offer.play = play.gameObject;
         offer.continueButton = cont.gameObject;
         Theme.CaptionButton(box, "NewTable", "New table", 0, 35, 480, 90, menu.restart, fontSize: 40);
-        Theme.CaptionButton(box, "CashOut", "Cash out", 0, -70, 480, 90, menu.collect_coin, new Color(0.3f, 0.75f, 0.4f), 40);
+        Theme.CaptionButton(box, "CashOut", "Cash out", 0, -70, 480, 90, menu.collect_coin, Theme.Confirm, 40);
         Theme.CaptionButton(box, "LeaderboardButton", "Leaderboard", 0, -175, 480, 90, menu.show_leaderboard, fontSize: 40);
-        Theme.CaptionButton(box, "Collection", "Back to the collection", 0, -300, 480, 90, menu.back_to_collection, new Color(0.8f, 0.8f, 0.8f), 36);
+        Theme.CaptionButton(box, "Collection", "Back to the collection", 0, -300, 480, 90, menu.back_to_collection, Theme.Neutral, 40);
 
         // The results are kept in the data folder's one leaderboard file, shared with the other games.
         canvas.AddComponent<Quil_LB_Manager>();

@@ -151,7 +151,7 @@ public static class GameScreenLayout
         ButtonAt(game, "Leave", "Menu", 95, 1040, 170, 60, ds.leave_clicked, Theme.Danger, 30);
         EscapeTarget.On(game, ds.leave_clicked);
         // The game screen's notices come last in it: their backdrops hold every control of the screen off.
-        foreach (var notice in new[] { "Confirm_Sign", "panel_pc", "panel_privacy" })
+        foreach (var notice in new[] { "round_over_panel", "time_over_panel", "Confirm_Sign", "panel_pc", "panel_privacy" })
             game.Find(notice)?.GetComponent<DialogBackdrop>()?.ToFront();
         BuildLeaveDialog(canvas, ds);
         var lastRound = LastRoundPanel.Build(canvas, ds);
@@ -373,8 +373,8 @@ public static class GameScreenLayout
         window.SetActive(false);
         EscapeTarget.On(window, () => window.SetActive(false));
         HoldsPlay.On(window);
-        ButtonAt(game, "SettingsButton", "Settings", 315, 1040, 230, 60, () => window.SetActive(true), Theme.Secondary, 30);
-        ButtonAt(game, "RulesButton", "Rules", 535, 1040, 170, 60, () => Wertungs_Panel.me?.show(), Theme.Secondary, 30);
+        ButtonAt(game, "SettingsButton", "Settings", 295, 1040, 210, 60, () => window.SetActive(true), Theme.Secondary, 30);
+        ButtonAt(game, "RulesButton", "Rules", 485, 1040, 150, 60, () => Wertungs_Panel.me?.show(), Theme.Secondary, 30);
     }
 
     static void BuildEndPanels(GameObject game, dice_script ds)
@@ -385,6 +385,8 @@ public static class GameScreenLayout
             var p = ImageAt(game, name, cx, cy, 760, 260, Theme.Body);
             Ui.Label(p.gameObject, "Text", text, 0, 0, 700, 200, 60, TextAnchor.MiddleCenter, Theme.Gold);
             p.gameObject.SetActive(false);
+            // The match is over: the board rests under the dialog's backdrop.
+            Theme.DialogBody(p);
             return p.gameObject;
         }
         ds.round_over_panel = Panel("round_over_panel", "Out of rounds!");

@@ -204,7 +204,7 @@ public static class YatziScene
 
         var overlay = Ui.Fill(menuCanvas, "panel_menu");
         var shade = overlay.AddComponent<Image>();
-        shade.color = new Color(0, 0, 0, 0.65f);
+        shade.color = Theme.Backdrop;
         var frame = Theme.Box(overlay, "Frame", 0, 0, 760, 1000);
         Ui.Label(frame, "Title", "YATZY", 0, 420, 600, 110, 96, TextAnchor.MiddleCenter, Theme.Gold).fontStyle = FontStyle.Bold;
         menu.panel_menu = overlay;
@@ -232,7 +232,7 @@ public static class YatziScene
         }
         // A kept game is offered first; the other choices move down a row for it.
         var keptRow = Theme.CaptionButton(main, "ContinueKept", "Continue the last game", 0, MenuTop, 600, MenuRow, menu.continue_kept_game,
-                                new Color(0.25f, 0.6f, 0.3f), 36, Color.white).gameObject;
+                                Theme.Confirm, 36).gameObject;
         var offer = main.AddComponent<ContinueRow>();
         offer.game = SavedGame.Yatzy;
         offer.row = keptRow;

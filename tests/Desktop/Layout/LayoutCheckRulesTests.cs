@@ -36,7 +36,9 @@ public class LayoutCheckRulesTests
         ("a button above a dialog's backdrop", c => { var veil = Ui.Image(c, "Veil", 0, 0, 0, 0, new Color(0, 0, 0, 0.6f)); veil.transform.Stretch(); var box = Ui.Panel(veil.gameObject, "Box", 0, 0, 600, 300, new Color(0.1f, 0.16f, 0.12f)); Ui.Label(box.gameObject, "Text", "Leave?", 0, 0, 400, 80, 48, TextAnchor.MiddleCenter, Cream); Ui.Button(c, "Later", "Power-ups", -700, 400, 300, 90); }, "stays in play"),
         ("a control greyed by a picture over it", c => { Ui.Button(c, "Die", "", 0, 0, 100, 100, null, Color.white); Ui.Image(c, "Slot", 0, 0, 110, 110, new Color(1, 1, 1, 0.2f)).raycastTarget = false; }, "drawn under the translucent"),
         ("small print", c => Ui.Label(c, "Version", "1.0.0", 0, 0, 200, 40, 18, TextAnchor.MiddleCenter, Cream), "below the readable"),
-        ("best-fit shrinking a caption below the readable size", c => Ui.Label(c, "Rows", "Rows to show", 0, 0, 110, 40, 36, TextAnchor.MiddleCenter, Cream), "below the readable"),
+        // Best-fit stops at the readable size, so a caption too long for its box at that size runs past it instead.
+        ("a caption set below the readable size", c => Ui.Label(c, "Rows", "Rows to show", 0, 0, 300, 40, 16, TextAnchor.MiddleCenter, Cream), "below the readable"),
+        ("a caption too long for its box at the readable size", c => Ui.Label(c, "Rows", "Rows to show", 0, 0, 110, 40, 36, TextAnchor.MiddleCenter, Cream), "runs past its box"),
         ("a size tag below the readable size", c => Ui.Label(c, "Hint", "Bank <size=16>(350 proven)</size>", 0, 0, 600, 60, 36, TextAnchor.MiddleCenter, Cream), "below the readable"),
         ("a label scaled down", c => Ui.Label(c, "Small", "Round 1", 0, 0, 300, 60, 36, TextAnchor.MiddleCenter, Cream).transform.localScale = new System.Numerics.Vector3(0.5f, 0.5f, 1), "below the readable"),
         ("a word split in a narrow button", c => { var b = Ui.Button(c, "Stats", "Statistics", 0, 0, 110, 140); b.GetComponentInChildren<Text>().bestFit = false; }, "splits a word"),
