@@ -27,11 +27,11 @@ public sealed partial class Quil_LB_Table
         var sort = Theme.CaptionButton(panel, "Sort", null, -520, 320, 380, 80);
         var sortIcon = Ui.Image(sort.gameObject, "Icon", -145, 0, 60, 60, new Color(0.15f, 0.1f, 0.05f), Resources.Load<Sprite>("Leaderboard/sortEntry"));
         sortIcon.raycastTarget = false;
-        var sortCaption = Ui.Label(sort.gameObject, "Text", "", 40, 0, 280, 70, 36, TextAnchor.MiddleCenter, new Color(0.15f, 0.1f, 0.05f));
+        var sortCaption = Ui.Label(sort.gameObject, "Text", "", 40, 0, 280, 70, Theme.ButtonText, TextAnchor.MiddleCenter, Theme.Ink);
 
         var highlight = Ui.Node(panel, "Highlight", -45, 320, 440, 80);
-        var on = Theme.CaptionButton(highlight, "highlight_ON", "Mark latest: on", 0, 0, 440, 80, null, Theme.SwitchOn, 36);
-        var off = Theme.CaptionButton(highlight, "highlight_OFF", "Mark latest: off", 0, 0, 440, 80, null, Theme.SwitchOff, 36);
+        var on = Theme.CaptionButton(highlight, "highlight_ON", "Mark latest: on", 0, 0, 440, 80, null, Theme.SwitchOn);
+        var off = Theme.CaptionButton(highlight, "highlight_OFF", "Mark latest: off", 0, 0, 440, 80, null, Theme.SwitchOff);
 
         Ui.Label(panel, "RowsLabel", "Rows to show\n0 shows all", 362, 320, 340, 84, 30, TextAnchor.MiddleRight, Theme.Muted);
         var rows = Ui.Input(panel, "Rows", 620, 320, 150, 80, "0");
@@ -59,7 +59,7 @@ public sealed partial class Quil_LB_Table
         score.contentType = ContentType.DecimalNumber;
         var add = Theme.CaptionButton(panel, "Add", "Add", 190, -335, 200, 80);
         var remove = Theme.CaptionButton(panel, "Remove", "Remove", 410, -335, 200, 80);
-        var clear = Theme.CaptionButton(panel, "Clear", ClearText, 630, -335, 200, 80, null, Theme.Danger, 32);
+        var clear = Theme.CaptionButton(panel, "Clear", ClearText, 630, -335, 200, 80, null, Theme.Danger);
         var status = Ui.Label(panel, "Status", "", 0, -415, 1400, 60, 34, TextAnchor.MiddleCenter, Theme.Gold);
 
         var manager = panel.AddComponent<Quil_LB_Manager>();
