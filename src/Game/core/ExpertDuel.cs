@@ -4,7 +4,8 @@ using DiceCollection.Engine;
 namespace DiceCollection.Game;
 
 /// <summary>
-/// Matches to 10,000 between the expert and the computer's fixed rule, on fair dice, who starts alternating.
+/// Matches to 10,000 between the expert and the computer's fixed rule, on fair dice or on the game's dice at a
+/// difficulty, who starts alternating.
 /// Both play through the match controller: its throw generator, evaluation, setting aside, throwing on and banking,
 /// with the routines' waits and the screen left out (a controller of its own, on no screen).
 /// </summary>
@@ -32,11 +33,12 @@ public static class ExpertDuel
 
     /// <summary>Plays <paramref name="matches"/> matches under the <c>tenthousand</c> rules with the minimum and the
     /// proof switched on. Class-wide state it borrows (controller, points tables, switches, random source) is given back.</summary>
-    public static Result Run(int matches, int seed = 1) => Run(matches, seed, null, 350, true);
+    public static Result Run(int matches, int seed = 1, int? difficulty = null) => Run(matches, seed, null, 350, true, difficulty);
 
     /// <summary>As <see cref="Run(int,int)"/> under other rules: a points table with its values (null: <c>tenthousand</c>),
-    /// the minimum and the proof switch.</summary>
-    public static Result Run(int matches, int seed, scorelist rules, int minimum, bool proof)
+    /// the minimum and the proof switch; with a <paramref name="difficulty"/> both play on the game's own dice at it
+    /// (the computer's rich throws drawn again), else on fair dice.</summary>
+    public static Result Run(int matches, int seed, scorelist rules, int minimum, bool proof, int? difficulty = null)
     {
         var saved = (dice_script.me, scorelist.me, settings.minimum_value, settings.need_to_proof, settings.dyn_win_score, Rng.Rules, Log.Level);
         var sw = Stopwatch.StartNew();
@@ -62,6 +64,7 @@ public static class ExpertDuel
             for (int i = 0; i < 6; i++) ds.dice_data[i] = new dice();
             ds.c = new dice_calculations(ds.dice_data);
             ds.human[0] = ds.human[1] = false;
+            ds.difficulty_override = difficulty ?? dice_script.FairDice;
 
             int wins = 0;
             long expertTurns = 0, classicTurns = 0;
@@ -96,7 +99,7 @@ public static class ExpertDuel
         ds.reset_round();
         for (int throws = 0; throws < 1000; throws++)
         {
-            ds.rolling_dice(dice_script.FairDice);
+            ds.rolling_dice();
             int points = ds.land_throw();
             if (points <= 0) return 0;
             if (ds.expert_computer)
