@@ -117,3 +117,56 @@ public class TurnStrategyTests
         Assert.InRange(st.WinChance(0, 0, 10000), 0.5, 0.7); // to move first, against an opponent who banks at the first chance
     }
 }
+
+/// <summary>The winning chances are built on a worker while the game reads them.</summary>
+public class WinTableTests
+{
+    [Fact]
+    public void Chances_read_while_other_targets_are_built_are_those_of_their_own_target()
+    {
+        using var host = GameHost.Create();
+        var s = new scorelist { points_111 = 1000, points_small_street = 0, points_big_street = 3000, points_two_triples = 0, points_three_doubles = 1000 };
+        s.pointtable = s.table_for("Double", 1000);
+        var st = TurnStrategy.Solve(s, 350, true);
+        int[] targets = { 1000, 3000, 2000 };
+        // What each target's table says, read alone.
+        var alone = TurnStrategy.Solve(s, 350, true);
+        var expected = targets.Select(t => alone.WinChance(t - 100, 150, t)).ToArray();
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var threads = Enumerable.Range(0, 3).Select(k => new Thread(() =>
+        {
+            try
+            {
+                for (int i = 0; i < 200; i++)
+                {
+                    int t = (i + k) % targets.Length;
+                    double w = st.WinChance(targets[t] - 100, 150, targets[t]);
+                    if (Math.Abs(w - expected[t]) > 1e-12) failures.Add($"target {targets[t]}: {w} instead of {expected[t]}");
+                }
+            }
+            catch (Exception e) { failures.Add(e.GetType().Name); }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Assert.Empty(failures);
+    }
+
+    [Fact]
+    public void The_table_is_the_same_for_each_opponent_and_target_and_another_for_another()
+    {
+        using var host = GameHost.Create();
+        var s = new scorelist { points_111 = 1000, points_small_street = 0, points_big_street = 3000, points_two_triples = 0, points_three_doubles = 1000 };
+        s.pointtable = s.table_for("Double", 1000);
+        var computer = TurnStrategy.For(s, 350, true, new ThrowDice(false, 0));
+        var human = TurnStrategy.For(s, 350, true, new ThrowDice(true, 0));
+        var vsHuman = computer.Wins(10000, human, TurnPlay.Cautious);
+        Assert.Same(vsHuman, computer.Wins(10000, human, TurnPlay.Cautious));
+        var vsClassic = computer.Wins(10000, computer, TurnPlay.Classic);
+        Assert.NotSame(vsHuman, vsClassic);
+        // The human's dice at difficulty 0 are kinder: the computer's chances against a human are the lower.
+        Assert.True(vsHuman.MoverWins(0, 0) < vsClassic.MoverWins(0, 0));
+        // A score past the target decides the match.
+        Assert.Equal(1, vsHuman.MoverWins(10000, 9000));
+        Assert.Equal(0, vsHuman.OpponentWins(5000, 10050));
+    }
+}
