@@ -24,6 +24,8 @@ public static class CommandLine
                      print how often each pattern came up (no window)
   --duel N           play N matches to 10,000 of the expert against the
                      computer on fair dice and print the result (no window)
+  --difficulty D     with --duel: both play on the game's own dice at
+                     difficulty D (-2 to 2), rich throws drawn again
   --yatzy-duel N     play N solitaire Yatzy games with the expert and N with
                      the computer and print their averages (no window)
   --play STEPS       play steps in the window: wait:SECONDS;tap:PATH;key:NAME
@@ -84,6 +86,14 @@ public static class CommandLine
                     else o.YatzyDuelGames = n;
                     break;
                 }
+                case "--difficulty":
+                {
+                    var v = Next();
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var d) || d < -2 || d > 2)
+                    { error = $"--difficulty needs a whole number from -2 to 2, got {Shown(v)}"; return null; }
+                    o.DuelDifficulty = d;
+                    break;
+                }
                 case "--log":
                 {
                     var v = Next();
@@ -98,6 +108,7 @@ public static class CommandLine
             if (value != null && (a == "--3d" || a == "--report-timing")) { error = a + " takes no value"; return null; }
         }
         if (o.Screenshot != null && o.Frames == null) { error = "--screenshot needs --frames N"; return null; }
+        if (o.DuelDifficulty != null && o.DuelMatches == null) { error = "--difficulty needs --duel N"; return null; }
         return o;
     }
 

@@ -11,7 +11,8 @@ namespace DiceCollection.Game;
 /// </summary>
 public static class ExpertDuel
 {
-    public sealed record Result(int Matches, int ExpertWins, double ExpertTurns, double ClassicTurns, TimeSpan RunTime)
+    /// <summary>ModelChance: what the expert's model of the match expects it to win, who starts alternating.</summary>
+    public sealed record Result(int Matches, int ExpertWins, double ExpertTurns, double ClassicTurns, TimeSpan RunTime, double ModelChance = double.NaN)
     {
         public double WinRate => Matches == 0 ? 0 : (double)ExpertWins / Matches;
         /// <summary>The 95 % interval of the win rate (Wilson's score interval).</summary>
@@ -71,6 +72,7 @@ public static class ExpertDuel
             for (int m = 0; m < matches; m++)
             {
                 int expertSeat = m % 2; // the expert starts every other match
+                ds.expert_seat = expertSeat;
                 ds.score[0] = ds.score[1] = 0;
                 ds.cp = 0;
                 while (true)
@@ -84,8 +86,13 @@ public static class ExpertDuel
                 }
             }
             sw.Stop();
+            // The expert's own reading of the match: its table against the fixed rule on the same dice.
+            ds.cp = 0;
+            ds.expert_seat = 0;
+            var table = ds.MatchTable(0);
+            double model = table == null ? double.NaN : (table.MoverWins(0, 0) + 1 - table.OpponentWins(0, 0)) / 2;
             return new Result(matches, wins, matches == 0 ? 0 : (double)expertTurns / matches,
-                              matches == 0 ? 0 : (double)classicTurns / matches, sw.Elapsed);
+                              matches == 0 ? 0 : (double)classicTurns / matches, sw.Elapsed, model);
         }
         finally
         {

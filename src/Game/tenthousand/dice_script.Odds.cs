@@ -25,7 +25,11 @@ public partial class dice_script
 
     /// <summary>How player <paramref name="p"/> is taken to play as the opponent: a human banks at the first chance
     /// (as the computer reads a person), the expert plays for the points, the computer by its fixed rule.</summary>
-    public TurnPlay PlayOf(int p) => human[p] ? TurnPlay.Cautious : expert_computer ? TurnPlay.Expected : TurnPlay.Classic;
+    public TurnPlay PlayOf(int p) => human[p] ? TurnPlay.Cautious : (expert_seat is int s ? s == p : expert_computer) ? TurnPlay.Expected : TurnPlay.Classic;
+
+    /// <summary>Where two computers play (a duel on no screen): the seat of the expert; null: every computer of the
+    /// match plays as <see cref="expert_computer"/> says.</summary>
+    public int? expert_seat;
 
     /// <summary>The chances of the match with <paramref name="mover"/> playing for the win against the other player's
     /// real play; null when the rules are not loaded, or (with <paramref name="wait"/> false) until a worker has
