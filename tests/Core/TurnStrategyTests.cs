@@ -170,3 +170,41 @@ public class WinTableTests
         Assert.Equal(0, vsHuman.OpponentWins(5000, 10050));
     }
 }
+
+/// <summary>The turn played for the win against the table of winning chances it reads.</summary>
+public class MatchPlayTests
+{
+    static scorelist TenThousand()
+    {
+        var s = new scorelist { points_111 = 1000, points_small_street = 0, points_big_street = 3000, points_two_triples = 0, points_three_doubles = 1000 };
+        s.pointtable = s.table_for("Double", 1000);
+        return s;
+    }
+
+    [Fact]
+    public void The_turn_played_for_the_win_is_never_worth_less_than_the_play_the_table_assumes()
+    {
+        using var host = GameHost.Create();
+        var st = TurnStrategy.Solve(TenThousand(), 350, true);
+        var t = st.Wins(10000, st, TurnPlay.Classic);
+        // Near the target the minimum still counts, and a turn that never banks is a lost turn, not a lost match.
+        foreach (var (a, b) in new[] { (0, 0), (5000, 5000), (9000, 9500), (9950, 9950), (9950, 0), (9700, 9900), (9500, 2000), (2000, 9500) })
+        {
+            double played = st.ValueOfThrowing(0, 6, t.ForMatch(a, b));
+            Assert.True(played >= t.MoverWins(a, b) - 1e-9, $"{a} against {b}: {played} below {t.MoverWins(a, b)}");
+        }
+        // Needing 50 points with the minimum at 350: the turn must still bank 350 to win.
+        Assert.InRange(t.MoverWins(9950, 9950), 0.75, 0.85);
+    }
+
+    [Fact]
+    public void The_match_solved_whole_wins_at_least_as_often_as_the_table_says()
+    {
+        using var host = GameHost.Create();
+        var st = TurnStrategy.Solve(TenThousand(), 350, true, new ThrowDice(false, 0));
+        var t = st.Wins(2000, st, TurnPlay.Classic);
+        var (first, second) = WinTable.Ceiling(st, st, TurnPlay.Classic, 2000);
+        Assert.InRange(first, t.MoverWins(0, 0) - 1e-9, 1);
+        Assert.InRange(second, 1 - t.OpponentWins(0, 0) - 1e-9, first);
+    }
+}

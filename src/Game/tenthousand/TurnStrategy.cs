@@ -184,7 +184,7 @@ public sealed class TurnStrategy
         internal double[] Beyond;    // per dice: value of a state beyond the levels, as a share of its bank value
     }
 
-    Solution Solve(int levels, Func<int, double> bank, double fail)
+    internal Solution Solve(int levels, Func<int, double> bank, double fail)
     {
         var sol = new Solution { Levels = levels, Fail = fail, Bank = new double[levels + maxScoreLevels + 1], Beyond = bankChance };
         for (int j = 0; j < sol.Bank.Length; j++) sol.Bank[j] = bank(j);
@@ -200,8 +200,9 @@ public sealed class TurnStrategy
         return sol;
     }
 
+    // Beyond the levels the turn is banked at the first chance; when that never comes, it is a lost turn.
     double StateValue(Solution sol, int n, int j) =>
-        j < sol.Levels ? sol.Value[n][j] : sol.Beyond[n] * sol.Bank[Math.Min(j, sol.Bank.Length - 1)];
+        j < sol.Levels ? sol.Value[n][j] : sol.Beyond[n] * sol.Bank[Math.Min(j, sol.Bank.Length - 1)] + (1 - sol.Beyond[n]) * sol.Fail;
 
     /// <summary>The value of a landed throw played best; k is the number of dice to set aside (0: bank).</summary>
     double LandedValue(Solution sol, int j, int n, Landing l, out int k)
@@ -341,10 +342,12 @@ public sealed class TurnStrategy
         var expected = play == TurnPlay.Classic ? null : ExpectedPlay();
         int classicBank = Math.Max(ClassicBank, Minimum);
         var d = new double[need + 1];
+        // Turn points past the target are a win only once the turn may be banked: the minimum counts too.
+        int top = Math.Max(need, (Minimum + Unit - 1) / Unit);
         var mass = new double[7][];
-        for (int n = 1; n <= 6; n++) mass[n] = new double[need];
+        for (int n = 1; n <= 6; n++) mass[n] = new double[top];
         mass[6][0] = 1;
-        for (int j = 0; j < need; j++)
+        for (int j = 0; j < top; j++)
             for (int n = 1; n <= 6; n++)
             {
                 double m = mass[n][j];
@@ -375,8 +378,8 @@ public sealed class TurnStrategy
                     else
                     {
                         int to = j + l.Best[k] / Unit, next = Next(n, k);
-                        // Past the target's points the turn is banked at the first chance.
-                        if (to >= need) { d[need] += pm * bankChance[next]; d[0] += pm * (1 - bankChance[next]); }
+                        // Past the target's points and the minimum the turn is banked at the first chance.
+                        if (to >= top) { d[need] += pm * bankChance[next]; d[0] += pm * (1 - bankChance[next]); }
                         else mass[next][to] += pm;
                     }
                 }
@@ -567,6 +570,56 @@ public sealed class WinTable
         if (b >= goal) return 1;
         if (a >= goal) return 0;
         return o[b, a];
+    }
+
+    /// <summary>The best any player on the mover's dice can do against this opponent: every turn played for the win,
+    /// knowing that later turns are played so too (the match solved whole, the opponent's play fixed). Returns the
+    /// chances of winning when the mover starts and when the opponent starts. Some seconds of work.</summary>
+    public static (double MoverFirst, double OpponentFirst) Ceiling(TurnStrategy mover, TurnStrategy opponent, TurnPlay opponentPlay, int target)
+    {
+        int g = Math.Max(1, target / mover.Unit);
+        var mine = new double[g][];
+        var theirs = new double[g][];
+        System.Threading.Tasks.Parallel.For(0, g, a =>
+        {
+            mine[a] = mover.TurnDistribution(g - a, TurnPlay.Expected);
+            theirs[a] = opponent.TurnDistribution(g - a, opponentPlay);
+        });
+        var wt = new double[g, g];
+        var ot = new double[g, g];
+        int minimum = (mover.Minimum + mover.Unit - 1) / mover.Unit;
+        for (int sum = 2 * g - 2; sum >= 0; sum--)
+        {
+            int from = Math.Max(0, sum - g + 1), to = Math.Min(sum, g - 1);
+            System.Threading.Tasks.Parallel.For(from, to + 1, a =>
+            {
+                int b = sum - a, needB = g - b;
+                var d = theirs[b];
+                double r2 = d[needB];
+                for (int x = 1; x < needB; x++) if (d[x] != 0) r2 += d[x] * (1 - wt[a, b + x]);
+                double fb = d[0];
+                // A first guess from the play for the points, then the turn solved for the win until it settles.
+                var m = mine[a];
+                int needA = g - a;
+                double r1 = m[needA];
+                for (int x = 1; x < needA; x++) if (m[x] != 0) r1 += m[x] * (1 - ot[b, a + x]);
+                double fa = m[0];
+                double w = (fa - fa * fb - fa * r2 + r1) / (1 - fa * fb);
+                int levels = Math.Max(Math.Max(1, needA), minimum);
+                for (int it = 0; it < 50; it++)
+                {
+                    double o = fb * (1 - w) + r2;
+                    var sol = mover.Solve(levels, j => a + j >= g ? 1 : j == 0 ? 1 - o : 1 - ot[b, a + j], 1 - o);
+                    double next = sol.Value[6][0];
+                    bool settled = Math.Abs(next - w) < 1e-9;
+                    w = next;
+                    if (settled) break;
+                }
+                wt[a, b] = w;
+                ot[b, a] = fb * (1 - w) + r2;
+            });
+        }
+        return (wt[0, 0], 1 - ot[0, 0]);
     }
 
     /// <summary>The mover's turn played for the chance of winning the match, from these scores.</summary>
