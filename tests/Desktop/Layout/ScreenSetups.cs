@@ -72,7 +72,7 @@ public static class ScreenSetups
         new("leaderboard", h => { h.Load(LeaderboardScene.Name, LeaderboardScene.Build); Settle(h); }),
         new("yatzy-menu", h => { h.Load("yatzi"); Settle(h); }),
         new("yatzy-menu-continue", h => { Kept(h, SavedGame.Yatzy); h.Load("yatzi"); Settle(h); }),
-        new("yatzy-coach", h => { PlayerPrefs.SetInt(YatziCoach.pref_key, 1); h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); h.Tap(Cup); h.RunFor(4); Settle(h); }),
+        new("yatzy-coach", h => { PlayerPrefs.SetInt(YatziCoach.PrefKey, 1); h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); h.Tap(Cup); h.RunFor(4); Settle(h); }),
         new("yatzy-sheet", h => { h.Load("yatzi"); Tap(h, Yatzy + "VsComputer", 2); h.Tap(Cup); h.RunFor(2); h.Tap("Canvas/Game/panel_dices/die_1"); Settle(h); }),
         new("yatzy-result", h => { h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); YatziMaster.me.StartCoroutine(YatziMaster.me.game_over()); Settle(h, 2); }),
         new("yatzy-leaderboard", h => { h.Load("yatzi"); Tap(h, Yatzy + "Leaderboard"); }),
