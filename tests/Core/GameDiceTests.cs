@@ -129,24 +129,30 @@ public class GameDiceTests
     /// <paramref name="play"/> chooses (its policy evaluated exactly, by the same induction).</summary>
     static double PlayedOn(TurnStrategy dice, TurnStrategy play) => dice.ExpectedPointsPlayedBy(play);
 
-    [Fact]
-    public void A_throw_drawn_again_leaves_no_proof_nor_limit_behind()
+    // The generator clears proof and selection limit before every pass after the first, not only on a turn's first
+    // throw: a draw that is thrown away leaves nothing behind for the throw that stands.
+    [Theory]
+    // dice in play, the draw thrown away (2,000 or more), the draw that stands (an unproven 200)
+    [InlineData(6, new[] { 2, 3, 4, 5, 6, 6 }, new[] { 2, 2, 2, 3, 4, 6 })] // all six thrown again: a small street limits the 6s
+    [InlineData(5, new[] { 1, 1, 1, 1, 2 }, new[] { 2, 2, 2, 3, 4 })]       // four 1s prove themselves
+    public void A_throw_drawn_again_leaves_no_proof_nor_limit_behind(int inPlay, int[] away, int[] stands)
     {
         using var host = GameHost.Create();
         var s = new scorelist { points_111 = 1000, points_small_street = 2000, points_big_street = 3000, points_two_triples = 0, points_three_doubles = 500 };
         s.pointtable = s.table_for("Double", 1000);
         scorelist.me = s;
         settings.need_to_proof = 1;
-        var ds = Controller(6, humanTurn: false, seed: 1);
+        var ds = Controller(inPlay, humanTurn: false, seed: 1);
         ds.difficulty_override = 2;
-        // A small street with two 6s (2,000: proven, one 6 only), drawn again (r = 99); then a lone triple, which stands.
-        Rng.Rules = new ScriptedRandom().Ints(2, 3, 4, 5, 6, 6, 99, 2, 2, 2, 3, 4, 6, 0);
+        ds.c.versuch = 1; // a later throw of the turn
+        // The first draw is thrown again (r = 99: over 1,000 on a computer turn), the second stands (r = 0).
+        Rng.Rules = new ScriptedRandom().Ints(away).Ints(99).Ints(stands).Ints(0);
         ds.rolling_dice();
-        Assert.Equal(new[] { 2, 2, 2, 3, 4, 6 }, ds.dice_data.Select(d => d.dice_value));
-        // The throw that stands is judged on its own: unproven, and no limit on the 6s or any value.
+        Assert.Equal(stands, ds.dice_data.Where(d => d.state != DieStatus.blocked_final).Select(d => d.dice_value));
+        // Judged on its own, the throw that stands is unproven and limits no value.
         Assert.False(ds.c.bewiesen);
         Assert.False(ds.c.more_than_one_dice_selectable);
         Assert.Equal(0, ds.c.more_than_one_max);
-        settings.need_to_proof = 0;
+        Assert.Equal(200, ds.c.getPoints(false, DieStatus.blocked_final, false));
     }
 }
