@@ -21,7 +21,7 @@ public static unsafe class DesktopApp
             return 2;
         }
         if (options.ExportIcons != null) return AppIcon.Export(options.ExportIcons);
-        LaunchOptions.Current = options;
+        StartSettings.Current = options.ForGame();
         Log.Level = options.LogLevel;
         var steps = new StartupSteps(options.ReportTiming);
 
@@ -73,15 +73,11 @@ public static unsafe class DesktopApp
         return RunWindow(options, steps, displayCheck);
     }
 
-    static string NullIfEmpty(string s) => string.IsNullOrWhiteSpace(s) ? null : s;
-
     /// <summary>Reads the build configuration (edition, platform, links) and opens the preference store.</summary>
     static void LoadConfiguration(LaunchOptions options)
     {
+        // The edition and platform of the command line win over the build's own (the game's edition set-up).
         BuildConfig.Load(Path.Combine(AppContext.BaseDirectory, BuildConfig.FileName));
-        // The command line wins over the build's own edition and platform.
-        options.Edition ??= NullIfEmpty(BuildConfig.Get("edition"));
-        options.Platform ??= NullIfEmpty(BuildConfig.Get("platform"));
         PlayerPrefs.Store = new PreferenceStore(Path.Combine(options.DataDir, "preferences.json"));
     }
 
@@ -130,7 +126,7 @@ public static unsafe class DesktopApp
         var building = Task.Run(() =>
         {
             LoadConfiguration(options);
-            settings._3D = options.ThreeD || PhysicalDiceOption.Stored;
+            settings._3D = PhysicalDiceOption.ForThisRun;
             // The scenes look their pictures up by name.
             var pictures = artReady.GetAwaiter().GetResult();
             SceneManager.LoadNow(options.Scene);

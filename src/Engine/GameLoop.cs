@@ -80,7 +80,7 @@ public static class StaticState
         BuildConfig.ResetStatics,
         EventSystem.Reset,
         Input.Reset,
-        LaunchOptions.ResetStatics,
+        StartSettings.ResetStatics,
         Localization.Reset,
         Log.Reset,
         Physics3D.ResetStatics,
