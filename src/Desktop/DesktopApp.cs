@@ -125,6 +125,13 @@ public static unsafe class DesktopApp
         Task<FontPixels> regularSizes = regularPixels, boldSizes = stampFont;
         var building = Task.Run(() =>
         {
+            // The builder holds the game until it is done; the window's thread takes it over below.
+            MainThread.Take();
+            try { return BuildFirstScene(); }
+            finally { MainThread.Release(); }
+        });
+        (GameLoop, RaylibAudioOutput, List<(Text, TextLayout)>) BuildFirstScene()
+        {
             LoadConfiguration(options);
             settings._3D = PhysicalDiceOption.ForThisRun;
             // The scenes look their pictures up by name.
@@ -140,7 +147,7 @@ public static unsafe class DesktopApp
             var texts = CanvasRenderer.LayOut(SceneManager.ActiveScene,
                 new[] { regularSizes.GetAwaiter().GetResult().Metrics, boldSizes.GetAwaiter().GetResult().Metrics });
             return (gameLoop, audio, texts);
-        });
+        }
 
         // No multisampling: every picture is painted with anti-aliased edges inside a transparent margin, so
         // it changes nothing visible, while its buffers cost about 30 MB at 1280x720 and a software
@@ -202,7 +209,7 @@ public static unsafe class DesktopApp
         GameLoop loop;
         RaylibAudioOutput audio;
         List<(Text, TextLayout)> firstTexts;
-        try { (loop, audio, firstTexts) = building.GetAwaiter().GetResult(); }
+        try { (loop, audio, firstTexts) = building.GetAwaiter().GetResult(); MainThread.Take(); }
         catch (Exception e)
         {
             Console.Error.WriteLine("DiceCollection: the first scene could not be started: " + e);
