@@ -108,15 +108,16 @@ public static class CommandLine
         });
 
     /// <summary>A count from 1 to <paramref name="max"/>; <paramref name="why"/> says why no larger one is taken.</summary>
-    static Option Count(string name, string help, int max, string why, Action<LaunchOptions, int> set) =>
-        new(name, "N", help, (o, v) =>
+    static Option Count(string name, string help, int max, string why, Action<LaunchOptions, int> set, string value = "N") =>
+        new(name, value, help, (o, v) =>
         {
-            string bounds = $"from 1 to {max.ToString("N0", CultureInfo.InvariantCulture)}";
-            if (string.IsNullOrEmpty(v) || !v.All(char.IsAsciiDigit)) return $"{name} needs a whole number {bounds}, got {Shown(v)}";
-            bool inRange = int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n);
-            if (inRange && n < 1) return $"{name} needs a whole number {bounds}, got {Shown(v)}";
-            if (!inRange || n > max)
-                return why == null ? $"{name} needs a whole number {bounds}, got {Shown(v)}" : $"{name} takes at most {max.ToString("N0", CultureInfo.InvariantCulture)}, got {v}: {why}";
+            string most = max.ToString("N0", CultureInfo.InvariantCulture);
+            string refused = $"{name} needs a whole number from 1 to {most}, got {Shown(v)}";
+            if (string.IsNullOrEmpty(v) || !v.All(char.IsAsciiDigit)) return refused;
+            // Digits only: a number past the integers is too many as well.
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > max)
+                return why == null ? refused : $"{name} takes at most {most}, got {v}: {why}";
+            if (n < 1) return refused;
             set(o, n);
             return null;
         });

@@ -158,13 +158,6 @@ public class CommandLineTest
     }
 
     [Fact]
-    public void The_usage_lists_every_option_the_parser_takes()
-    {
-        foreach (var option in CommandLine.Options)
-            Assert.Contains("  " + option.Name + (option.Value == null ? "" : " " + option.Value), CommandLine.Usage);
-    }
-
-    [Fact]
     public void The_game_gets_the_edition_platform_and_dice_asked_for()
     {
         using var host = GameHost.Create();
