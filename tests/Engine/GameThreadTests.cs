@@ -18,8 +18,10 @@ public class GameThreadTests
         return thrown;
     }
 
+    static System.Collections.IEnumerator Nothing() { yield break; }
+
     [Fact]
-    public void A_frame_or_a_scene_load_from_another_thread_fails_and_changes_nothing()
+    public void A_frame_a_scene_load_or_a_routine_started_from_another_thread_fails_and_changes_nothing()
     {
         using var host = Host();
         int frames = Time.frameCount;
@@ -27,6 +29,9 @@ public class GameThreadTests
         Assert.Contains("a frame must run on the game's thread", frame.Message);
         var load = Assert.IsType<InvalidOperationException>(OnAnotherThread(() => SceneManager.LoadNow("test")));
         Assert.Contains("loading scene \"test\" must run on the game's thread", load.Message);
+        var journal = host.Find("Canvas/a").GetComponent<Journal>();
+        var routine = Assert.IsType<InvalidOperationException>(OnAnotherThread(() => journal.StartCoroutine(Nothing())));
+        Assert.Contains("starting a routine must run on the game's thread", routine.Message);
         Assert.Equal(frames, Time.frameCount);
         Assert.Equal(0, Journal.CountOf("a.OnDestroy"));
         host.Frame();
