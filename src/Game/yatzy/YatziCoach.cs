@@ -12,7 +12,7 @@ namespace DiceCollection.Game;
 /// what the numbers in the boxes are. The same line shows the progress while the strategy is still being worked out
 /// and the coach or the expert needs it.
 /// </summary>
-public sealed class YatziCoach : Component
+public sealed class YatziCoach : Component, IUpdate
 {
     public const string PrefKey = "Yatzi_Coach";
     /// <summary>The progress is shown only when the strategy takes longer than this to work out.</summary>
@@ -79,7 +79,7 @@ public sealed class YatziCoach : Component
     /// <summary>The text of the hint line as it stands (for tests and the window check).</summary>
     public string LineText => line?.text ?? "";
 
-    public override void Update()
+    public void Update()
     {
         var ym = YatziMaster.me;
         if (ym == null) return;
