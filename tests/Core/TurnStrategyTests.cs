@@ -128,19 +128,21 @@ public class WinTableTests
         var s = new scorelist { points_111 = 1000, points_small_street = 0, points_big_street = 3000, points_two_triples = 0, points_three_doubles = 1000 };
         s.pointtable = s.table_for("Double", 1000);
         var st = TurnStrategy.Solve(s, 350, true);
-        int[] targets = { 1000, 3000, 2000 };
+        // Short races, whose tables are quick to build: a reader that finds another target's table, smaller or
+        // larger than its own, reads past its end or the wrong chance.
+        int[] targets = { 100, 400, 150, 500, 300 };
         // What each target's table says, read alone.
         var alone = TurnStrategy.Solve(s, 350, true);
-        var expected = targets.Select(t => alone.WinChance(t - 100, 150, t)).ToArray();
+        var expected = targets.Select(t => alone.WinChance(t - 50, 0, t)).ToArray();
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
-        var threads = Enumerable.Range(0, 3).Select(k => new Thread(() =>
+        var threads = Enumerable.Range(0, 8).Select(k => new Thread(() =>
         {
             try
             {
-                for (int i = 0; i < 200; i++)
+                for (int i = 0; i < 3000; i++)
                 {
                     int t = (i + k) % targets.Length;
-                    double w = st.WinChance(targets[t] - 100, 150, targets[t]);
+                    double w = st.WinChance(targets[t] - 50, 0, targets[t]);
                     if (Math.Abs(w - expected[t]) > 1e-12) failures.Add($"target {targets[t]}: {w} instead of {expected[t]}");
                 }
             }
