@@ -16,7 +16,7 @@ public static class KnownFaults
         ("below the readable", "Canvas/Game/YatziSheet/Captions/Hint"),
         ("below the readable", "Canvas/Stats/Profile/Scroll/Content/"),
         ("below the readable", "/img/bid_text"),
-        ("partly hidden under", "\"19 to 36\" (Canvas/Table/high/caption) is partly hidden under Canvas/Table/high/img"),
+        ("partly hidden under", "(Canvas/Table/high/caption) is partly hidden under Canvas/Table/high/img"),
         ("is partly covered by", "Canvas/Game/panel_dices/becher is partly covered by Canvas/Game/odds_info"),
         ("is partly covered by", "Canvas/Game/panel_dices/die_6 is partly covered by Canvas/Game/pic_no"),
         ("is partly covered by", "is partly covered by Canvas/Game/round_over_panel"),
