@@ -88,7 +88,7 @@ public static class YatziScene
                               700, 56, 32, TextAnchor.MiddleCenter, Cream);
         // What the numbers in the boxes are, between the line and the board while they are shown.
         coach.legend = Ui.Label(game, "CoachLegend", YatziCoachTexts.Get(YatziCoachTexts.Legend), (BoardX - BoardWidth / 2 + RowX + 75) / 2,
-                                BoardY + BoardHeight / 2 + 18, 700, 28, 22, TextAnchor.MiddleCenter, Cream);
+                                BoardY + BoardHeight / 2 + 20, 700, 32, 24, TextAnchor.MiddleCenter, Cream);
         coach.legend.gameObject.SetActive(false);
         for (int p = 0; p < 2; p++)
         {
