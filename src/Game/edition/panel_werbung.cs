@@ -8,7 +8,7 @@ namespace DiceCollection.Game;
 /// The advertising panel of the main menu: reduced ads and short videos, each unlocked by a least rank and a
 /// least highest playable story level. Below a limit the matching info panel explains what is missing.
 /// </summary>
-public class panel_werbung : Component
+public class panel_werbung : Component, IUpdate
 {
     public GameObject notKurzeWerbungInfo, notWenigerWerbungInfo;
     public GameObject kurzeVideo;
@@ -24,7 +24,7 @@ public class panel_werbung : Component
         Update();
     }
 
-    public override void Update()
+    public void Update()
     {
         if (fewer_needs != null && lessAds_activated != null) fewer_needs.SetActive(!lessAds_activated.ActiveSelf);
         if (short_needs != null && kurzeVideo != null) short_needs.SetActive(!kurzeVideo.ActiveSelf);

@@ -5,7 +5,7 @@ using DiceCollection.Engine;
 namespace DiceCollection.Game;
 
 /// <summary>Match start and preparation, the game clock and limits, the end of a match and leaving it.</summary>
-public partial class dice_script
+public partial class dice_script : IFixedUpdate
 {
     /// <summary>Chooses the dice presenter once the scene's objects exist.</summary>
     public override void Start() => ChoosePresenter();
@@ -91,7 +91,8 @@ public partial class dice_script
         human[1] = settings.vs_human;
         expert_computer = ExpertChosen;
         // The strategy is solved here (about a millisecond); its winning chances on a worker thread.
-        if (expert_computer) TurnStrategy.Current()?.PrepareMatch(settings.dyn_win_score);
+        if (expert_computer) MatchTable(1, wait: false);
+        if (OddsHint.Shown) MatchTable(0, wait: false);
         var info = panel_pc?.Find("Text")?.GetComponent<LocalizedCaption>();
         if (info != null) info.key = expert_computer ? "gs_pc_info_expert" : "gs_pc_info";
         if (player[0]?.text_name != null) player[0].text_name.text = ProfileRules.NameFor("Name");
@@ -112,8 +113,10 @@ public partial class dice_script
         reset_round();
     }
 
-    public override void FixedUpdate()
+    public void FixedUpdate()
     {
+        // The chances to win appear once a worker has worked them out.
+        if (chances_pending) OddsHint.ShowChances(this);
         if (timestop || HoldsPlay.AnyShown) return;
         timer += Time.fixedDeltaTime;
         if (time_text != null) time_text.text = ClockTextReused(timer);

@@ -6,7 +6,7 @@ namespace DiceCollection.Game;
 /// The dimmed veil behind a dialog: it covers the whole screen under the dialog, comes and goes with it, and holds
 /// taps off what lies below. For dialogs whose own object is their body (the veil cannot be their parent).
 /// </summary>
-public sealed class DialogBackdrop : Component
+public sealed class DialogBackdrop : Component, IUpdate
 {
     public static readonly Color Dim = Theme.Backdrop;
     public GameObject veil;
@@ -67,7 +67,7 @@ public sealed class DialogBackdrop : Component
         if (ri != at - 1) rim.SetSiblingIndex(ri < at ? at - 1 : at);
     }
 
-    public override void Update() => Place();
+    public void Update() => Place();
     public override void OnEnable() { veil?.SetActive(true); rim?.SetActive(true); Place(); }
     public override void OnDisable() { veil?.SetActive(false); rim?.SetActive(false); }
     public override void OnDestroy()
@@ -77,11 +77,11 @@ public sealed class DialogBackdrop : Component
     }
 
     /// <summary>Hides the veil whenever its dialog is not shown, also where the dialog was hidden before the scene woke.</summary>
-    public sealed class Follower : Component
+    public sealed class Follower : Component, IUpdate
     {
         public GameObject dialog;
         public override void Start() => Follow();
-        public override void Update() => Follow();
+        public void Update() => Follow();
         void Follow() { if (dialog == null || dialog.IsDestroyed || !dialog.ActiveSelf) gameObject.SetActive(false); }
     }
 }

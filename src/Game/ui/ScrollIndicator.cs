@@ -7,7 +7,7 @@ namespace DiceCollection.Game;
 /// A thin bar beside a scroll view whose thumb shows how much of the content is in view and where: a player sees
 /// that there is more below. It hides while everything fits.
 /// </summary>
-public sealed class ScrollIndicator : Component
+public sealed class ScrollIndicator : Component, IUpdate
 {
     public ScrollRect scroll;
     public RectTransform thumb;
@@ -28,7 +28,7 @@ public sealed class ScrollIndicator : Component
         return s;
     }
 
-    public override void Update() => Follow();
+    public void Update() => Follow();
     public override void OnDisable() { if (track != null) track.SetActive(false); }
 
     void Follow()

@@ -6,7 +6,7 @@ namespace DiceCollection.Game;
 /// Shows one object while a label is empty (a hint of what will appear there) and another once it has text
 /// (the plate the text stands on), so a screen never shows a blank box.
 /// </summary>
-public sealed class TextPresence : Component
+public sealed class TextPresence : Component, IUpdate
 {
     public Text label;
     public GameObject whenEmpty, whenFilled;
@@ -20,7 +20,7 @@ public sealed class TextPresence : Component
     }
 
     public override void Start() => Follow();
-    public override void Update() => Follow();
+    public void Update() => Follow();
 
     void Follow()
     {

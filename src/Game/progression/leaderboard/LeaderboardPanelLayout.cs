@@ -62,6 +62,7 @@ public sealed partial class Quil_LB_Table
         var clear = Theme.CaptionButton(panel, "Clear", ClearText, 630, -335, 200, 80, null, Theme.Danger);
         var status = Ui.Label(panel, "Status", "", 0, -415, 1400, 60, 34, TextAnchor.MiddleCenter, Theme.Gold);
 
+        LeaderboardTexts.Apply(panel);
         var manager = panel.AddComponent<Quil_LB_Manager>();
         manager.GameType = gameType;
         var table = panel.AddComponent<Quil_LB_Table>();
