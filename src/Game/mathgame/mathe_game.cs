@@ -36,7 +36,7 @@ public sealed class mathe_game : Component, IUpdate
     public GameObject throw_btn, own_target_btn;
     public mathe_symbol[] palette = System.Array.Empty<mathe_symbol>();
 
-    public static readonly Color Ink = new(0.1f, 0.08f, 0.05f);
+    public static readonly Color Ink = Theme.Ink;
     public static readonly Color OverInk = new(0.85f, 0.1f, 0.1f);
     static readonly Color NearColor = new(0.55f, 0.95f, 0.55f);
     static readonly Color FarColor = new(1f, 0.45f, 0.4f);
