@@ -105,13 +105,13 @@ public static class AdLayout
 
         // Each choice: its button on the left; on the right what it needs, or, once unlocked, its state.
         Caption(Theme.CaptionButton(g, "FewerAds", "", -220, 50, 420, 96, pw.wenigerWerbungclicked), "ads_fewer");
-        pw.fewer_needs = Caption(Ui.Label(g, "FewerAdsNeeds", "", 240, 50, 440, 90, Theme.Body_, TextAnchor.MiddleLeft, Theme.Muted), "ads_fewer_needs", minRankFewer, minLevelFewer).gameObject;
+        pw.fewer_needs = Caption(Ui.Label(g, "FewerAdsNeeds", "", 240, 50, 440, 90, Theme.Normal, TextAnchor.MiddleLeft, Theme.Muted), "ads_fewer_needs", minRankFewer, minLevelFewer).gameObject;
         var active = Caption(Ui.Label(g, "lessAds_activated", "", 240, 50, 440, 90, Theme.Label, TextAnchor.MiddleLeft, new Color(0.5f, 0.95f, 0.5f)), "ads_fewer_active");
         pw.lessAds_activated = active.gameObject;
         active.gameObject.SetActive(false);
 
         Caption(Theme.CaptionButton(g, "ShortVideos", "", -220, -80, 420, 96, pw.kurzeWerbungclicked), "ads_short");
-        pw.short_needs = Caption(Ui.Label(g, "ShortVideosNeeds", "", 240, -80, 440, 90, Theme.Body_, TextAnchor.MiddleLeft, Theme.Muted), "ads_short_needs", minRankShort, minLevelShort).gameObject;
+        pw.short_needs = Caption(Ui.Label(g, "ShortVideosNeeds", "", 240, -80, 440, 90, Theme.Normal, TextAnchor.MiddleLeft, Theme.Muted), "ads_short_needs", minRankShort, minLevelShort).gameObject;
         var shortRow = Ui.Node(g, "kurzeVideo", 240, -80, 440, 96);
         Caption(Theme.CaptionButton(shortRow, "WatchShort", "", 0, 0, 420, 96, () => Werbung.me?.ShowShortAd_now(), Theme.Secondary), "ads_watch_short");
         pw.kurzeVideo = shortRow;

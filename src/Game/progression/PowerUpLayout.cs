@@ -38,13 +38,13 @@ public static class PowerUpLayout
         var opening = Overlay(parent, "PresentPanel");
         var openWindow = Theme.Box(opening, "Window", 0, 0, 900, 660);
         StoryTexts.Localize(Ui.Label(openWindow, "Title", "", 0, 265, 800, 80, Theme.Heading, TextAnchor.MiddleCenter, Theme.Gold), "pu_your_present");
-        StoryTexts.Localize(Ui.Label(openWindow, "Text", "", 0, 175, 800, 90, Theme.Body_, TextAnchor.MiddleCenter, Theme.Cream), "pu_present_text");
+        StoryTexts.Localize(Ui.Label(openWindow, "Text", "", 0, 175, 800, 90, Theme.Normal, TextAnchor.MiddleCenter, Theme.Cream), "pu_present_text");
         // What the opened present held stays in view: its share in a gold ring, and where it went.
         var kept = Ui.Node(openWindow, "Kept", 0, 0, 600, 260);
         var keptRing = Ui.Image(kept, "Ring", 0, 20, 170, 170, Theme.Gold, Resources.Load<Sprite>("UI/ring"));
         keptRing.raycastTarget = false;
         m.kept_present = Ui.Label(kept, "Share", "", 0, 20, 150, 80, Theme.Heading, TextAnchor.MiddleCenter, Theme.Gold);
-        StoryTexts.Localize(Ui.Label(kept, "Note", "", 0, -100, 700, 44, Theme.Body_, TextAnchor.MiddleCenter, Theme.Muted), "pu_present_kept");
+        StoryTexts.Localize(Ui.Label(kept, "Note", "", 0, -100, 700, 44, Theme.Normal, TextAnchor.MiddleCenter, Theme.Muted), "pu_present_kept");
         m.kept_present_view = kept;
         kept.SetActive(false);
         m.item_waitlist = Ui.Node(openWindow, "Presents", 0, 20, 600, 300);

@@ -177,7 +177,7 @@ public static class RouletteScene
         img.raycastTarget = false;
         img.gameObject.SetActive(false);
         f.img = img.gameObject;
-        f.bid_text = Ui.Label(img.gameObject, "bid_text", "", 0, 0, chip * 0.92f, chip * 0.6f, Math.Max(Theme.MinText, (int)(chip * 0.42f)), TextAnchor.MiddleCenter, Color.black);
+        f.bid_text = Ui.Label(img.gameObject, "bid_text", "", 0, 0, chip, chip * 0.6f, Math.Max(Theme.MinText, (int)(chip * 0.42f)), TextAnchor.MiddleCenter, Color.black);
         f.bid_text.fontStyle = FontStyle.Bold;
     }
 
@@ -225,10 +225,11 @@ public static class RouletteScene
         face.raycastTarget = false;
         // The caption keeps clear of the chip's place: the right end of a wide field, the lower part of a narrow one.
         bool wide = w > h;
-        Ui.Label(f.gameObject, "caption", caption, wide ? -29 : 0, wide ? 0 : 22, wide ? w - 74 : w - 16, wide ? h - 16 : h - 66, 32, TextAnchor.MiddleCenter, Theme.Cream);
-        ChipAndMarker(f, 54, w - 4, h - 4, Resources.Load<Sprite>("UI/button"));
+        const float chip = 46;
+        Ui.Label(f.gameObject, "caption", caption, wide ? -chip / 2 : 0, wide ? 0 : 22, wide ? w - chip - 12 : w - 16, wide ? h - 16 : h - 66, 32, TextAnchor.MiddleCenter, Theme.Cream);
+        ChipAndMarker(f, chip, w - 4, h - 4, Resources.Load<Sprite>("UI/button"));
         UnderCaption(f, face.gameObject);
-        f.img.transform.anchoredPosition = wide ? new Vector2(w / 2 - 34, 0) : new Vector2(0, -h / 2 + 32);
+        f.img.transform.anchoredPosition = wide ? new Vector2(w / 2 - chip / 2 - 2, 0) : new Vector2(0, -h / 2 + chip / 2 + 6);
         return f;
     }
 
@@ -288,10 +289,10 @@ public static class RouletteScene
 
     static void BuildControls(GameObject canvas, Roulette_main main)
     {
-        main.collect_button = Theme.CaptionButton(canvas, "Collect", "Collect", 250, -190, 200, 90, main.collect_coints, new Color(0.3f, 0.75f, 0.4f), 40);
+        main.collect_button = Theme.CaptionButton(canvas, "Collect", "Collect", 250, -190, 220, 90, main.collect_coints, Theme.Confirm, 34);
         main.collect_button.interactable = false;
-        main.spin_button = Theme.CaptionButton(canvas, "Spin", "Spin", 490, -190, 220, 90, main.play_round, Theme.Gold, 46);
-        Theme.CaptionButton(canvas, "Spin5", "Spin ×5", 730, -190, 200, 90, () => main.play_multi_round(5), new Color(0.95f, 0.6f, 0.2f), 40);
+        main.spin_button = Theme.CaptionButton(canvas, "Spin", "Spin", 490, -190, 220, 90, main.play_round, Theme.Primary, 34);
+        Theme.CaptionButton(canvas, "Spin5", "Spin ×5", 730, -190, 220, 90, () => main.play_multi_round(5), Theme.Secondary, 34);
         PlayTexts.Register();
         var hint = Ui.Panel(canvas, "NoChipsHint", 490, -106, 900, 64, new Color(0.1f, 0.1f, 0.1f, 1f));
         hint.raycastTarget = false;

@@ -262,16 +262,16 @@ public static class MenuLayout
             b.gameObject.AddComponent<LanguageButton>().language = lang;
         }
 
-        var human = Ui.Toggle(card, "SecondHuman", "", -340, -210, 640, 64, false);
+        var human = Theme.Toggle(card, "SecondHuman", "", -340, -210, 640, 64, false);
         o.toggle_second_human = human;
         human.onValueChanged.AddListener(_ => o.toggle_human());
         human.gameObject.Find("Label").AddComponent<LocalizedCaption>().key = "opt_second_human";
-        var wait = Ui.Toggle(card, "Wait", "", 360, -210, 640, 64, false);
+        var wait = Theme.Toggle(card, "Wait", "", 360, -210, 640, 64, false);
         o.toggle_wait_option = wait;
         wait.onValueChanged.AddListener(_ => o.toggle_wait());
         wait.gameObject.Find("Label").AddComponent<LocalizedCaption>().key = "opt_wait";
         // The match screen reads the choice when a match is prepared.
-        var physical = Ui.Toggle(card, "PhysicalDice", "", -340, -285, 640, 64, false);
+        var physical = Theme.Toggle(card, "PhysicalDice", "", -340, -285, 640, 64, false);
         physical.gameObject.AddComponent<PhysicalDiceToggle>();
         physical.gameObject.Find("Label").AddComponent<LocalizedCaption>().key = "opt_3d";
 
@@ -298,7 +298,7 @@ public static class MenuLayout
 
     static void Switch(GameObject card, string name, string key, float x, float y, float w, string pref, bool on)
     {
-        var t = Ui.Toggle(card, name, "", x, y, w, 64, on);
+        var t = Theme.Toggle(card, name, "", x, y, w, 64, on);
         var sw = t.gameObject.AddComponent<PrefSwitch>();
         sw.toggle = t;
         sw.Key = pref;

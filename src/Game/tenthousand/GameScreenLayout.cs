@@ -301,8 +301,8 @@ public static class GameScreenLayout
         var info = ImageAt(game, "keep_info", x, 440, 560, 110, new Color(0, 0, 0, 0.35f));
         info.raycastTarget = false;
         Ui.Label(info.gameObject, "Text", "To bank:", -195, 0, 150, 64, 30, TextAnchor.MiddleLeft, Theme.Cream);
-        ui.g350 = Ui.Toggle(info.gameObject, "g350", "350 points", -20, 0, 200, 56);
-        ui.proven = Ui.Toggle(info.gameObject, "proven", "proven", 182, 0, 196, 56);
+        ui.g350 = Theme.Toggle(info.gameObject, "g350", "350 points", -20, 0, 200, 56);
+        ui.proven = Theme.Toggle(info.gameObject, "proven", "proven", 182, 0, 196, 56);
         ui.g350.interactable = false;
         ui.proven.interactable = false;
         ui.keep_info = info.gameObject;
@@ -358,7 +358,7 @@ public static class GameScreenLayout
         for (int i = 0; i < Switches.Length; i++)
         {
             var (name, caption, on) = Switches[i];
-            var tg = Ui.Toggle(frame, name, caption, 0, 270 - i * 72, 640, 62);
+            var tg = Theme.Toggle(frame, name, caption, 0, 270 - i * 72, 640, 62);
             var dt = tg.gameObject.AddComponent<Dice_Toggle>();
             dt.Toggle_Name = name;
             dt.Basis_Is_On = on;

@@ -62,7 +62,7 @@ public static class RulesPanelLayout
         }
 
         // What single dice score, and the game screen's summary line in the panel's words.
-        LocalizedCaption.On(Ui.Label(frame, "Singles", "", -370, -300, 700, 50, Theme.Body_, TextAnchor.MiddleLeft, Theme.Cream), "gs_rules_singles");
+        LocalizedCaption.On(Ui.Label(frame, "Singles", "", -370, -300, 700, 50, Theme.Normal, TextAnchor.MiddleLeft, Theme.Cream), "gs_rules_singles");
         p.legend = Ui.Label(frame, "Legend", "", 0, -370, 1400, 70, Theme.MinText, TextAnchor.MiddleCenter, Theme.Muted);
 
         // Bottom: the three rule sets, centred.

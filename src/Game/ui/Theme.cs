@@ -37,14 +37,14 @@ public static class Theme
     // Type scale in canvas units; nothing a player must read is smaller than MinText, and best-fit stops there too.
     public const int MinText = 24;
     public const int Small = 26;
-    public const int Body_ = 30;
+    public const int Normal = 30;
     public const int Label = 34;
     public const int ButtonText = 34;
     public const int Heading = 44;
     public const int Title = 60;
 
-    // Spacing.
-    public const float Gap = 16, Pad = 32, RimWidth = 6, ButtonHeight = 72, RowHeight = 56;
+    // Spacing: the rim around a dialog, the gap between buttons of a row.
+    public const float RimWidth = 6, ButtonGap = 40;
 
     /// <summary>The ink that reads on a button fill.</summary>
     public static Color InkOn(Color fill) => fill.r * 0.3f + fill.g * 0.59f + fill.b * 0.11f > 0.5f ? Ink : Cream;
@@ -75,17 +75,17 @@ public static class Theme
     /// Gives a panel that is its own dialog object (shown and hidden as one) the dialog look: the body colour, a rim
     /// around it and a dimmed backdrop under it that blocks taps.
     /// </summary>
-    public static Image DialogBody(Image panel, bool backdrop = true)
+    public static Image DialogBody(Image panel)
     {
         panel.color = Body;
         panel.sprite = Resources.Load<Sprite>("UI/panel");
-        var b = panel.GetComponent<DialogBackdrop>() ?? DialogBackdrop.Add(panel.gameObject, backdrop ? null : Ui.Fill(panel.gameObject.parent, panel.gameObject.name + "Backdrop"));
+        var b = panel.GetComponent<DialogBackdrop>() ?? DialogBackdrop.Add(panel.gameObject);
         b.AddRim();
         return panel;
     }
 
     /// <summary>A caption; a text key makes it follow the chosen language.</summary>
-    public static Text Text(GameObject parent, string name, string key, float x, float y, float w, float h, int size = Body_,
+    public static Text Text(GameObject parent, string name, string key, float x, float y, float w, float h, int size = Normal,
                             Color? color = null, TextAnchor align = TextAnchor.MiddleCenter)
     {
         var t = Ui.Label(parent, name, "", x, y, w, h, Math.Max(MinText, size), align, color ?? Cream);
@@ -114,6 +114,16 @@ public static class Theme
     {
         var f = background ?? Primary;
         return Ui.Button(parent, name, caption, x, y, w, h, onClick, f, Math.Max(MinText, fontSize), InkOn(f));
+    }
+
+    /// <summary>A switch of the theme: a light box with a green check, its caption in the theme's light text.</summary>
+    public static Toggle Toggle(GameObject parent, string name, string caption, float x, float y, float w, float h, bool isOn = false)
+    {
+        var t = Ui.Toggle(parent, name, caption, x, y, w, h, isOn);
+        if (t.graphic != null) t.graphic.color = Confirm;
+        var label = t.gameObject.Find("Label")?.GetComponent<Text>();
+        if (label != null) { label.color = Cream; label.fontSize = Math.Max(MinText, label.fontSize); }
+        return t;
     }
 
     /// <summary>Lays out buttons in one row centred at (x, y), all of one width and type size.</summary>

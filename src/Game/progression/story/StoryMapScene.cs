@@ -224,7 +224,7 @@ public static class StoryMapScene
         lm.win_cond_text = Ui.Label(box, "WinCond", "", 0, 20, 700, 200, Theme.Heading, TextAnchor.MiddleCenter, Theme.Cream);
         var back = StoryTexts.Localize(Theme.CaptionButton(box, "Close", "Back", 0, -190, 300, 96, () => lm.close(cover), Theme.Secondary), "story_back");
         var play = StoryTexts.Localize(Theme.CaptionButton(box, "Start", "Play", 0, -190, 300, 96, lm.loadinglevel), "story_play");
-        Theme.Row(0, -190, 300, 40, back, play);
+        Theme.Row(0, -190, 300, Theme.ButtonGap, back, play);
         lm.win_cond_message = cover;
         lm.anim = cover;
     }
