@@ -82,7 +82,7 @@ public static class BoardLayout
     /// A cup at the board's bottom edge (the human's, tapped to throw) or top edge (the computer's).
     /// Its y is measured from that edge onto the board.
     /// </summary>
-    public static becher_script BuildCup(GameObject board, bool human, dice_script main = null)
+    public static becher_script BuildCup(GameObject board, bool human)
     {
         var g = new GameObject(human ? "becher" : "pc_becher", board);
         var t = g.transform;
@@ -98,7 +98,6 @@ public static class BoardLayout
         cup.max_raus = sign * cup_max_raus;
         cup.min_back = sign * cup_min_back;
         cup.ausholfloat = becher_script.windup_of(cup.origin);
-        cup.main = main;
         if (human)
         {
             var b = g.AddComponent<Button>();
@@ -122,13 +121,13 @@ public static class BoardLayout
     }
 
     /// <summary>The whole board with both cups, the row and the presenter.</summary>
-    public static FlatBoard BuildAll(GameObject parent, dice_script main = null, float width = board_width, float height = board_height)
+    public static FlatBoard BuildAll(GameObject parent, float width = board_width, float height = board_height)
     {
         var fb = new FlatBoard();
         fb.board = BuildBoard(parent, width: width, height: height);
         // Cups first: the dice leave them and are drawn on top.
-        fb.human_cup = BuildCup(fb.board, true, main);
-        fb.computer_cup = BuildCup(fb.board, false, main);
+        fb.human_cup = BuildCup(fb.board, true);
+        fb.computer_cup = BuildCup(fb.board, false);
         fb.dice = BuildFlatDice(fb.board);
         fb.saved_row = BuildSavedDiceRow(parent);
         fb.presenter = BuildFlatPresenter(parent, fb.board, fb.dice, fb.saved_row);
