@@ -24,6 +24,8 @@ public static class BoardLayout
     // The board's size matches the throw start positions: the cups sit at its bottom and top edge
     // (y 0 and 777) in the middle (x 540).
     public const float board_width = 1080, board_height = 777;
+    /// <summary>The board's lower left corner on a game screen that keeps the set-aside column at its left, in canvas units.</summary>
+    public const float BoardX = 180, BoardY = 150;
     public const float die_size = 110;
     public const float slot_spacing = 120;
     public const float cup_width = 230, cup_height = 260;
@@ -159,6 +161,13 @@ public static class BoardLayout
         return g.AddComponent<pics>();
     }
 
+    // The celebration at a match's end: key, English, German, Spanish.
+    static readonly (string key, string en, string de, string es)[] EffectTexts =
+    {
+        ("gs_you_win", "You win!", "Gewonnen!", "¡Has ganado!"),
+        ("gs_you_lose", "You lose", "Verloren", "Has perdido"),
+    };
+
     /// <summary>The end-of-match effects over the whole canvas, all hidden.</summary>
     public static Fireworks BuildFireworks(GameObject canvas)
     {
@@ -166,7 +175,7 @@ public static class BoardLayout
         // Left of the centre, clear of the player panels at the right.
         var winText = Ui.Label(root, "win", "You win!", -40, 250, 640, 180, 120, TextAnchor.MiddleCenter, new Color(1f, 0.9f, 0.4f)).gameObject;
         var looseText = Ui.Label(root, "loose", "You lose", -40, 250, 640, 180, 120, TextAnchor.MiddleCenter, new Color(0.85f, 0.85f, 0.95f)).gameObject;
-        GameScreenTexts.Register();
+        Localization.AddTexts(EffectTexts);
         winText.AddComponent<LocalizedCaption>().key = "gs_you_win";
         looseText.AddComponent<LocalizedCaption>().key = "gs_you_lose";
         // A dark band behind each text keeps it legible over the board, the dice and the score sheets; taps pass through.

@@ -19,8 +19,10 @@ public static class SceneCatalog
 
     public static IEnumerable<string> Names => scenes.Select(s => s.name);
 
+    /// <summary>Registers every scene and connects the hand-off points between the folders (<see cref="GameWiring"/>).</summary>
     public static void RegisterAll()
     {
         foreach (var (name, build) in scenes) SceneManager.Register(name, build);
+        GameWiring.Connect();
     }
 }

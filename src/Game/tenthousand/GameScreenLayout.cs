@@ -30,7 +30,7 @@ public static class GameScreenLayout
         ("lastround", "Last-round button", false),
     };
 
-    public const float BoardX = 180, BoardY = 150;
+    public const float BoardX = BoardLayout.BoardX, BoardY = BoardLayout.BoardY;
 
     /// <summary>A node centred at a canvas point (x, y from the lower left corner).</summary>
     static GameObject At(GameObject parent, string name, float x, float y, float w, float h)
