@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace DiceCollection.Game;
 
-#pragma warning disable CS8981 // the game's own lower-case names
-
 /// <summary>
 /// The game that plays the shared dice: what the presenters, the presented dice, the cup and the logical die ask of
 /// it. The game's controller publishes itself in <see cref="Global_Parent_Access.Controller"/> when it is created;
