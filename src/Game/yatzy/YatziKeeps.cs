@@ -6,7 +6,7 @@ namespace DiceCollection.Game;
 /// Every multiset of zero to five dice (462 of them), the "keeps" of a Yatzy turn, with the tables the strategy
 /// walks: the keep one die larger, the keeps one die smaller, and the pairs of a kept set with everything that
 /// can be added to it. Keeps are numbered by size, smallest first, so the keeps of at most m dice are the first
-/// <see cref="up_to"/>(m). The 252 keeps of five dice are the sorted outcomes of a throw.
+/// <see cref="UpTo"/>(m). The 252 keeps of five dice are the sorted outcomes of a throw.
 /// </summary>
 public static class YatziKeeps
 {
@@ -31,26 +31,26 @@ public static class YatziKeeps
     public static ReadOnlySpan<byte> counts => keepCounts;
     /// <summary>plus[k * 6 + d - 1]: keep k with one more die showing d; -1 for keeps of five.</summary>
     public static ReadOnlySpan<int> plus => plusKeep;
-    /// <summary>The keeps one die smaller, one per distinct value: minus[minus_start[k] .. minus_start[k + 1]).</summary>
-    public static ReadOnlySpan<int> minus_start => minusFrom;
+    /// <summary>The keeps one die smaller, one per distinct value: minus[MinusStart[k] .. MinusStart[k + 1]).</summary>
+    public static ReadOnlySpan<int> MinusStart => minusFrom;
     public static ReadOnlySpan<int> minus => minusKeep;
-    /// <summary>first_of_size[s]: the first keep of s dice; first_of_size[6] = Count.</summary>
-    public static ReadOnlySpan<int> first_of_size => firstOfSize;
+    /// <summary>FirstOfSize[s]: the first keep of s dice; FirstOfSize[6] = Count.</summary>
+    public static ReadOnlySpan<int> FirstOfSize => firstOfSize;
     /// <summary>
-    /// For a kept set k and a keep j of at most 5 - size(k) dice: pair_keep[pair_base[k] + j] is the keep k + j.
+    /// For a kept set k and a keep j of at most 5 - size(k) dice: PairKeep[PairBase[k] + j] is the keep k + j.
     /// These are the choices left after a throw when the dice of k may not be taken back.
     /// </summary>
-    public static ReadOnlySpan<int> pair_base => pairBase;
-    public static ReadOnlySpan<int> pair_keep => pairKeep;
+    public static ReadOnlySpan<int> PairBase => pairBase;
+    public static ReadOnlySpan<int> PairKeep => pairKeep;
 
-    /// <summary>Every keep within the throw k (a keep of five): within_list[within_start[k] .. within_start[k + 1]).</summary>
-    public static ReadOnlySpan<int> within_start => withinFrom;
-    public static ReadOnlySpan<int> within_list => withinKeep;
+    /// <summary>Every keep within the throw k (a keep of five): WithinList[WithinStart[k] .. WithinStart[k + 1]).</summary>
+    public static ReadOnlySpan<int> WithinStart => withinFrom;
+    public static ReadOnlySpan<int> WithinList => withinKeep;
 
     static readonly int[] by_code = new int[46656];
 
-    /// <summary>The keeps of at most m dice: the first up_to(m) numbers.</summary>
-    public static int up_to(int m) => firstOfSize[Math.Clamp(m, 0, 5) + 1];
+    /// <summary>The keeps of at most m dice: the first UpTo(m) numbers.</summary>
+    public static int UpTo(int m) => firstOfSize[Math.Clamp(m, 0, 5) + 1];
 
     static YatziKeeps()
     {
@@ -92,7 +92,7 @@ public static class YatziKeeps
         for (int k = 0; k < Count; k++)
         {
             pairBase[k] = pairs.Count;
-            int room = up_to(Dice - keepSize[k]);
+            int room = UpTo(Dice - keepSize[k]);
             for (int j = 0; j < room; j++)
             {
                 for (int v = 1; v <= 6; v++) sum[v] = keepCounts[k * 7 + v] + keepCounts[j * 7 + v];
@@ -195,7 +195,7 @@ public static class YatziKeeps
     }
 
     /// <summary>The five dice of a keep of five, lowest first.</summary>
-    public static void dice_of(int k, Span<int> into)
+    public static void DiceOf(int k, Span<int> into)
     {
         int i = 0;
         for (int v = 1; v <= 6; v++)
