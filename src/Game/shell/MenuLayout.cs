@@ -72,6 +72,7 @@ public static class MenuLayout
         EscapeTarget.On(m.panel_stats, m.close_stat);
         if (m.panel_buttons_info?.GetComponent<infopanel>() is { } info) EscapeTarget.On(m.panel_buttons_info, info.clicked);
         var game = math.GetComponentInChildren<mathe_game>() ?? mathe_game.me;
+        if (game != null) game.LeaveToMenu = m.close_minigame;
         EscapeTarget.On(math, () => game?.back());
         if (math.Find("Help") is { } help && game != null) EscapeTarget.On(help, game.toggle_help);
         if (math.Find("Welcome") is { } welcome && game != null) EscapeTarget.On(welcome, game.close_entry_msg);
@@ -320,7 +321,7 @@ public static class MenuLayout
     /// </summary>
     static void BuildAdvertising(GameObject canvas, GameObject logic, menu m)
     {
-        var panel = AdLayout.BuildAdvertisingPanel(canvas).GetComponent<manu_panel>();
+        var panel = AdvertisingPanelLayout.Build(canvas).GetComponent<manu_panel>();
         EscapeTarget.On(panel.gameObject, panel.close);
         void Open()
         {

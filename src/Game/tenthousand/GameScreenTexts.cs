@@ -64,8 +64,6 @@ public static class GameScreenTexts
     static readonly (string key, string en, string de, string es)[] Words =
     {
         ("gs_fail", "Sorry", "Schade", "Lo siento"),   // the turn counter after a lost turn
-        ("gs_you_win", "You win!", "Gewonnen!", "¡Has ganado!"),   // the celebration at a match's end
-        ("gs_you_lose", "You lose", "Verloren", "Has perdido"),
         // The scoring-rules panel: what single dice score, and the game screen's summary line in words.
         ("gs_rules_singles", "A single 1 scores 100, a single 5 scores 50.",
             "Eine einzelne 1 zählt 100, eine einzelne 5 zählt 50.", "Un 1 suelto vale 100, un 5 suelto vale 50."),
