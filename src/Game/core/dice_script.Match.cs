@@ -56,6 +56,10 @@ public partial class dice_script
         yield return new WaitForSeconds(0);
         runde = 1;
         player_banks.Clear();
+        Array.Clear(turns_played);
+        Array.Clear(best_turn);
+        skip_end_wait = false;
+        result_panel?.hide();
         runden_label?.label_next_round(1);
         settings.statistics_mode = false;
         timer = 0;
@@ -168,6 +172,21 @@ public partial class dice_script
             PlayerPrefs.GetInt("difficulty", 0), UI_elements.me?.rule_set?.text ?? "", player_banks.ToArray()));
     }
 
+    /// <summary>Shown during the celebration at a match's end.</summary>
+    public MatchResultPanel result_panel;
+    /// <summary>Turns each player has finished in this match, and the best bank of each.</summary>
+    public readonly int[] turns_played = new int[2];
+    public readonly int[] best_turn = new int[2];
+    // "Play again" on the result panel: the waits of the match's end are cut short and its final step follows.
+    bool skip_end_wait;
+
+    /// <summary>A wait of the match's end that "Play again" cuts short.</summary>
+    IEnumerator EndWait(float seconds)
+    {
+        double until = Time.timeAsDouble + seconds;
+        yield return new WaitUntil(() => skip_end_wait || Time.timeAsDouble >= until);
+    }
+
     public IEnumerator game_over()
     {
         timestop = true;
@@ -184,10 +203,11 @@ public partial class dice_script
         settings.won = cp == 0 && a && b;
         RecordMatch();
         if (!settings._3D) Canvas_Changer.me?.Change_to_Camera();
+        result_panel?.show(this);
         if (settings.vs_human && !settings.won)
         {
             audi.playclip(audi.me?.player2);
-            yield return GameSpeed.Wait(1.5f);
+            yield return EndWait(GameSpeed.Pause(1.5f));
             Fireworks.me?.show_win(true, true);
             PlayerPrefs.Save();
         }
@@ -208,7 +228,8 @@ public partial class dice_script
             Fireworks.me?.show_loose(true, true);
             PlayerPrefs.Save();
         }
-        yield return new WaitForSeconds(GameSpeed.Showing(5f));
+        yield return EndWait(GameSpeed.Showing(5f));
+        result_panel?.hide();
         if (!settings._3D) Canvas_Changer.me?.Change_to_Overlay();
         round_over_panel?.SetActive(false);
         time_over_panel?.SetActive(false);
@@ -217,6 +238,17 @@ public partial class dice_script
         else start_game();
     }
 
+    /// <summary>"Play again" (or "Level map" after a story level): the final step of the match's end at once.</summary>
+    public void play_again() => skip_end_wait = true;
+
+    /// <summary>The result panel's "Menu" and Escape: leaves as the game screen's "Menu" does. After a story level
+    /// the final step runs instead, so the level's stars are stored before the map shows.</summary>
+    public void result_menu()
+    {
+        if (settings.story_mode) { play_again(); return; }
+        result_panel?.hide();
+        beenden();
+    }
 
     /// <summary>True from the start of a match until its end; the celebration belongs to no match.</summary>
     public bool MatchRunning => settings.game_ongoing && !matchOver && c != null;
@@ -227,6 +259,8 @@ public partial class dice_script
     /// </summary>
     public void leave_clicked()
     {
+        // The match is over: leaving goes the result panel's way, which keeps a story level's stars.
+        if (matchOver) { result_menu(); return; }
         if (MatchRunning && (score[0] > 0 || score[1] > 0) && leave_dialog != null)
         {
             leave_dialog.SetActive(true);

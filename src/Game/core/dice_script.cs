@@ -375,10 +375,15 @@ public partial class dice_script : Component
         if (ui != null && ui.progress_bar[cp] != null) ui.progress_bar[cp].value = score[cp] / (float)settings.dyn_win_score;
         CountTo(player[cp]?.text_points, score[cp]);
         SetCounterText(punkteanzeige, "");
+        if (c.punkte > best_turn[cp]) best_turn[cp] = c.punkte;
         if (score[cp] < settings.dyn_win_score && getOnTime() && getOnRounds()) StartCoroutine(nextplayer());
         else
         {
             matchOver = true;
+            // The bank that ends the match is a turn like any other: it joins the history and the counts.
+            round_log.EndTurn(cp, runde, c.punkte, false);
+            ui?.update_history(cp, score[cp], c.punkte, c.round);
+            turns_played[cp]++;
             StartCoroutine(game_over());
         }
     }
@@ -414,6 +419,7 @@ public partial class dice_script : Component
     public IEnumerator nextplayer()
     {
         round_log.EndTurn(cp, runde, c.punkte, c.round_failed);
+        turns_played[cp]++;
         lastPlayer = cp;
         lastdice?.add_dice();
         ui?.update_history(cp, score[cp], c.punkte, c.round);

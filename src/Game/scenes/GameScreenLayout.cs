@@ -164,8 +164,13 @@ public static class GameScreenLayout
         ui.last_round_button.GetComponent<Button>().onClick.AddListener(lastRound.open);
 
         var effects = Ui.Canvas(canvas.scene, "EffectsCanvas", 5);
-        var fw = BoardLayout.BuildFireworks(effects);
+        // The plate and the result of a finished match stand together in the middle of the board.
+        var boardCentre = new Vector2(BoardX + BoardLayout.board_width / 2, BoardY + BoardLayout.board_height / 2) - Canvas.ReferenceSize / 2;
+        var fw = BoardLayout.BuildFireworks(effects, boardCentre + new Vector2(0, 205));
         fw.canvas = effects.GetComponent<Canvas>();
+        // Over the effects, under the plate.
+        var result = MatchResultPanel.Build(fw.gameObject, ds, boardCentre);
+        result.gameObject.SetSiblingIndex(fw.gameObject.Find("firework").GetSiblingIndex() + 1);
         return game;
     }
 

@@ -53,6 +53,8 @@ public static class ScreenSetups
         new("game-power-up", h => { PlayerPrefs.SetInt("pup3", 1); Match(h); Tap(h, Game + "powerUpButton"); Tap(h, "Canvas/Items/Window/Stock/P3", 1f); Throw(h, 5, 5, 5, 5, 2, 3); }),
         new("game-long-history", h => { Match(h); for (int r = 1; r <= 9; r++) for (int p = 0; p < 2; p++) UI_elements.me.update_history(p, 0, 300 + 50 * r, r); h.Frame(); }),
         new("game-match-end", h => { PlayerPrefs.SetInt("minimum_value", 0); Match(h); dice_script.me.score[0] = 9990; Throw(h, 5, 2, 3, 4, 6, 6); Pick(h, 0); Tap(h, Game + "keep_button", 2.5f); }),
+        new("game-match-lost", h => { PlayerPrefs.SetInt("minimum_value", 0); Match(h); dice_script.me.score[1] = 9990; Rng.Rules = new ScriptedRandom().Ints(2, 2, 3, 3, 4, 6).Ints(0).Ints(1, 1, 1, 2, 3, 4).Ints(0); h.Tap(Cup); h.RunUntil(() => dice_script.me.MatchOver, 30); Settle(h, 2.5f); }),
+        new("game-story-result", h => { PlayerPrefs.SetInt("minimum_value", 0); settings.story_mode = true; settings.dyn_win_score = 10000; Match(h); dice_script.me.score[0] = 9990; Throw(h, 5, 2, 3, 4, 6, 6); Pick(h, 0); Tap(h, Game + "keep_button", 2.5f); }),
         new("game-leave", h => { FirstRound(h); Tap(h, Game + "Leave"); }),
         new("game-last-round-panel", h => { PlayerPrefs.SetInt("lastround", 1); FirstRound(h); Tap(h, Game + "last_round_button"); }),
         new("game-computer-info", h => { Match(h); dice_script.me.computer_banner_clicked(); Settle(h); }),
