@@ -59,6 +59,7 @@ public partial class dice_script
         Array.Clear(turns_played);
         Array.Clear(best_turn);
         skip_end_wait = false;
+        throw_made = false;
         result_panel?.hide();
         runden_label?.label_next_round(1);
         settings.statistics_mode = false;
@@ -253,16 +254,25 @@ public partial class dice_script
     /// <summary>True from the start of a match until its end; the celebration belongs to no match.</summary>
     public bool MatchRunning => settings.game_ongoing && !matchOver && c != null;
 
+    /// <summary>A throw has been made in the running match (also one continued from a kept match).</summary>
+    public bool ThrowMade => throw_made;
+    bool throw_made;
+
     /// <summary>
-    /// The game screen's "Menu" (and Escape): while a running match has banked points it asks first, since leaving
-    /// throws the match away.
+    /// The game screen's "Menu" (and Escape): once a throw has been made in a running match it asks first, since
+    /// leaving throws the match away. "Keep for later" is offered once a turn has ended, as only then is there a
+    /// turn start to continue from.
     /// </summary>
     public void leave_clicked()
     {
         // The match is over: leaving goes the result panel's way, which keeps a story level's stars.
         if (matchOver) { result_menu(); return; }
-        if (MatchRunning && (score[0] > 0 || score[1] > 0) && leave_dialog != null)
+        if (MatchRunning && throw_made && leave_dialog != null)
         {
+            bool keepable = HasMatchToKeep;
+            leave_dialog.Find("Box/Keep")?.SetActive(keepable);
+            var hint = leave_dialog.Find("Box/Hint")?.GetComponent<Text>();
+            if (hint != null) LocalizedCaption.On(hint, keepable ? "leave_hint" : "leave_hint_first");
             leave_dialog.SetActive(true);
             return;
         }

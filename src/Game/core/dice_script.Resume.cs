@@ -217,6 +217,7 @@ public partial class dice_script : ICloneHook
                 ui?.add_powerup(kind, left);
             }
         remember_turn_start();
+        throw_made = true; // a kept match has had its turns
         resuming = false;
         Log.Info("kept match continued");
         // The turn of the player who was interrupted starts again from the cup.

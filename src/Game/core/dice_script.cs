@@ -156,6 +156,7 @@ public partial class dice_script : Component
     public void wurfeln()
     {
         throwInProgress = true;
+        throw_made = true;
         ui?.odds_info?.SetActive(false);
         ui?.powerup_deactive();
         Play(audi.me?.audio_würfeln, 0.8f);

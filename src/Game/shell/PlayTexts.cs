@@ -15,6 +15,7 @@ public static class PlayTexts
         ("leave_hint", "Leaving gives the match up. Kept, it waits in the menu to be continued.",
             "Verlassen gibt das Spiel auf. Behalten, wartet es im Menü aufs Weiterspielen.",
             "Abandonar pierde la partida. Guardada, espera en el menú para continuarla."),
+        ("leave_hint_first", "Leaving gives the match up.", "Verlassen gibt das Spiel auf.", "Abandonar pierde la partida."),
         ("leave_leave", "Leave", "Verlassen", "Abandonar"),
         ("leave_keep", "Keep for later", "Behalten", "Guardar"),
         ("leave_stay", "Stay", "Bleiben", "Quedarse"),

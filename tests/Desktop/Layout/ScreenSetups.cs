@@ -55,6 +55,7 @@ public static class ScreenSetups
         new("game-match-end", h => { PlayerPrefs.SetInt("minimum_value", 0); Match(h); dice_script.me.score[0] = 9990; Throw(h, 5, 2, 3, 4, 6, 6); Pick(h, 0); Tap(h, Game + "keep_button", 2.5f); }),
         new("game-match-lost", h => { PlayerPrefs.SetInt("minimum_value", 0); Match(h); dice_script.me.score[1] = 9990; Rng.Rules = new ScriptedRandom().Ints(2, 2, 3, 3, 4, 6).Ints(0).Ints(1, 1, 1, 2, 3, 4).Ints(0); h.Tap(Cup); h.RunUntil(() => dice_script.me.MatchOver, 30); Settle(h, 2.5f); }),
         new("game-story-result", h => { PlayerPrefs.SetInt("minimum_value", 0); settings.story_mode = true; settings.dyn_win_score = 10000; Match(h); dice_script.me.score[0] = 9990; Throw(h, 5, 2, 3, 4, 6, 6); Pick(h, 0); Tap(h, Game + "keep_button", 2.5f); }),
+        new("game-leave-first-turn", h => { Match(h); Throw(h, 1, 5, 2, 3, 3, 6); Tap(h, Game + "Leave"); }),
         new("game-leave", h => { FirstRound(h); Tap(h, Game + "Leave"); }),
         new("game-last-round-panel", h => { PlayerPrefs.SetInt("lastround", 1); FirstRound(h); Tap(h, Game + "last_round_button"); }),
         new("game-computer-info", h => { Match(h); dice_script.me.computer_banner_clicked(); Settle(h); }),
