@@ -19,7 +19,8 @@ public static class KeyboardFocus
 
     /// <summary>
     /// Keys the screens keep for their own use even while the ring shows ("space" throws the dice and spins the
-    /// wheel). Screens add and remove their keys as they come and go.
+    /// wheel, digits pick dice). Screens add and remove their keys as they come and go. Such a key is play, not
+    /// navigation: it hides the ring as the mouse does, so Enter then acts for the screen again.
     /// </summary>
     public static readonly HashSet<string> Reserved = new(StringComparer.OrdinalIgnoreCase);
 
@@ -35,6 +36,7 @@ public static class KeyboardFocus
     /// <summary>Reads this frame's navigation keys; keys it acts on are taken from the frame.</summary>
     internal static void Step()
     {
+        if (Visible && EventSystem.Focused == null && ReservedKeyDown()) Visible = false;
         bool tab = Input.GetKeyDown("tab");
         bool back = tab && (Input.GetKey("left shift") || Input.GetKey("right shift"));
         Vector2 dir = Input.GetKeyDown("up") ? new Vector2(0, 1) : Input.GetKeyDown("down") ? new Vector2(0, -1)
@@ -88,6 +90,27 @@ public static class KeyboardFocus
                 if (score < bestScore) { bestScore = score; best = i; }
             }
             if (best >= 0) Focus(found[best].g);
+        }
+    }
+
+    static bool ReservedKeyDown()
+    {
+        foreach (var k in Reserved) if (Input.GetKeyDown(k)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The ring is to be drawn: it is shown and its control can be reached now. A control that a dialog's backdrop
+    /// covers shows no ring through it.
+    /// </summary>
+    public static bool RingShown
+    {
+        get
+        {
+            var g = Current;
+            if (!Visible || g == null || g.IsDestroyed || !g.activeInHierarchy) return false;
+            var c = g.transform.GetWorldCorners();
+            return Covers(g, EventSystem.RaycastTop((c[0] + c[2]) / 2));
         }
     }
 

@@ -11,9 +11,10 @@ public class KeyboardControl : Component
 
     public override void Start() => d = dice_script.me;
 
-    // Space throws here, also while the keyboard focus ring shows.
-    public override void OnEnable() => KeyboardFocus.Reserved.Add("space");
-    public override void OnDisable() => KeyboardFocus.Reserved.Remove("space");
+    // The game's keys act here also while the keyboard focus ring shows (and hide it).
+    static readonly string[] game_keys = { "space", "left ctrl", "1", "2", "3", "4", "5", "6" };
+    public override void OnEnable() { foreach (var k in game_keys) KeyboardFocus.Reserved.Add(k); }
+    public override void OnDisable() { foreach (var k in game_keys) KeyboardFocus.Reserved.Remove(k); }
 
     /// <summary>Name of the small key number on a flat die.</summary>
     public const string KeyHintName = "KeyHint";

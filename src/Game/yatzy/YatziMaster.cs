@@ -87,9 +87,10 @@ public class YatziMaster : Component, IYatziTurn
         show_clock();
     }
 
-    // Space throws here, also while the keyboard focus ring shows.
-    public override void OnEnable() => KeyboardFocus.Reserved.Add("space");
-    public override void OnDisable() => KeyboardFocus.Reserved.Remove("space");
+    // Space and the die keys act here also while the keyboard focus ring shows (and hide it).
+    static readonly string[] game_keys = { "space", "1", "2", "3", "4", "5" };
+    public override void OnEnable() { foreach (var k in game_keys) KeyboardFocus.Reserved.Add(k); }
+    public override void OnDisable() { foreach (var k in game_keys) KeyboardFocus.Reserved.Remove(k); }
 
     public override void OnDestroy()
     {
