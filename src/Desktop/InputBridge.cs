@@ -17,6 +17,7 @@ public sealed class InputBridge
         (KeyboardKey.Kp4, "4"), (KeyboardKey.Kp5, "5"), (KeyboardKey.Kp6, "6"),
         (KeyboardKey.Backspace, "backspace"), (KeyboardKey.Escape, "escape"),
         (KeyboardKey.Tab, "tab"), (KeyboardKey.LeftShift, "left shift"), (KeyboardKey.RightShift, "right shift"),
+        (KeyboardKey.F1, "f1"), (KeyboardKey.Z, "z"),
         (KeyboardKey.Up, "up"), (KeyboardKey.Down, "down"), (KeyboardKey.Left, "left"), (KeyboardKey.Right, "right"),
     };
 

@@ -183,8 +183,10 @@ public static class YatziScene
 
         ym.highscore_label = Ui.Label(info, "highscore_label", "Highscore: 0", 0, 30, 290, 60, 36, TextAnchor.MiddleCenter, Gold);
         Ui.Label(info, "Hint", "Tap the cup to throw. Tap dice to keep them, then tap a box on your column.",
-                 0, -140, 280, 240, 28, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.7f));
-        Ui.Button(info, "MenuButton", "Menu", 0, -380, 240, 80, () => yatzi_menu.me?.end_game_back_main(), Soft, 38, Ink);
+                 0, -130, 280, 220, 28, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.7f));
+        Ui.Button(info, "MenuButton", "Menu", -40, -380, 200, 80, () => yatzi_menu.me?.end_game_back_main(), Soft, 38, Ink);
+        var help = HelpPanel.Build(game.parent, "HelpPanel", YatzyHelp.Rules, () => YatzyHelp.Controls, HelpPanel.English);
+        HelpPanel.BuildOpener(info, help, 105, -380, 80);
         ym.version = Ui.Label(info, "version", "", 0, -500, 280, 36, 22, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.5f));
     }
 

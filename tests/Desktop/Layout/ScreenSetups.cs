@@ -60,6 +60,8 @@ public static class ScreenSetups
         new("game-last-round-panel", h => { PlayerPrefs.SetInt("lastround", 1); FirstRound(h); Tap(h, Game + "last_round_button"); }),
         new("game-computer-info", h => { Match(h); dice_script.me.computer_banner_clicked(); Settle(h); }),
         new("game-privacy", h => { Match(h); dice_script.me.privacy_click(); Settle(h); }),
+        new("game-help", h => { Match(h); Tap(h, Game + "HelpButton"); }),
+        new("game-help-farkle", h => { PlayerPrefs.SetInt("minimum_value", 0); Match(h); scorelist.me.change_rules(scorelist.rules.farkle); Tap(h, Game + "HelpButton"); }),
         new("rules", h => { Match(h); Tap(h, Game + "RulesButton"); }),
         new("match-settings", h => { Match(h); Tap(h, Game + "SettingsButton"); }),
 
@@ -78,6 +80,7 @@ public static class ScreenSetups
         new("yatzy-coach", h => { PlayerPrefs.SetInt(YatziCoach.pref_key, 1); h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); h.Tap(Cup); h.RunFor(4); Settle(h); }),
         new("yatzy-sheet", h => { h.Load("yatzi"); Tap(h, Yatzy + "VsComputer", 2); h.Tap(Cup); h.RunFor(2); h.Tap("Canvas/Game/panel_dices/die_1"); Settle(h); }),
         new("yatzy-result", h => { h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); YatziMaster.me.StartCoroutine(YatziMaster.me.game_over()); Settle(h, 2); }),
+        new("yatzy-help", h => { h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); Tap(h, "Canvas/Game/Info/HelpButton"); }),
         new("yatzy-leaderboard", h => { h.Load("yatzi"); Tap(h, Yatzy + "Leaderboard"); }),
         new("math-welcome", MathGame),
         new("math-game", h => { MathGame(h); CloseMathWelcome(h); }),
@@ -87,6 +90,7 @@ public static class ScreenSetups
         new("roulette-menu-continue", h => { Kept(h, SavedGame.Roulette); h.Load("Roulette"); Settle(h); }),
         new("roulette-table", h => { Roulette_setting.setting_id = Roulette_setting.ShowTable; h.Load("Roulette"); Settle(h); h.Tap("Canvas/coin_panel/coin_1"); h.Tap("Canvas/Table/red"); h.Frame(); }),
         new("roulette-result", h => { Roulette_setting.setting_id = Roulette_setting.ShowTable; h.Load("Roulette"); Settle(h); h.Tap("Canvas/coin_panel/coin_1"); h.Tap("Canvas/Table/red"); Rng.Rules = new ScriptedRandom().Ints(3); Tap(h, "Canvas/Spin", 6); }),
+        new("roulette-help", h => { Roulette_setting.setting_id = Roulette_setting.ShowTable; h.Load("Roulette"); Settle(h); Tap(h, "Canvas/HelpButton"); }),
         new("roulette-cash-out", h => { h.Load("Roulette"); Settle(h); Tap(h, "MenuCanvas/MainMenu/Box/CashOut"); }),
         new("roulette-leave", h => { Roulette_setting.setting_id = Roulette_setting.ShowTable; h.Load("Roulette"); Settle(h); h.Tap("Canvas/coin_panel/coin_1"); h.Tap("Canvas/Table/red"); Rng.Rules = new ScriptedRandom().Ints(3); Tap(h, "Canvas/Spin", 6); Tap(h, "Canvas/MenuButton"); }),
 
