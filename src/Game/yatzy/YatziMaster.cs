@@ -44,6 +44,8 @@ public class YatziMaster : Component, IYatziTurn
     public bool[] human = new bool[6];
     /// <summary>Keeps the game over the closing of the window.</summary>
     public YatziResume resume;
+    /// <summary>Takes back the box just chosen.</summary>
+    public YatziUndo undo;
 
     public int versuch { get; set; }
     public int round { get; set; } = 1;
@@ -154,6 +156,8 @@ public class YatziMaster : Component, IYatziTurn
         w.ShowAd_now();
     }
 
+    public void chosen_box_kept() => undo?.box_chosen();
+
     public void dice_click_sound() => play(audi.me?.audio_dice_click);
 
     /// <summary>The human's cup was tapped: the next throw of the turn, at most three.</summary>
@@ -161,6 +165,7 @@ public class YatziMaster : Component, IYatziTurn
     {
         if (!game_running || handing_over || throw_under_way || !human[cp]) return;
         if (versuch >= max_throws) return;
+        undo?.throw_made();
         play_state = Status.würfelbar;
         versuch += 1;
         var mini = versuch - 1 < mini_bechers.Length ? mini_bechers[versuch - 1] : null;
@@ -179,6 +184,7 @@ public class YatziMaster : Component, IYatziTurn
     IEnumerator prepare_game()
     {
         yield return null;
+        undo?.forget();
         settings.statistics_mode = true;
         timer = 0;
         timestop = false;
@@ -519,6 +525,28 @@ public class YatziMaster : Component, IYatziTurn
     {
         foreach (var d in dice_data)
             if (d != null && d.state == dice.Status.show_blocked) d.show_unblock();
+    }
+
+    /// <summary>The turn of a player comes back after a box was taken back: the dice lie as they did, the throws made stay made.</summary>
+    public void return_to_turn(int round, int cp, int lastPlayer, int versuch)
+    {
+        show_sheet(this.cp, false);
+        this.round = round;
+        this.cp = cp;
+        this.lastPlayer = lastPlayer;
+        this.versuch = versuch;
+        throw_pending = false;
+        runden_label?.label_next_round(round);
+        YatziProgressBar.me?.update_ladebalken(round);
+        show_sheet(cp, true);
+        for (int i = 0; i < mini_bechers.Length; i++) mini_bechers[i]?.SetActive(i >= versuch);
+        play_state = Status.würfelbar;
+        pc_becher?.SetActive(false);
+        becher?.SetActive(true);
+        becher?.GetComponent<becher_script>()?.activate_becher();
+        setDiceClickable(versuch < max_throws);
+        YatziCalc.me?.show_preview();
+        resume?.turn_started();
     }
 
     void show_sheet(int player, bool b)

@@ -80,6 +80,8 @@ public static class ScreenSetups
         new("yatzy-coach", h => { PlayerPrefs.SetInt(YatziCoach.pref_key, 1); h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); h.Tap(Cup); h.RunFor(4); Settle(h); }),
         new("yatzy-sheet", h => { h.Load("yatzi"); Tap(h, Yatzy + "VsComputer", 2); h.Tap(Cup); h.RunFor(2); h.Tap("Canvas/Game/panel_dices/die_1"); Settle(h); }),
         new("yatzy-result", h => { h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); YatziMaster.me.StartCoroutine(YatziMaster.me.game_over()); Settle(h, 2); }),
+        new("yatzy-undo", h => { Rng.Rules = new ScriptedRandom(5); Rng.Effects = new SeededRandom(3); h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); ((ScriptedRandom)Rng.Rules).Ints(6, 6, 6, 2, 2); h.Tap(Cup); h.RunFor(2); h.Tap("Canvas/Game/panel_dices/die_1"); Settle(h, 1); h.Tap("Canvas/Game/YatziSheet/Player/FullHouse"); Settle(h, 1.5f); }),
+        new("yatzy-undone", h => { Rng.Rules = new ScriptedRandom(5); Rng.Effects = new SeededRandom(3); h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); ((ScriptedRandom)Rng.Rules).Ints(6, 6, 6, 2, 2); h.Tap(Cup); h.RunFor(2); h.Tap("Canvas/Game/panel_dices/die_1"); Settle(h, 1); h.Tap("Canvas/Game/YatziSheet/Player/FullHouse"); Settle(h, 1.5f); Tap(h, "Canvas/Game/Info/Undo"); }),
         new("yatzy-help", h => { h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); Tap(h, "Canvas/Game/Info/HelpButton"); }),
         new("yatzy-leaderboard", h => { h.Load("yatzi"); Tap(h, Yatzy + "Leaderboard"); }),
         new("math-welcome", MathGame),
