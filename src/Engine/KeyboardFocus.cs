@@ -24,6 +24,11 @@ public static class KeyboardFocus
     /// </summary>
     public static readonly HashSet<string> Reserved = new(StringComparer.OrdinalIgnoreCase);
 
+    /// <summary>The gamepad's A: taps the control in the ring, or shows the ring when it is away.</summary>
+    public const string PadA = "pad a";
+    /// <summary>The gamepad's shoulder buttons: the game screens step the ring through their dice with them.</summary>
+    public const string PadPrevious = "pad lb", PadNext = "pad rb";
+
     /// <summary>Rows closer than this (canvas units) count as one line of the reading order.</summary>
     const float RowTolerance = 30f;
 
@@ -41,13 +46,22 @@ public static class KeyboardFocus
         bool back = tab && (Input.GetKey("left shift") || Input.GetKey("right shift"));
         Vector2 dir = Input.GetKeyDown("up") ? new Vector2(0, 1) : Input.GetKeyDown("down") ? new Vector2(0, -1)
                     : Input.GetKeyDown("left") ? new Vector2(-1, 0) : Input.GetKeyDown("right") ? new Vector2(1, 0) : Vector2.Zero;
+        bool padA = Input.GetKeyDown(PadA);
         bool enter = Input.GetKeyDown("enter");
         bool space = Input.GetKeyDown("space") && !Reserved.Contains("space");
-        if (!tab && dir == Vector2.Zero && !(Visible && (enter || space))) return;
+        if (!tab && dir == Vector2.Zero && !padA && !(Visible && (enter || space))) return;
         if (EventSystem.Focused != null) return; // a text field being edited keeps its keys
 
         Collect();
         int at = Current == null ? -1 : found.FindIndex(f => f.g == Current);
+
+        if (padA)
+        {
+            Input.Consume(PadA);
+            if (Visible && at >= 0) Activate(found[at]);
+            else if (found.Count > 0) Focus(found[at < 0 ? 0 : at].g);
+            return;
+        }
 
         if ((enter || space) && Visible && at >= 0)
         {
@@ -92,6 +106,9 @@ public static class KeyboardFocus
             if (best >= 0) Focus(found[best].g);
         }
     }
+
+    /// <summary>Puts the ring on a control and shows it (a screen's own stepping, such as through its dice).</summary>
+    public static void Show(GameObject g) => Focus(g);
 
     static bool ReservedKeyDown()
     {

@@ -68,6 +68,7 @@ public class KeyboardControl : Component
         bool covered = HoldsPlay.AnyShown;
         if (presenter != null) ShowKeyHints(presenter, covered);
         if (covered) return;
+        if (d.HumanMayPick) DiceRing.Step(presenter);
         var ps = d.play_state;
         if (Input.GetKeyDown("space") && d.MatchOver) Log.Info("space: no throw, the match is over");
         if (Input.GetKeyDown("space") && (ps == dice_script.Status.würfelbar || ps == dice_script.Status.keepable)

@@ -468,6 +468,7 @@ public class YatziMaster : Component, IYatziTurn
         var menu = yatzi_menu.me;
         if (menu != null && menu.panel_menu != null && menu.panel_menu.activeInHierarchy) return;
         if (Input.GetKeyDown("space")) becher?.GetComponent<becher_script>()?.tapped();
+        if (dice_tappable) DiceRing.Step(Global_Parent_Access.dice_manager);
         for (int k = 0; k < die_keys.Length && k < dice_data.Length; k++)
             if (Input.GetKeyDown(die_keys[k])) dice_data[k]?.würfel?.clicked();
     }
