@@ -37,6 +37,7 @@ public static class PlayTexts
         ("rl_no_chips", "No chips on the table: tap a field to bet", "Keine Chips auf dem Tisch: tippe auf ein Feld, um zu setzen",
             "No hay fichas en la mesa: toca una casilla para apostar"),
         ("rl_menu", "Menu", "Menü", "Menú"),
+        ("rl_same_again", "Same again", "Nochmal", "Repetir"),
         ("rl_leave_question", "Leave the table?", "Den Tisch verlassen?", "¿Dejar la mesa?"),
         ("rl_leave_hint", "The table starts over with 100: chips, winnings and balance are lost.",
             "Der Tisch beginnt neu mit 100: Chips, Gewinne und Guthaben gehen verloren.",
