@@ -170,6 +170,38 @@ public class WindowTest
     }
 
     [SkippableFact]
+    public void A_short_match_shows_its_result_and_play_again_starts_the_next_match_at_once()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "dicecollection-again-" + Guid.NewGuid().ToString("N"));
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        try
+        {
+            // A target of 50: the first bank wins.
+            File.WriteAllText(Path.Combine(data, "preferences.json"),
+                "{\"int\": {\"minimum_value\": 0, \"WelcomeText\": 1, \"Update1Seen\": 1, \"win_score\": 50, \"Rank\": 31}}");
+            var shot = Path.Combine(dir, "result.png");
+            var (exit, output) = RunProgram("--frames", "720", "--screenshot", shot, "--data-dir", data, "--seed", "7",
+                "--play", "wait:1;tap:Canvas/Menu/Card/MainButtons/Play;wait:0.6;tap:Canvas/Menu/Card/PlayButtons/VsComputer;" +
+                          "wait:1.2;tap:Canvas/Game/panel_dices/becher;wait:3;key:left ctrl;wait:1.5;key:enter;" +
+                          "wait:3;tap:EffectsCanvas/Fireworks/ResultPanel/Box/PlayAgain;wait:1");
+            Assert.True(exit == 0, $"exit code {exit}:\n{output}");
+            int end = output.IndexOf("match over at", StringComparison.Ordinal);
+            Assert.True(end >= 0, "the match did not end:\n" + output);
+            Assert.DoesNotContain("play: nothing shown at \"EffectsCanvas", output);
+            Assert.Contains("the result is left by play again", output[end..]);
+            var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "preferences.json"))).RootElement.GetProperty("int");
+            Assert.Equal(1, prefs.GetProperty("Finished").GetInt32());
+            var png = PngImage.Read(shot);
+            Assert.True(png.Width > 0);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    [SkippableFact]
     public void The_yatzy_coach_marks_the_best_box_in_the_window_after_the_expert_has_played_its_turn()
     {
         var dir = Path.Combine(Path.GetTempPath(), "dicecollection-coach-" + Guid.NewGuid().ToString("N"));

@@ -230,6 +230,7 @@ public partial class dice_script
             PlayerPrefs.Save();
         }
         yield return EndWait(GameSpeed.Showing(5f));
+        Log.Info(skip_end_wait ? "the result is left by play again" : "the result has been shown its time");
         result_panel?.hide();
         if (!settings._3D) Canvas_Changer.me?.Change_to_Overlay();
         round_over_panel?.SetActive(false);
