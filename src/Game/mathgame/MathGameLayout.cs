@@ -249,7 +249,9 @@ public static class MathGameLayout
     static void BuildHelp(GameObject root, mathe_game game)
     {
         var help = HelpPanel.Build(root, "Help", () => Localization.Get("mg_help_text"), () => Localization.Get("help_keys_math"));
-        HelpPanel.BuildOpener(root, help, 600, 480, 80);
+        var opener = HelpPanel.BuildOpener(root, help, 600, 480, 80);
+        // Beside "New game", under the game's panels and boards.
+        opener.gameObject.SetSiblingIndex(root.Find("NewGame").GetSiblingIndex() + 1);
         game.help_panel = help.gameObject;
     }
 

@@ -163,7 +163,10 @@ public static class GameScreenLayout
         var lastRound = LastRoundPanel.Build(canvas, ds);
         ui.last_round_button.GetComponent<Button>().onClick.AddListener(lastRound.open);
         var help = HelpPanel.Build(canvas, "HelpPanel", () => TenThousandHelp.Rules(scorelist.me), () => Localization.Get("help_keys_10000"));
-        HelpPanel.BuildOpener(game, help, 0, 0).transform.Anchor(0, 0, 550, 1040);
+        var opener = HelpPanel.BuildOpener(game, help, 0, 0, 56);
+        opener.transform.Anchor(0, 0, 542, 1040);
+        // Among the top row's buttons, under the game screen's notices.
+        opener.gameObject.SetSiblingIndex(game.Find("RulesButton").GetSiblingIndex() + 1);
 
         var effects = Ui.Canvas(canvas.scene, "EffectsCanvas", 5);
         // The plate and the result of a finished match stand together in the middle of the board.

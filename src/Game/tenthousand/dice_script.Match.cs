@@ -5,7 +5,7 @@ using DiceCollection.Engine;
 namespace DiceCollection.Game;
 
 /// <summary>Match start and preparation, the game clock and limits, the end of a match and leaving it.</summary>
-public partial class dice_script
+public partial class dice_script : IFixedUpdate
 {
     /// <summary>Chooses the dice presenter once the scene's objects exist.</summary>
     public override void Start() => ChoosePresenter();
@@ -21,6 +21,11 @@ public partial class dice_script
         }
         Global_Parent_Access.dice_manager = chosen;
         UI_elements.me?.show_2D_background(chosen == _DiceManager_2D.me);
+        // The flat dice are out of play while the physical ones are thrown: no hidden die takes a tap or a key's badge.
+        var flat = _DiceManager_2D.me;
+        if (flat != null)
+            foreach (var d in flat.dice)
+                if (d != null && d.gameObject.ActiveSelf != (chosen == flat)) d.gameObject.SetActive(chosen == flat);
     }
 
     /// <summary>The physical presenter when the scene has one (it registers itself here).</summary>
@@ -118,7 +123,7 @@ public partial class dice_script
         reset_round();
     }
 
-    public override void FixedUpdate()
+    public void FixedUpdate()
     {
         if (timestop || HoldsPlay.AnyShown) return;
         timer += Time.fixedDeltaTime;

@@ -7,7 +7,7 @@ namespace DiceCollection.Game;
 /// the right. The screen's "?" control and F1 open it; Escape, F1, its button or a tap anywhere close it. The texts
 /// are made when it opens, so they show the rules in force at that moment.
 /// </summary>
-public sealed class HelpPanel : Component
+public sealed class HelpPanel : Component, IUpdate
 {
     // key, English, German, Spanish
     static readonly (string key, string en, string de, string es)[] Texts =
@@ -68,7 +68,7 @@ public sealed class HelpPanel : Component
 
     public void toggle() { if (IsOpen) close(); else open(); }
 
-    public override void Update()
+    public void Update()
     {
         // Open, the panel is on top and F1 closes it (its opener, covered now, would not hear the key).
         if (Input.GetKeyDown("f1")) { Input.Consume("f1"); close(); }
@@ -113,11 +113,11 @@ public sealed class HelpPanel : Component
     }
 
     /// <summary>F1 on a game screen: a tap on its "?" where nothing covers it.</summary>
-    public sealed class HelpKey : Component
+    public sealed class HelpKey : Component, IUpdate
     {
         public HelpPanel panel;
 
-        public override void Update()
+        public void Update()
         {
             if (!Input.GetKeyDown("f1") || panel == null || panel.IsOpen) return;
             if (KeyboardFocus.TapIfReachable(gameObject)) Input.Consume("f1");

@@ -10,7 +10,7 @@ namespace DiceCollection.Game;
 /// with it and is played again afterwards; against a friend the friend's first throw makes the box final. The last
 /// box of a game ends it and is final.
 /// </summary>
-public sealed class YatziUndo : Component
+public sealed class YatziUndo : Component, IUpdate
 {
     public YatziMaster master;
     /// <summary>The "Undo" control, shown while there is a box to take back.</summary>
@@ -120,7 +120,7 @@ public sealed class YatziUndo : Component
         Log.Info($"box taken back: round {k.round}, player {k.cp + 1}");
     }
 
-    public override void Update()
+    public void Update()
     {
         bool can = available;
         if (button != null && button.ActiveSelf != can) button.SetActive(can);
