@@ -59,7 +59,7 @@ public class DiceOnTheFeltTests
         var faults = new List<string>();
         const int throws = 1000;
         // The presenter alone: no turn follows a throw, and all six dice are thrown each time.
-        dice_script.me = null;
+        Global_Parent_Access.Controller = null;
         for (int n = 0; n < throws; n++)
         {
             rig.Presenter.roll_dices(rig.Data, rig.Presenter.start_pos_human);

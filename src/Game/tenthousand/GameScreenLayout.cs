@@ -30,7 +30,7 @@ public static class GameScreenLayout
         ("lastround", "Last-round button", false),
     };
 
-    public const float BoardX = 180, BoardY = 150;
+    public const float BoardX = BoardLayout.BoardX, BoardY = BoardLayout.BoardY;
 
     /// <summary>A node centred at a canvas point (x, y from the lower left corner).</summary>
     static GameObject At(GameObject parent, string name, float x, float y, float w, float h)
@@ -101,8 +101,8 @@ public static class GameScreenLayout
         ui.game_background2D = board.GetComponent<Image>();
         // The physical dice are drawn here: over the table, under the cups and everything after the board.
         new GameObject("View3D", board).AddComponent<Viewport3DSlot>().gameObject.SetAsFirstSibling();
-        ds.becher = BoardLayout.BuildCup(board, true, ds).gameObject;
-        ds.pc_becher = BoardLayout.BuildCup(board, false, ds).gameObject;
+        ds.becher = BoardLayout.BuildCup(board, true).gameObject;
+        ds.pc_becher = BoardLayout.BuildCup(board, false).gameObject;
         ds.pc_becher.transform.localEulerZ = 180;
         var dice = BoardLayout.BuildFlatDice(board);
         foreach (var die in dice) KeyboardControl.BuildKeyHint(die.gameObject, die.gameObject.name[^1..]);
@@ -291,6 +291,10 @@ public static class GameScreenLayout
             pp.text_points = pts;
             var bar = Ui.Progress(panel, "progress_bar", 0, -45, w - 40, 18);
             ui.progress_bar[p] = bar;
+            // The player's chance to win the match, between the name and the bar.
+            var chance = Ui.Label(panel, "win_chance", "", -130, -17, 320, 30, 24, TextAnchor.MiddleLeft, Ink);
+            chance.gameObject.SetActive(false);
+            ui.win_chance[p] = chance;
             ds.player[p] = pp;
         }
 

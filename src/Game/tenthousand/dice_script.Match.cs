@@ -16,7 +16,7 @@ public partial class dice_script : IFixedUpdate
         _DiceManager chosen = _DiceManager_2D.me;
         if (settings._3D)
         {
-            if (PhysicalPresenter != null) chosen = PhysicalPresenter;
+            if (_DiceManager_3D.me != null) chosen = _DiceManager_3D.me;
             else Log.Warning("physical dice are not available here; using the flat dice");
         }
         Global_Parent_Access.dice_manager = chosen;
@@ -27,9 +27,6 @@ public partial class dice_script : IFixedUpdate
             foreach (var d in flat.dice)
                 if (d != null && d.gameObject.ActiveSelf != (chosen == flat)) d.gameObject.SetActive(chosen == flat);
     }
-
-    /// <summary>The physical presenter when the scene has one (it registers itself here).</summary>
-    public static _DiceManager PhysicalPresenter;
 
     /// <summary>Preference key of a stored target score for normal matches (a short match for checks and practice).</summary>
     public const string TargetKey = "win_score";
@@ -102,7 +99,8 @@ public partial class dice_script : IFixedUpdate
         human[1] = settings.vs_human;
         expert_computer = ExpertChosen;
         // The strategy is solved here (about a millisecond); its winning chances on a worker thread.
-        if (expert_computer) TurnStrategy.Current()?.PrepareMatch(settings.dyn_win_score);
+        if (expert_computer) MatchTable(1, wait: false);
+        if (OddsHint.Shown) MatchTable(0, wait: false);
         var info = panel_pc?.Find("Text")?.GetComponent<LocalizedCaption>();
         if (info != null) info.key = expert_computer ? "gs_pc_info_expert" : "gs_pc_info";
         if (player[0]?.text_name != null) player[0].text_name.text = ProfileRules.NameFor("Name");
@@ -125,6 +123,8 @@ public partial class dice_script : IFixedUpdate
 
     public void FixedUpdate()
     {
+        // The chances to win appear once a worker has worked them out.
+        if (chances_pending) OddsHint.ShowChances(this);
         if (timestop || HoldsPlay.AnyShown) return;
         timer += Time.fixedDeltaTime;
         if (time_text != null) time_text.text = ClockTextReused(timer);
