@@ -59,6 +59,8 @@ public static class RouletteScene
         menuButton.gameObject.Find("Text").AddComponent<LocalizedCaption>().key = "rl_menu";
         EscapeTarget.On(canvas, menu.leave_table);
         RouletteTexts.Apply(canvas, menu.gameObject);
+        var help = HelpPanel.Build(canvas, "HelpPanel", RouletteHelp.Rules, () => Localization.Get("help_keys_roulette"));
+        HelpPanel.BuildOpener(canvas, help, 695, 470, 80);
         _ = table;
     }
 
@@ -294,6 +296,10 @@ public static class RouletteScene
         main.spin_button = Theme.CaptionButton(canvas, "Spin", "Spin", 490, -190, 220, 90, main.play_round, Theme.Primary, 34);
         Theme.CaptionButton(canvas, "Spin5", "Spin ×5", 730, -190, 220, 90, () => main.play_multi_round(5), Theme.Secondary, 34);
         PlayTexts.Register();
+        // Beside the balance: the last spin's chips once more.
+        main.same_again_button = Theme.CaptionButton(canvas, "SameAgain", "", 40, 468, 300, 76, main.same_again, Theme.Primary, 34);
+        main.same_again_button.interactable = false;
+        main.same_again_button.gameObject.Find("Text").AddComponent<LocalizedCaption>().key = "rl_same_again";
         var hint = Ui.Panel(canvas, "NoChipsHint", 490, -106, 900, 64, new Color(0.1f, 0.1f, 0.1f, 1f));
         hint.raycastTarget = false;
         var text = Ui.Label(hint.gameObject, "Text", "", 0, 0, 870, 56, 30, TextAnchor.MiddleCenter, Theme.Gold);
