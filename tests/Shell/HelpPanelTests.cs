@@ -111,7 +111,7 @@ public class HelpPanelTests
         Assert.False(h.Find(Help).activeInHierarchy);
         MenuDriver.Press(h, MenuDriver.Main + "Play");
         MenuDriver.Press(h, MenuDriver.Play + "MathGame");
-        if (h.Find("Canvas/MathGame/Welcome").activeInHierarchy) h.Tap("Canvas/MathGame/Welcome/Frame/Box/Start");
+        if (h.Find("Canvas/MathGame/Welcome").activeInHierarchy) h.Tap("Canvas/MathGame/Welcome/Box/Start");
         h.Press("f1");
         const string MathHelp = "Canvas/MathGame/Help";
         Assert.True(h.Find(MathHelp).activeInHierarchy);

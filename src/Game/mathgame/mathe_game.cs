@@ -40,7 +40,7 @@ public sealed class mathe_game : Component, IUpdate
     public static readonly Color OverInk = new(0.85f, 0.1f, 0.1f);
     static readonly Color NearColor = new(0.55f, 0.95f, 0.55f);
     static readonly Color FarColor = new(1f, 0.45f, 0.4f);
-    static readonly Color TotalColor = new(1f, 0.86f, 0.35f);
+    static readonly Color TotalColor = Theme.Gold;
 
     /// <summary>The game is over (won or lost) until a new game starts.</summary>
     public bool finished { get; private set; }

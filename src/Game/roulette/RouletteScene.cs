@@ -22,7 +22,7 @@ public static class RouletteScene
     static readonly Color FieldBox = new(0.06f, 0.45f, 0.22f);
     static readonly Color ZeroGreen = new(0.0f, 0.55f, 0.25f);
     static readonly Color MarkerColor = new(1f, 0.95f, 0.3f, 0.55f);
-    static readonly Color WinPlate = new(1f, 0.86f, 0.3f);
+    static readonly Color WinPlate = Theme.Gold;
 
     public static void Build(Scene scene)
     {

@@ -148,7 +148,7 @@ public static class GameScreenLayout
         BuildSideColumn(game, ds, ui);
         BuildSettings(canvas, game, ds, ui);
         BuildEndPanels(game, ds);
-        ButtonAt(game, "Leave", "Menu", 95, 1040, 170, 60, ds.leave_clicked, Theme.Danger, 30);
+        ButtonAt(game, "Leave", "Menu", 90, 1040, 160, 60, ds.leave_clicked, Theme.Danger, 30);
         EscapeTarget.On(game, ds.leave_clicked);
         // The game screen's notices come last in it: their backdrops hold every control of the screen off.
         foreach (var notice in new[] { "round_over_panel", "time_over_panel", "Confirm_Sign", "panel_pc", "panel_privacy" })
@@ -157,8 +157,8 @@ public static class GameScreenLayout
         var lastRound = LastRoundPanel.Build(canvas, ds);
         ui.last_round_button.GetComponent<Button>().onClick.AddListener(lastRound.open);
         var help = HelpPanel.Build(canvas, "HelpPanel", () => TenThousandHelp.Rules(scorelist.me), () => Localization.Get("help_keys_10000"));
-        var opener = HelpPanel.BuildOpener(game, help, 0, 0, 56);
-        opener.transform.Anchor(0, 0, 542, 1040);
+        var opener = HelpPanel.BuildOpener(game, help, 0, 0, 52);
+        opener.transform.Anchor(0, 0, 546, 1040);
         // Among the top row's buttons, under the game screen's notices.
         opener.gameObject.SetSiblingIndex(game.Find("RulesButton").GetSiblingIndex() + 1);
 
@@ -387,8 +387,8 @@ public static class GameScreenLayout
         window.SetActive(false);
         EscapeTarget.On(window, () => window.SetActive(false));
         HoldsPlay.On(window);
-        ButtonAt(game, "SettingsButton", "Settings", 295, 1040, 210, 60, () => window.SetActive(true), Theme.Secondary, 30);
-        ButtonAt(game, "RulesButton", "Rules", 485, 1040, 150, 60, () => Wertungs_Panel.me?.show(), Theme.Secondary, 30);
+        ButtonAt(game, "SettingsButton", "Settings", 280, 1040, 200, 60, () => window.SetActive(true), Theme.Secondary, 30);
+        ButtonAt(game, "RulesButton", "Rules", 450, 1040, 120, 60, () => Wertungs_Panel.me?.show(), Theme.Secondary, 30);
     }
 
     static void BuildEndPanels(GameObject game, dice_script ds)
