@@ -57,7 +57,7 @@ public class NativeBuildTest
                 {
                     program, "--frames", "30", "--screenshot", shot,
                     "--data-dir", Path.Combine(dir, "data-" + scene), "--scene", scene, "--seed", "7",
-                }, WindowRun.Limit, dir);
+                }, WindowRun.Limit, Path.Combine(dir, "cache"), dir);
                 Assert.True(code == 0, $"scene {scene}: exit code {code}:\n{text}");
                 Assert.DoesNotContain("Exception", text);
                 var png = PngImage.Read(shot);
@@ -114,7 +114,7 @@ public class NativeBuildTest
         // The installed program runs from its link and finds its font beside itself.
         var shot = Path.Combine(dir, "installed.png");
         var (code, text) = WindowRun.InDisplay(new[] { link, "--frames", "10", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data-installed") },
-            WindowRun.Limit, dir);
+            WindowRun.Limit, Path.Combine(dir, "cache"), dir);
         Assert.True(code == 0, "the installed program failed:\n" + text);
         Assert.True(PngImage.Read(shot).DistinctColours() > 20, "the installed program drew nothing");
 
