@@ -26,6 +26,14 @@ public static class CommandLine
                      computer on fair dice and print the result (no window)
   --yatzy-duel N     play N solitaire Yatzy games with the expert and N with
                      the computer and print their averages (no window)
+  --net-duel N       play N matches of 10000 between a host on --port and a
+                     guest joining it over the loopback, both sides played by
+                     the computer through the network, and print the result
+                     (no window)
+  --port P           the port to host a network game on (default: 47810);
+                     across the internet the host's port must be reachable
+                     (forwarded by its router)
+  --join HOST:PORT   join the network game hosted there
   --play STEPS       play steps in the window: wait:SECONDS;tap:PATH;key:NAME
   --export-icons DIR write the application icon as PNG files (64, 128 and
                      256 pixels) into DIR and end (no window)
@@ -74,13 +82,27 @@ public static class CommandLine
                     o.Seed = n;
                     break;
                 }
-                case "--frames": case "--stats": case "--duel": case "--yatzy-duel":
+                case "--join":
+                {
+                    if ((o.Join = Text(Next(), a, ref error)) == null) return null;
+                    if (!Game.Net.NetAddress.TryParse(o.Join, out _, out _)) { error = $"--join needs HOST:PORT, got \"{o.Join}\""; return null; }
+                    break;
+                }
+                case "--port":
+                {
+                    var v = Next();
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > 65535) { error = $"--port needs a port from 0 to 65535, got {Shown(v)}"; return null; }
+                    o.Port = n;
+                    break;
+                }
+                case "--frames": case "--stats": case "--duel": case "--yatzy-duel": case "--net-duel":
                 {
                     var v = Next();
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1) { error = $"{a} needs a whole number of at least 1, got {Shown(v)}"; return null; }
                     if (a == "--frames") o.Frames = n;
                     else if (a == "--stats") o.StatsRuns = n;
                     else if (a == "--duel") o.DuelMatches = n;
+                    else if (a == "--net-duel") o.NetDuelMatches = n;
                     else o.YatzyDuelGames = n;
                     break;
                 }
