@@ -30,6 +30,19 @@ public sealed class LiteNetLink : INetLink, INetEventListener
     public int LocalPort => net.LocalPort;
     public long BytesSent => net.Statistics.BytesSent;
 
+    /// <summary>The library's own messages (a datagram it could not read, for instance) go to the developer log,
+    /// never to the program's output.</summary>
+    sealed class LibraryLog : INetLogger
+    {
+        public void WriteNet(NetLogLevel level, string str, params object[] args)
+        {
+            if (level == NetLogLevel.Error) Log.Warning("network library: " + str);
+            else Log.Debug("network library: " + str);
+        }
+    }
+
+    static LiteNetLink() => NetDebug.Logger = new LibraryLog();
+
     LiteNetLink(INetEvents events, bool hosting)
     {
         this.events = events;

@@ -1,0 +1,216 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using DiceCollection.Desktop;
+using DiceCollection.Engine;
+using DiceCollection.Game;
+using DiceCollection.Game.Net;
+using Xunit;
+
+namespace DiceCollection.Tests.Net;
+
+/// <summary>
+/// A host and a guest session in this process over LiteNetLib on the loopback (ports the system picks), played
+/// by hand: joining, a drop in the middle of a turn and the rejoin, a refused program. Every wait is bounded.
+/// </summary>
+public sealed class LoopbackTests : IDisposable
+{
+    readonly Stopwatch sw = Stopwatch.StartNew();
+    double manual; // the sessions' pause clock, moved by hand
+    readonly List<IDisposable> links = new();
+    NetHostSession host;
+    LiteNetLink hostLink;
+    NetGuestSession guest;
+
+    public void Dispose() { foreach (var l in links) l.Dispose(); }
+
+    void StartHost(NetGame game = NetGame.TenThousand)
+    {
+        host = new NetHostSession(game, "Anna", () => manual);
+        hostLink = LiteNetLink.Listen(host, 0, loopbackOnly: true);
+        links.Add(hostLink);
+        host.Attach(hostLink);
+    }
+
+    NetGuestSession NewGuest(NetGame game = NetGame.TenThousand) => new(game, "Ben", (events, hello) =>
+    {
+        var l = LiteNetLink.Connect(events, "127.0.0.1", hostLink.LocalPort, hello);
+        links.Add(l);
+        return l;
+    }, () => manual);
+
+    /// <summary>Polls both sides until <paramref name="done"/> holds (at most 5 s of real time).</summary>
+    void Until(Func<bool> done, string what)
+    {
+        var end = sw.Elapsed + TimeSpan.FromSeconds(5);
+        while (!done())
+        {
+            Assert.True(sw.Elapsed < end, "timed out waiting for " + what);
+            hostLink.Poll();
+            guest?.Poll();
+            host.Update();
+            guest?.Update();
+            Thread.Sleep(2);
+        }
+    }
+
+    void Join()
+    {
+        StartHost();
+        guest = NewGuest();
+        guest.Start();
+        Until(() => host.GuestPeer != null, "the guest to join");
+        host.StartMatch(new TenThousandNetMatch(TenThousandNetMatch.StandardRules(), 350, true, 10000, new SeededRandom(21), 0, firstSeat: 1));
+        Until(() => guest.View != null, "the first state");
+    }
+
+    [Fact]
+    public void A_guest_joins_by_name_and_plays_its_turn_while_the_host_watches()
+    {
+        Join();
+        Assert.Equal(("Anna", "Ben", 1), (guest.HostName, host.GuestName, guest.Seat));
+        Assert.True(guest.SendIntent(IntentKind.Throw, 0));
+        Until(() => guest.View.Throws == 1 || guest.View.Cp == 0, "the throw");
+        var hostView = ((TenThousandNetMatch)host.Match).State();
+        Assert.Equal(hostView.Encode(), guest.View.Encode());
+        // The guest's own program refuses to send out of turn once the host's player is in turn.
+        Until(() => PlayGuestUntilTurnEnds(), "the guest's turn to end");
+        Assert.Equal(0, guest.View.Cp);
+        Assert.False(guest.SendIntent(IntentKind.Throw, 0));
+    }
+
+    bool PlayGuestUntilTurnEnds()
+    {
+        if (guest.View.Cp != guest.Seat) return true;
+        if (guest.Awaiting == 0 && NetDuel.Choose(guest.View, guest.Seat) is IntentKind k) guest.SendIntent(k, 0);
+        return false;
+    }
+
+    [Fact]
+    public void A_drop_in_the_middle_of_a_turn_pauses_both_sides_and_the_rejoined_guest_continues_where_it_stood()
+    {
+        Join();
+        // The guest throws until it has a throw that scores, and sets one die aside.
+        Until(() =>
+        {
+            var v = guest.View;
+            if (guest.Awaiting != 0) return false;
+            if (v.Cp != 1) { Assert.Fail("the guest's first throw failed; choose another seed"); }
+            if (v.Throws == 0) { guest.SendIntent(IntentKind.Throw, 0); return false; }
+            return true;
+        }, "a scoring throw");
+        int die = Array.FindIndex(guest.View.Dice, d => d.Scoring);
+        guest.SendIntent(IntentKind.Pick, die);
+        Until(() => guest.View.Dice[die].Status == dice.Status.blocked_now, "the die to be set aside");
+        var before = guest.View.Encode();
+
+        // The connection drops (the host's side closes it, as a network would): both pause.
+        manual = 500;
+        hostLink.Disconnect(host.GuestPeer.Value);
+        Until(() => host.State == NetHostSession.Phase.Paused && guest.State == NetGuestSession.Phase.Paused, "both sides to pause");
+        Assert.Equal(60, host.SecondsLeft, 3);
+        Assert.Equal(60, guest.SecondsLeft, 3);
+        Assert.False(host.LocalIntent(IntentKind.Throw, 0));
+        Assert.False(guest.SendIntent(IntentKind.Throw, 0));
+
+        // 20 s later the guest's program tries again (it tries every second) and takes its seat back.
+        manual = 520;
+        Until(() => host.State == NetHostSession.Phase.Playing && guest.State == NetGuestSession.Phase.Playing, "the rejoin");
+        Until(() => guest.View.Encode().AsSpan().SequenceEqual(before), "the state as it stood");
+        Assert.Equal(die, Array.FindIndex(guest.View.Dice, d => d.Status == dice.Status.blocked_now));
+
+        // The turn goes on: take the die back, pick it again, throw on.
+        guest.SendIntent(IntentKind.TakeBack, die);
+        Until(() => guest.View.Dice[die].Status == dice.Status.selectable, "the take-back");
+        guest.SendIntent(IntentKind.Pick, die);
+        Until(() => guest.View.Dice[die].Status == dice.Status.blocked_now, "the pick");
+        guest.SendIntent(IntentKind.Throw, 0);
+        Until(() => guest.View.Throws == 2 || guest.View.Cp == 0, "the next throw");
+        Assert.Equal(((TenThousandNetMatch)host.Match).State().Encode(), guest.View.Encode());
+    }
+
+    [Fact]
+    public void A_guest_that_stays_away_a_minute_ends_the_match_without_a_result_on_both_sides()
+    {
+        Join();
+        manual = 10;
+        hostLink.Disconnect(host.GuestPeer.Value);
+        Until(() => host.State == NetHostSession.Phase.Paused && guest.State == NetGuestSession.Phase.Paused, "both to pause");
+        // The host's program is gone for good: the guest's attempts find nobody.
+        hostLink.Dispose();
+        manual = 71;
+        host.Update();
+        guest.Update();
+        Assert.Equal(NetHostSession.Phase.Ended, host.State);
+        Assert.Equal(NetGuestSession.Phase.Ended, guest.State);
+        Assert.False(host.Match.Over);
+    }
+
+    [Fact]
+    public void A_program_of_another_version_or_game_is_told_why_and_nothing_starts()
+    {
+        StartHost(NetGame.Yatzy);
+        guest = NewGuest(NetGame.TenThousand);
+        guest.Start();
+        Until(() => guest.State == NetGuestSession.Phase.Refused, "the refusal");
+        Assert.Equal(RefusalReason.Game, guest.Refusal);
+        Assert.Null(host.GuestPeer);
+
+        // A program speaking another version: its hello has another version byte.
+        var other = new NetGuestSession(NetGame.Yatzy, "Ben", (events, hello) =>
+        {
+            hello[2] = NetProtocol.Version + 1;
+            var l = LiteNetLink.Connect(events, "127.0.0.1", hostLink.LocalPort, hello);
+            links.Add(l);
+            return l;
+        }, () => manual);
+        guest = other;
+        guest.Start();
+        Until(() => guest.State == NetGuestSession.Phase.Refused, "the refusal");
+        Assert.Equal((RefusalReason.Version, NetProtocol.Version), (guest.Refusal, guest.HostVersion));
+        Assert.Contains("version", NetTexts.RefusalText(guest.Refusal, guest.HostVersion), StringComparison.OrdinalIgnoreCase);
+        Assert.Null(host.GuestPeer);
+        Assert.Null(host.Match);
+    }
+}
+
+/// <summary>--net-duel as a player runs it: two processes over the loopback, while random datagrams hit the host's port.</summary>
+public class NetDuelProcessTests
+{
+    [Fact]
+    public void Twenty_matches_complete_without_a_mismatch_while_random_datagrams_hit_the_port()
+    {
+        int port = FreeUdpPort();
+        var program = Path.Combine(AppContext.BaseDirectory, "DiceCollection.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { program, "--net-duel", "20", "--port", port.ToString() }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+
+        // Random datagrams at the host's port for as long as the matches run (bounded: at most 40,000 of up to 1400 bytes).
+        using (var noise = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0)))
+        {
+            var rng = new Random(7);
+            for (int i = 0; i < 40_000 && !p.HasExited; i++)
+            {
+                var b = new byte[rng.Next(1, 1400)];
+                rng.NextBytes(b);
+                if (i % 3 == 0 && b.Length > 1) b[0] = (byte)rng.Next(0, 20); // look like the library's own headers
+                noise.Send(b, b.Length, new IPEndPoint(IPAddress.Loopback, port));
+                if (i % 20 == 0) Thread.Sleep(1);
+            }
+        }
+        Assert.True(p.WaitForExit(120_000), "the duel did not end");
+        var line = stdout.Result.Trim();
+        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {line} {stderr.Result}");
+        Assert.True(System.Text.RegularExpressions.Regex.IsMatch(line,
+            @"^net duel: 20 of 20 matches completed, 0 mismatches, \d+\.\d\d ms median round trip, \d+\.\d KB sent per match$"), line + stderr.Result);
+    }
+
+    static int FreeUdpPort()
+    {
+        using var s = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)s.Client.LocalEndPoint).Port;
+    }
+}
