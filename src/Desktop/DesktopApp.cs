@@ -52,6 +52,13 @@ public static unsafe class DesktopApp
         // while it opens (RunWindow).
         if (options.StatsRuns is int runs) { LoadConfiguration(options); return StatisticsRun.Print(runs); }
         if (options.YatzyDuelGames is int games) { LoadConfiguration(options); return YatzyDuelRun.Print(games, options.Seed ?? 1); }
+        // --join opens the network screen joining that host (Yatzy when the Yatzy scene was asked for).
+        if (options.Join != null)
+        {
+            Game.Net.NetPlay.RequestedGame = options.Scene == "yatzi" ? Game.Net.NetGame.Yatzy : Game.Net.NetGame.TenThousand;
+            Game.Net.NetPlay.RequestedJoin = options.Join;
+            options.Scene = Game.Net.NetScene.Name;
+        }
         if (!SceneManager.IsRegistered(options.Scene))
         {
             Console.Error.WriteLine($"DiceCollection: no scene \"{options.Scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n))}");

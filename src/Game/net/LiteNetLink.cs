@@ -85,9 +85,9 @@ public sealed class LiteNetLink : INetLink, INetEventListener
     }
 
     /// <summary>Asks every host on the local network (and on this machine) listening on <paramref name="port"/>.</summary>
-    public void Ask(int port, byte[] question)
+    public void Ask(int port, byte[] question, bool loopbackOnly = false)
     {
-        net.SendBroadcast(question, port);
+        if (!loopbackOnly) net.SendBroadcast(question, port);
         net.SendUnconnectedMessage(question, new IPEndPoint(IPAddress.Loopback, port));
     }
 

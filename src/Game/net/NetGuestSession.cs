@@ -34,6 +34,8 @@ public sealed class NetGuestSession : INetEvents
     public double SecondsLeft => State == Phase.Paused ? Math.Max(0, PausedUntil - clock()) : 0;
     /// <summary>The latest ten-thousand state the host sent.</summary>
     public TenThousandState View { get; private set; }
+    /// <summary>The latest Yatzy state the host sent.</summary>
+    public YatzyNetState YatzyView { get; private set; }
     /// <summary>The latest state's body, whatever the game.</summary>
     public byte[] Body { get; private set; }
     public uint StateSeq => lastState;
@@ -67,6 +69,7 @@ public sealed class NetGuestSession : INetEvents
     {
         if (State != Phase.Playing || peer < 0 || arg is < 0 or > 255 || !NetProtocol.ArgFits(what, (byte)arg)) return false;
         if (View != null && (View.Over || View.Cp != Seat)) return false;
+        if (YatzyView != null && (YatzyView.Over || YatzyView.Cp != Seat)) return false;
         Awaiting = ++intentSeq;
         link.Send(peer, NetProtocol.Encode(new Intent(intentSeq, what, (byte)arg)));
         return true;
@@ -135,6 +138,13 @@ public sealed class NetGuestSession : INetEvents
                     bool repeat = Body != null && Body.AsSpan().SequenceEqual(s.Body);
                     if (v.Event is NetEvent.Banked or NetEvent.Won && !repeat) tally[v.EventSeat] += v.EventArg;
                     View = v;
+                }
+                else
+                {
+                    var y = YatzyNetState.TryDecode(s.Body);
+                    if (y == null) { Refused++; return; }
+                    if (y.Match != digestMatch) { digest.Reset(); digestMatch = y.Match; }
+                    YatzyView = y;
                 }
                 lastState = s.Seq;
                 Body = s.Body;

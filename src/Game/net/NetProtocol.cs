@@ -134,12 +134,12 @@ public static class NetProtocol
         return DecodeError.None;
     }
 
-    /// <summary>The argument an intent may carry: a die 0 to 5 for picking and taking back, a box 0 to 14 for Yatzy,
+    /// <summary>The argument an intent may carry: a die 0 to 5 for picking and taking back, a box 0 to 12 for Yatzy,
     /// nothing (0) for the others.</summary>
     public static bool ArgFits(IntentKind what, byte arg) => what switch
     {
         IntentKind.Pick or IntentKind.TakeBack => arg < 6,
-        IntentKind.ChooseBox => arg < 15,
+        IntentKind.ChooseBox => arg < YatziCalc.category_count,
         _ => arg == 0,
     };
 
