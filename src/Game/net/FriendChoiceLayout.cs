@@ -16,7 +16,7 @@ public static class FriendChoiceLayout
     static readonly Color Green = new(0.2f, 0.62f, 0.3f);
 
     /// <summary>The choice as a screen of its own named "Friend", hidden until asked for.</summary>
-    public static GameObject Build(GameObject canvas, Action here, Action host, Action join, Action back)
+    public static GameObject Build(GameObject canvas, Action here, Action host, Action join, Action back, bool englishOnly = false)
     {
         NetTexts.Register();
         var screen = Ui.Image(canvas, "Friend", 0, 0, 0, 0, Wood, Resources.Load<Sprite>("Game/wood"));
@@ -27,7 +27,8 @@ public static class FriendChoiceLayout
         card.raycastTarget = false;
         var heading = Ui.Label(card.gameObject, "Heading", "", 0, 300, 800, 90, 66, TextAnchor.MiddleCenter, Gold);
         heading.raycastTarget = false;
-        heading.gameObject.AddComponent<LocalizedCaption>().key = "menu_vs_friend";
+        if (englishOnly) heading.text = "Against a friend";
+        else heading.gameObject.AddComponent<LocalizedCaption>().key = "menu_vs_friend";
         var rows = new (string name, string key, Action a, bool green)[]
         {
             ("OnThisComputer", "net_on_this_computer", here, true), ("Host", "net_host", host, true),
@@ -37,7 +38,9 @@ public static class FriendChoiceLayout
         {
             var r = rows[i];
             var b = Ui.Button(card.gameObject, r.name, "", 0, 150 - i * 130, 640, 105, r.a, r.green ? Green : Cream, 46, r.green ? Color.white : Ink);
-            b.gameObject.Find("Text").AddComponent<LocalizedCaption>().key = r.key;
+            var caption = b.gameObject.Find("Text");
+            if (englishOnly) caption.GetComponent<Text>().text = NetTexts.English(r.key);
+            else caption.AddComponent<LocalizedCaption>().key = r.key;
         }
         EscapeTarget.On(screen.gameObject, back);
         screen.gameObject.SetActive(false);

@@ -45,7 +45,8 @@ public sealed class NetPlay : Component
     NetHostSession host;
     NetGuestSession guest;
     LiteNetLink hostLink, finder;
-    readonly List<NetDiscovery.HostInfo> found = new();
+    NetDiscovery.HostInfo[] found = new NetDiscovery.HostInfo[4];
+    int foundCount;
     double nextAsk;
     string shownBody;
     string joinError;
@@ -57,7 +58,8 @@ public sealed class NetPlay : Component
     public int HostPort => hostLink?.LocalPort ?? Port;
     public NetHostSession Host => host;
     public NetGuestSession Guest => guest;
-    static double Now => Time.realtimeSinceStartup;
+    // Game time: the pause counts down with the frames (and with the manual clock of a test).
+    static double Now => Time.timeAsDouble;
     static string MyName => NetProtocol.FitName(ProfileRules.NameFor("Name"), "Player");
 
     public override void Start()
@@ -125,14 +127,15 @@ public sealed class NetPlay : Component
         finder.Discovered = (from, bytes) =>
         {
             var info = NetDiscovery.Read(from.Address.ToString(), bytes);
-            if (info == null || info.Game != game || found.Any(f => f.Address == info.Address && f.Port == info.Port) || found.Count >= found_buttons.Length) return;
-            found.Add(info);
+            if (info == null || info.Game != game || foundCount >= found.Length) return;
+            for (int i = 0; i < foundCount; i++) if (found[i].Address == info.Address && found[i].Port == info.Port) return;
+            found[foundCount++] = info;
         };
     }
 
     public void JoinFound(int i)
     {
-        if (i < 0 || i >= found.Count) return;
+        if (i < 0 || i >= foundCount) return;
         Join(found[i].Address, found[i].Port);
     }
 
@@ -258,10 +261,10 @@ public sealed class NetPlay : Component
         for (int i = 0; i < found_buttons.Length; i++)
         {
             var b = found_buttons[i];
-            b.gameObject.SetActive(i < found.Count);
-            if (i < found.Count) b.gameObject.Find("Text").GetComponent<Text>().text = $"{found[i].Name}   {found[i].Address}:{found[i].Port}";
+            b.gameObject.SetActive(i < foundCount);
+            if (i < foundCount) b.gameObject.Find("Text").GetComponent<Text>().text = $"{found[i].Name}   {found[i].Address}:{found[i].Port}";
         }
-        join_none.text = found.Count == 0 ? NetTexts.Get("net_join_none") : "";
+        join_none.text = foundCount == 0 ? NetTexts.Get("net_join_none") : "";
         if (joinError != null) join_status.text = joinError;
         else if (guest?.State == NetGuestSession.Phase.Refused) join_status.text = NetTexts.RefusalText(guest.Refusal, guest.HostVersion);
     }

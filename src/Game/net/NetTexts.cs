@@ -58,6 +58,9 @@ public static class NetTexts
 
     public static IEnumerable<string> Keys => Rows.Select(r => r.key);
 
+    /// <summary>The English text of a key, for the screens that are in English only.</summary>
+    public static string English(string key) => Rows.FirstOrDefault(r => r.key == key).en ?? key;
+
     /// <summary>Adds the texts to the localization (harmless to repeat).</summary>
     public static void Register() => Localization.AddTexts(Rows);
 
