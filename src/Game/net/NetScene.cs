@@ -116,7 +116,7 @@ public static class NetScene
             b.targetGraphic = img;
             b.onClick.AddListener(() => p.TapDie(k));
             p.die_images[i] = img;
-            p.key_hints[i] = Label(img.gameObject, "Key", 70, 70, 40, 40, 26, Gold);
+            p.key_hints[i] = Label(img.gameObject, "Key", 0, -110, 60, 40, 30, Gold);
         }
         p.turn_points = Label(panel, "TurnPoints", 0, -180, 800, 70, 48, Gold);
 
