@@ -49,6 +49,7 @@ public sealed class NetPlay : Component
     int foundCount;
     double nextAsk;
     string shownBody;
+    (ushort, ushort, byte, byte, NetEvent, int, int) lastLogged;
     string joinError;
     bool left;
 
@@ -315,7 +316,10 @@ public sealed class NetPlay : Component
             NetEvent.Won => NetTexts.Get("net_ev_banked", who, v.EventArg),
             _ => event_line.text,
         };
-        if (v.Event != NetEvent.Start) Log.Info($"network match: {event_line.text}; {NameOf(0)} {v.Score0}, {NameOf(1)} {v.Score1}");
+        var logged = (v.Match, v.Round, v.Cp, v.Throws, v.Event, v.Score0, v.Score1);
+        if (v.Event is NetEvent.Thrown or NetEvent.Failed or NetEvent.Banked or NetEvent.Won && logged != lastLogged)
+            Log.Info($"network match: {event_line.text}; {NameOf(0)} {v.Score0}, {NameOf(1)} {v.Score1}");
+        lastLogged = logged;
         for (int i = 0; i < 6; i++)
         {
             var d = v.Dice[i];
