@@ -214,3 +214,60 @@ public class NetDuelProcessTests
         return ((IPEndPoint)s.Client.LocalEndPoint).Port;
     }
 }
+
+/// <summary>A whole Yatzy game over the loopback, both seats played through the sessions: both sides end on the same sheet.</summary>
+public sealed class YatzyLoopbackTests : IDisposable
+{
+    readonly List<IDisposable> links = new();
+    public void Dispose() { foreach (var l in links) l.Dispose(); }
+
+    [Fact]
+    public void A_whole_game_is_played_to_the_end_and_both_sides_hold_the_same_sheet()
+    {
+        var sw = Stopwatch.StartNew();
+        // Both seats play without a pause, faster than a person: the host lets the guest send more.
+        var host = new NetHostSession(NetGame.Yatzy, "Anna", () => sw.Elapsed.TotalSeconds, rate: 1000, burst: 100);
+        var link = LiteNetLink.Listen(host, 0, loopbackOnly: true);
+        links.Add(link);
+        host.Attach(link);
+        var guest = new NetGuestSession(NetGame.Yatzy, "Ben", (e, hello) => { var l = LiteNetLink.Connect(e, "127.0.0.1", link.LocalPort, hello); links.Add(l); return l; },
+                                        () => sw.Elapsed.TotalSeconds);
+        guest.Start();
+        var match = new YatzyNetMatch(new SeededRandom(9), 0, 0);
+        while (host.GuestPeer == null) { Assert.True(sw.Elapsed.TotalSeconds < 5); link.Poll(); guest.Poll(); Thread.Sleep(2); }
+        host.StartMatch(match);
+
+        // Each seat throws twice, keeping the first die, and takes the first open box.
+        IntentKind? Next(YatzyNetState s, int seat, out int arg)
+        {
+            arg = 0;
+            if (s.Throws == 0) return IntentKind.Throw;
+            if (s.Throws == 1 && !s.KeptNow[0] && !s.KeptFinal[0]) return IntentKind.Pick;
+            if (s.Throws == 1) return IntentKind.Throw;
+            arg = Array.IndexOf(s.Sheet[seat], YatzyNetState.Open);
+            return IntentKind.ChooseBox;
+        }
+        uint actedOn = 0;
+        while (!(guest.YatzyView?.Over ?? false))
+        {
+            Assert.True(sw.Elapsed.TotalSeconds < 20, $"the game did not end: host cp {match.State().Cp} round {match.State().Round} throws {match.State().Throws}; guest {guest.State} seat {guest.Seat} view {guest.YatzyView?.Cp} awaiting {guest.Awaiting} refused {host.Refused}");
+            link.Poll(); guest.Poll();
+            var hs = match.State();
+            if (!hs.Over && hs.Cp == 0 && Next(hs, 0, out var a0) is IntentKind k0) Assert.True(host.LocalIntent(k0, a0));
+            var gs = guest.YatzyView;
+            if (gs != null && !gs.Over && gs.Cp == 1 && guest.Awaiting == 0 && guest.StateSeq != actedOn && Next(gs, 1, out var a1) is IntentKind k1)
+            {
+                actedOn = guest.StateSeq;
+                Assert.True(guest.SendIntent(k1, a1));
+            }
+            Thread.Sleep(1);
+        }
+        Assert.True(match.Over);
+        Assert.Equal(match.StateBody(), guest.YatzyView.Encode());
+        Assert.Equal(host.Digest, guest.Digest);
+        Assert.All(guest.YatzyView.Sheet, col => Assert.DoesNotContain(YatzyNetState.Open, col));
+        // Out of turn and after the end, nothing is taken.
+        Assert.False(match.Apply(0, IntentKind.Throw, 0));
+        Assert.False(match.Apply(1, IntentKind.ChooseBox, 0));
+    }
+}

@@ -19,7 +19,7 @@ public sealed class NetGuestSession : INetEvents
     uint intentSeq;
     uint lastState;
     int peer = -1;
-    double nextAttempt;
+    double nextAttempt, sentAt;
     StateDigest digest;
     ushort digestMatch = ushort.MaxValue;
     readonly int[] tally = new int[2];
@@ -71,6 +71,7 @@ public sealed class NetGuestSession : INetEvents
         if (View != null && (View.Over || View.Cp != Seat)) return false;
         if (YatzyView != null && (YatzyView.Over || YatzyView.Cp != Seat)) return false;
         Awaiting = ++intentSeq;
+        sentAt = clock();
         link.Send(peer, NetProtocol.Encode(new Intent(intentSeq, what, (byte)arg)));
         return true;
     }
@@ -84,8 +85,10 @@ public sealed class NetGuestSession : INetEvents
     /// <summary>Tries the host again while paused, and ends the match when the time is up.</summary>
     public void Update()
     {
-        if (State != Phase.Paused) return;
         double now = clock();
+        // An intent the host did not answer (held back by its rate limit) is given up after a while.
+        if (Awaiting != 0 && now - sentAt > 2) Awaiting = 0;
+        if (State != Phase.Paused) return;
         if (now >= PausedUntil)
         {
             State = Phase.Ended;
