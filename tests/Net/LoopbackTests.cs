@@ -178,7 +178,7 @@ public sealed class LoopbackTests : IDisposable
 public class NetDuelProcessTests
 {
     [Fact]
-    public void Twenty_matches_complete_without_a_mismatch_while_random_datagrams_hit_the_port()
+    public async Task Twenty_matches_complete_without_a_mismatch_while_random_datagrams_hit_the_port()
     {
         int port = FreeUdpPort();
         var program = Path.Combine(AppContext.BaseDirectory, "DiceCollection.dll");
@@ -202,10 +202,11 @@ public class NetDuelProcessTests
             }
         }
         Assert.True(p.WaitForExit(120_000), "the duel did not end");
-        var line = stdout.Result.Trim();
-        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {line} {stderr.Result}");
+        var line = (await stdout).Trim();
+        var errors = await stderr;
+        Assert.True(p.ExitCode == 0, $"exit code {p.ExitCode}: {line} {errors}");
         Assert.True(System.Text.RegularExpressions.Regex.IsMatch(line,
-            @"^net duel: 20 of 20 matches completed, 0 mismatches, \d+\.\d\d ms median round trip, \d+\.\d KB sent per match$"), line + stderr.Result);
+            @"^net duel: 20 of 20 matches completed, 0 mismatches, \d+\.\d\d ms median round trip, \d+\.\d KB sent per match$"), line + errors);
     }
 
     static int FreeUdpPort()

@@ -8,12 +8,12 @@ using static DiceCollection.Tests.Shell.MenuDriver;
 namespace DiceCollection.Tests.Net;
 
 /// <summary>The other program's side of a network match, kept in the scene: polled every frame and closed with the scene.</summary>
-public sealed class OtherSide : Component
+public sealed class OtherSide : Component, IUpdate
 {
     public NetGuestSession Guest;
     public NetHostSession Host;
     public LiteNetLink HostLink;
-    public override void Update() { Guest?.Poll(); HostLink?.Poll(); }
+    public void Update() { Guest?.Poll(); HostLink?.Poll(); }
     public override void OnDestroy() { Guest?.Leave(); HostLink?.Dispose(); }
 }
 
@@ -26,7 +26,7 @@ public static class NetScreenRig
         SeenWelcome();
         PlayerPrefs.SetString("Name", "Anna");
         NetPlay.LoopbackOnly = true;
-        LaunchOptions.Current.Port = 0;
+        StartSettings.Current = StartSettings.Current with { NetPort = 0 };
         NetPlay.RequestedGame = game;
         NetPlay.RequestedHost = host;
         NetPlay.RequestedJoin = join;

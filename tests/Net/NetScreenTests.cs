@@ -25,7 +25,7 @@ public sealed class NetScreenTests : IDisposable
         SeenWelcome();
         PlayerPrefs.SetString("Name", "Anna");
         NetPlay.LoopbackOnly = true;
-        LaunchOptions.Current.Port = 0;
+        StartSettings.Current = StartSettings.Current with { NetPort = 0 };
         Rng.Rules = new SeededRandom(21);
     }
 

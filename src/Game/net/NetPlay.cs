@@ -8,7 +8,7 @@ namespace DiceCollection.Game.Net;
 /// taps and keys as intents. The local player is always on the left. Leaving, closing the window or a lost
 /// connection drops the link; the other side waits a minute for it to come back.
 /// </summary>
-public sealed class NetPlay : Component
+public sealed class NetPlay : Component, IUpdate
 {
     /// <summary>What the menu asked for when it opened this scene.</summary>
     public static NetGame RequestedGame = NetGame.TenThousand;
@@ -54,7 +54,7 @@ public sealed class NetPlay : Component
     bool left;
 
     /// <summary>The port asked for on the command line (0: any free one), else the usual one.</summary>
-    public int Port => LaunchOptions.Current.Port ?? LiteNetLink.DefaultPort;
+    public int Port => StartSettings.Current.NetPort ?? LiteNetLink.DefaultPort;
     /// <summary>The port the host listens on.</summary>
     public int HostPort => hostLink?.LocalPort ?? Port;
     public NetHostSession Host => host;
@@ -168,7 +168,7 @@ public sealed class NetPlay : Component
 
     // ---------------------------------------------------------------- every frame
 
-    public override void Update()
+    public void Update()
     {
         if (hostLink != null) { hostLink.Poll(); host.Update(); }
         if (guest != null) { guest.Poll(); guest.Update(); }
