@@ -185,7 +185,9 @@ public class HostSessionTests
         // While the guest is away, only its ticket takes the seat again.
         host.OnDisconnected(Guest, false, default);
         Assert.Equal(NetHostSession.Phase.Paused, host.State);
-        Assert.Equal(RefusalReason.Full, Answer(NetProtocol.Encode(new Hello(NetGame.TenThousand, "Carl", 12345))).Reason);
+        Assert.Equal(RefusalReason.Full, Answer(NetProtocol.Encode(new Hello(NetGame.TenThousand, "Carl", 0))).Reason);
+        // A ticket of some other match: that match is over as far as this host knows.
+        Assert.Equal(RefusalReason.Ended, Answer(NetProtocol.Encode(new Hello(NetGame.TenThousand, "Carl", 12345))).Reason);
     }
 
     [Fact]

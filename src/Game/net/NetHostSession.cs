@@ -106,11 +106,13 @@ public sealed class NetHostSession : INetEvents
         if (error != DecodeError.None || m is not Hello hello) return Refuse(RefusalReason.Malformed);
         if (hello.Game != game) return Refuse(RefusalReason.Game);
         if (State == Phase.Ended) return Refuse(RefusalReason.Ended);
-        if (GuestPeer != null || pending != null) return Refuse(RefusalReason.Full);
+        if (GuestPeer != null) return Refuse(RefusalReason.Full);
+        // A ticket of another match (this program was started again since): that match is gone.
+        if (hello.Ticket != 0 && hello.Ticket != ticket) return Refuse(RefusalReason.Ended);
         // Once a match has begun, only the guest who played it takes the seat again.
         bool begun = State == Phase.Paused || Match != null && GuestName != null;
         if (begun && hello.Ticket != ticket) return Refuse(RefusalReason.Full);
-        pending = hello;
+        pending = hello; // taken by the connection that follows at once
         return null;
     }
 
