@@ -60,6 +60,8 @@ public sealed class NetGuestSession : INetEvents
     {
         link?.Dispose();
         link = connect(this, NetProtocol.Encode(new Hello(game, Name, ticket)));
+        // No link at all (an address that does not resolve): nobody can answer. A paused match keeps trying.
+        if (link == null && State == Phase.Joining) { State = Phase.Refused; Refusal = null; Changed?.Invoke(); }
     }
 
     public void Poll() => link?.Poll();
