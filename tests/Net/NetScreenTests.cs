@@ -151,6 +151,41 @@ public sealed class NetScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_host_on_this_machine_is_found_listed_by_name_and_joined_with_one_tap()
+    {
+        OtherHost(NetGame.TenThousand);
+        otherHostLink.DiscoveryAnswer = () => NetDiscovery.Answer(NetGame.TenThousand, "Carla", otherHostLink.LocalPort);
+        // The finder asks the usual port and the one given on the command line: here the other host's.
+        StartSettings.Current = StartSettings.Current with { NetPort = otherHostLink.LocalPort };
+        NetPlay.RequestedHost = false;
+        h.Load(NetScene.Name);
+        Assert.Equal(NetTexts.Get("net_join_none"), h.Find("Canvas/JoinPanel/None").GetComponent<Text>().text);
+        Until(() => Shown(h, "Canvas/JoinPanel/Found0"), "the host to be found");
+        Assert.Equal($"Carla   127.0.0.1:{otherHostLink.LocalPort}", h.Find("Canvas/JoinPanel/Found0/Text").GetComponent<Text>().text);
+        Assert.False(Shown(h, "Canvas/JoinPanel/Found1")); // asked again every second, listed once
+        for (int i = 0; i < 150; i++) { h.Frame(); Thread.Sleep(2); } // more questions, more answers
+        Assert.False(Shown(h, "Canvas/JoinPanel/Found1"));
+        Press(h, "Canvas/JoinPanel/Found0");
+        Until(() => otherHost.GuestPeer != null, "the join");
+        Assert.Equal("Anna", otherHost.GuestName);
+    }
+
+    [Fact]
+    public void Discovery_answers_are_read_whole_or_not_at_all()
+    {
+        var answer = NetDiscovery.Answer(NetGame.Yatzy, "Carla", 47810);
+        Assert.Equal(new NetDiscovery.HostInfo("10.0.0.2", 47810, NetProtocol.Version, NetGame.Yatzy, "Carla"), NetDiscovery.Read("10.0.0.2", answer));
+        for (int cut = 0; cut < answer.Length; cut++) Assert.Null(NetDiscovery.Read("10.0.0.2", answer[..cut]));
+        Assert.Null(NetDiscovery.Read("10.0.0.2", [.. answer, 0]));
+        var badGame = (byte[])answer.Clone(); badGame[4] = 9;
+        var noPort = (byte[])answer.Clone(); noPort[6] = noPort[7] = 0;
+        var control = (byte[])answer.Clone(); control[9] = 7;
+        Assert.All(new[] { badGame, noPort, control }, b => Assert.Null(NetDiscovery.Read("10.0.0.2", b)));
+        Assert.True(NetDiscovery.IsQuestion(NetDiscovery.AskBytes()));
+        Assert.False(NetDiscovery.IsQuestion(answer));
+    }
+
+    [Fact]
     public void A_host_playing_another_game_is_named_in_words_and_nothing_starts()
     {
         OtherHost(NetGame.Yatzy);
