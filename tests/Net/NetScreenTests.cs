@@ -209,8 +209,15 @@ public sealed class NetScreenTests : IDisposable
         guest = GuestOf(Play.HostPort, NetGame.Yatzy);
         guest.Start();
         Until(() => Shown(h, "Canvas/Yatzy") && guest.YatzyView != null, "the Yatzy game to begin");
-        // The host's player throws and chooses the chance box by taps.
-        Press(h, "Canvas/Yatzy/Throw");
+        // The host's player throws by key, keeps the first die by key and takes it back by tap, and chooses the chance box.
+        h.Press("space");
+        h.Frame();
+        Assert.Equal(1, Play.Host.Match is YatzyNetMatch ym ? ym.State().Throws : -1);
+        h.Press("1");
+        h.Frame();
+        Assert.True(((YatzyNetMatch)Play.Host.Match).State().KeptNow[0]);
+        Press(h, "Canvas/Yatzy/die_0");
+        Assert.False(((YatzyNetMatch)Play.Host.Match).State().KeptNow[0]);
         Press(h, "Canvas/Yatzy/Sheet/Box12");
         Until(() => guest.YatzyView.Cp == 1, "the turn to pass");
         Assert.NotEqual(YatzyNetState.Open, guest.YatzyView.Sheet[0][12]);

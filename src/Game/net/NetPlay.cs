@@ -188,6 +188,14 @@ public sealed class NetPlay : Component, IUpdate
 
     void Keys()
     {
+        if (game == NetGame.Yatzy)
+        {
+            var y = YatzyView;
+            if (y == null || y.Over || y.Cp != MySeat || !Playing || overlay.ActiveSelf) return;
+            if (Input.GetKeyDown("space")) Act(IntentKind.Throw, 0);
+            for (int k = 0; k < 5; k++) if (Input.GetKeyDown((k + 1).ToString())) yatzy?.TapDie(k);
+            return;
+        }
         var v = View;
         if (v == null || !MyTurn(v) || overlay.ActiveSelf || address_field?.isFocused == true) return;
         if (Input.GetKeyDown("space") && v.MayThrow) Act(IntentKind.Throw, 0);
