@@ -13,7 +13,7 @@ sealed class RecordingLink : INetLink
     public readonly List<int> Dropped = new();
     public void Poll() { }
     public void Send(int peer, byte[] message) => Sent.Add((peer, message));
-    public void Disconnect(int peer) => Dropped.Add(peer);
+    public void Disconnect(int peer, byte[] farewell = null) => Dropped.Add(peer);
     public long BytesSent => Sent.Sum(s => (long)s.Bytes.Length);
     public void Dispose() { }
 

@@ -14,7 +14,7 @@ public sealed class OtherSide : Component, IUpdate
     public NetHostSession Host;
     public LiteNetLink HostLink;
     public void Update() { Guest?.Poll(); HostLink?.Poll(); }
-    public override void OnDestroy() { Guest?.Leave(); HostLink?.Dispose(); }
+    public override void OnDestroy() { Guest?.Close(); HostLink?.Dispose(); }
 }
 
 /// <summary>Opens the network screen in its states for the screen checks: the other side runs in the same scene
@@ -104,7 +104,7 @@ public static class NetScreenRig
     public static void GuestGone(HeadlessHost h, float seconds)
     {
         var guest = Hosting(h);
-        guest.Leave();
+        guest.Close(); // the friend's window closes
         Until(h, () => Play(h).Host.State == NetHostSession.Phase.Paused);
         h.RunFor(seconds);
     }

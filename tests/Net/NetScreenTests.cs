@@ -101,7 +101,7 @@ public sealed class NetScreenTests : IDisposable
         guest = GuestOf(Play.HostPort);
         guest.Start();
         Until(() => Shown(h, "Canvas/Match"), "the match to begin");
-        guest.Leave(); // the friend closes the window
+        guest.Close(); // the friend closes the window
         Until(() => Shown(h, "Canvas/Overlay"), "the pause");
         var text = h.Find("Canvas/Overlay/Card/Text").GetComponent<Text>();
         Assert.Equal("Waiting for Ben... 60 s", text.text);
@@ -112,6 +112,36 @@ public sealed class NetScreenTests : IDisposable
         Assert.Equal(NetTexts.Get("net_ended_no_result"), text.text);
         Assert.False(File.Exists(SavedGame.FilePath(SavedGame.TenThousand)), "a network match is never kept");
         Press(h, "Canvas/Overlay/Card/Back");
+        h.Frame();
+        Assert.Equal("dice", h.Scene.name);
+    }
+
+    [Fact]
+    public void Leaving_on_purpose_ends_the_match_at_once_on_the_other_side()
+    {
+        // The guest leaves: the host's screen says so at once, without the minute's wait.
+        HostScreen();
+        guest = GuestOf(Play.HostPort);
+        guest.Start();
+        Until(() => Shown(h, "Canvas/Match"), "the match to begin");
+        guest.Leave();
+        Until(() => Shown(h, "Canvas/Overlay"), "the word that the guest left");
+        Assert.Equal(NetTexts.Get("net_left", "Ben"), h.Find("Canvas/Overlay/Card/Text").GetComponent<Text>().text);
+        Assert.True(Shown(h, "Canvas/Overlay/Card/Back"));
+        Assert.Equal(NetHostSession.Phase.Ended, Play.Host.State);
+    }
+
+    [Fact]
+    public void The_host_leaving_by_its_button_ends_the_guests_match_at_once()
+    {
+        HostScreen();
+        guest = GuestOf(Play.HostPort);
+        guest.Start();
+        Until(() => Shown(h, "Canvas/Match") && guest.View != null, "the match to begin");
+        Press(h, "Canvas/Match/Leave");
+        var end = sw.Elapsed + TimeSpan.FromSeconds(5);
+        while (guest.State != NetGuestSession.Phase.Ended) { Assert.True(sw.Elapsed < end, "the guest was not told"); guest.Poll(); guest.Update(); Thread.Sleep(2); }
+        Assert.True(guest.OtherLeft);
         h.Frame();
         Assert.Equal("dice", h.Scene.name);
     }

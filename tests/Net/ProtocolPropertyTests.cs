@@ -41,6 +41,7 @@ public class ProtocolPropertyTests
            .Select(x => (NetMessage)new Intent(x.Item1, x.Item2, (byte)x.Item3)),
         Gen.Select(Gen.UInt, State).Select(x => (NetMessage)new StateMessage(x.Item1, NetGame.TenThousand, x.Item2.Encode())),
         Gen.UInt.Select(x => (NetMessage)new IntentRefused(x)),
+        Gen.Const((NetMessage)new Bye()),
         Gen.Select(Gen.UShort, Gen.ULong, Gen.Bool, Gen.Long[0, long.MaxValue]).Select(x => (NetMessage)new Final(x.Item1, x.Item2, x.Item3, x.Item4)));
 
     static byte[] Reencoded(byte[] bytes) => NetProtocol.TryDecode(bytes, out var m) == DecodeError.None ? NetProtocol.Encode(m) : null;

@@ -101,9 +101,11 @@ public sealed class LiteNetLink : INetLink, INetEventListener
         if (net.TryGetPeerById(peer, out var p)) { p.Send(message, DeliveryMethod.ReliableOrdered); net.TriggerUpdate(); }
     }
 
-    public void Disconnect(int peer)
+    public void Disconnect(int peer, byte[] farewell = null)
     {
-        if (net.TryGetPeerById(peer, out var p)) net.DisconnectPeer(p);
+        if (!net.TryGetPeerById(peer, out var p)) return;
+        if (farewell != null) net.DisconnectPeer(p, farewell);
+        else net.DisconnectPeer(p);
     }
 
     public void Dispose()
@@ -132,7 +134,9 @@ public sealed class LiteNetLink : INetLink, INetEventListener
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo info)
     {
         bool refused = info.Reason == DisconnectReason.ConnectionRejected;
-        var data = refused && info.AdditionalData != null ? info.AdditionalData.GetRemainingBytes() : Array.Empty<byte>();
+        bool said = refused || info.Reason == DisconnectReason.RemoteConnectionClose;
+        var data = said && info.AdditionalData != null && info.AdditionalData.AvailableBytes <= NetProtocol.MaxMessageBytes
+            ? info.AdditionalData.GetRemainingBytes() : Array.Empty<byte>();
         events?.OnDisconnected(peer.Id, refused, data);
     }
 

@@ -106,12 +106,23 @@ public sealed class NetGuestSession : INetEvents
         }
     }
 
-    /// <summary>The guest leaves.</summary>
+    /// <summary>The host left the match on purpose.</summary>
+    public bool OtherLeft { get; private set; }
+
+    /// <summary>The guest's player leaves on purpose: the host is told, and its match ends at once.</summary>
     public void Leave()
+    {
+        if (peer >= 0) link?.Disconnect(peer, NetProtocol.Encode(new Bye()));
+        Close();
+    }
+
+    /// <summary>The program goes without a word (its window closes): to the host, a drop.</summary>
+    public void Close()
     {
         State = Phase.Ended;
         link?.Dispose();
         link = null;
+        peer = -1;
     }
 
     public byte[] OnJoinRequest(ReadOnlySpan<byte> hello) => NetProtocol.Encode(new Refusal(RefusalReason.Full, NetProtocol.Version));
@@ -183,7 +194,13 @@ public sealed class NetGuestSession : INetEvents
         if (p != peer && peer >= 0) return;
         peer = -1;
         Awaiting = 0;
-        if (State == Phase.Playing && !(View?.Over ?? false))
+        if (NetProtocol.TryDecode(data, out var bye) == DecodeError.None && bye is Bye && State is Phase.Playing or Phase.Paused)
+        {
+            State = Phase.Ended;
+            OtherLeft = true;
+            Log.Info("network match: the host left, the match ends without a result");
+        }
+        else if (State == Phase.Playing && !(View?.Over ?? false) && !(YatzyView?.Over ?? false))
         {
             State = Phase.Paused;
             PausedUntil = clock() + NetHostSession.PauseSeconds;

@@ -91,11 +91,14 @@ public sealed class NetHostSession : INetEvents
         }
     }
 
-    /// <summary>The host leaves: the guest is told by the dropped connection.</summary>
+    /// <summary>The guest left the match on purpose.</summary>
+    public bool OtherLeft { get; private set; }
+
+    /// <summary>The host's player leaves on purpose: the guest is told, and its match ends at once.</summary>
     public void End()
     {
         State = Phase.Ended;
-        if (GuestPeer is int p) link?.Disconnect(p);
+        if (GuestPeer is int p) link?.Disconnect(p, NetProtocol.Encode(new Bye()));
         GuestPeer = null;
     }
 
@@ -167,7 +170,13 @@ public sealed class NetHostSession : INetEvents
     {
         if (peer != GuestPeer) return;
         GuestPeer = null;
-        if (State == Phase.Playing && Match != null && !Match.Over)
+        if (!refused && NetProtocol.TryDecode(data, out var m) == DecodeError.None && m is Bye && State != Phase.Ended)
+        {
+            State = Phase.Ended;
+            OtherLeft = true;
+            Log.Info("network match: the guest left, the match ends without a result");
+        }
+        else if (State == Phase.Playing && Match != null && !Match.Over)
         {
             State = Phase.Paused;
             PausedUntil = clock() + PauseSeconds;

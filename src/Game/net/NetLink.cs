@@ -9,7 +9,8 @@ public interface INetLink : IDisposable
     /// <summary>Delivers what arrived since the last call to the events' receiver, on the caller's thread.</summary>
     void Poll();
     void Send(int peer, byte[] message);
-    void Disconnect(int peer);
+    /// <summary>Closes the connection; <paramref name="farewell"/>, when given, travels with the disconnection.</summary>
+    void Disconnect(int peer, byte[] farewell = null);
     /// <summary>Bytes this side put on the wire so far, the library's own headers and acknowledgements included.</summary>
     long BytesSent { get; }
 }
@@ -21,7 +22,8 @@ public interface INetEvents
     byte[] OnJoinRequest(ReadOnlySpan<byte> hello);
     void OnConnected(int peer);
     void OnReceive(int peer, ReadOnlySpan<byte> message);
-    /// <summary>The peer is gone; <paramref name="refused"/> when the host turned this program away with <paramref name="data"/>.</summary>
+    /// <summary>The peer is gone; <paramref name="refused"/> when the host turned this program away with <paramref name="data"/>,
+    /// else <paramref name="data"/> is what the peer said as it closed the connection (empty when it was lost).</summary>
     void OnDisconnected(int peer, bool refused, ReadOnlySpan<byte> data);
 }
 

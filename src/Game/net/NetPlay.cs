@@ -79,9 +79,10 @@ public sealed class NetPlay : Component, IUpdate
         Drop();
     }
 
+    // Without a word: to the other side this is a lost connection, and it waits for this program's return.
     void Drop()
     {
-        guest?.Leave();
+        guest?.Close();
         hostLink?.Dispose();
         finder?.Dispose();
         hostLink = finder = null;
@@ -234,6 +235,7 @@ public sealed class NetPlay : Component, IUpdate
         if (left) return;
         left = true;
         host?.End();
+        guest?.Leave();
         Drop();
         BackToMenu();
     }
@@ -284,7 +286,9 @@ public sealed class NetPlay : Component, IUpdate
         bool button = true;
         var hp = host?.State;
         var gp = guest?.State;
-        if (hp == NetHostSession.Phase.Paused || gp == NetGuestSession.Phase.Paused)
+        if (host?.OtherLeft == true || guest?.OtherLeft == true)
+            text = NetTexts.Get("net_left", OtherName);
+        else if (hp == NetHostSession.Phase.Paused || gp == NetGuestSession.Phase.Paused)
         {
             double left = host != null ? host.SecondsLeft : guest.SecondsLeft;
             text = NetTexts.Get("net_waiting_for", OtherName, (int)Math.Ceiling(left));

@@ -7,7 +7,7 @@ namespace DiceCollection.Game.Net;
 public enum NetGame : byte { TenThousand = 0, Yatzy = 1 }
 
 /// <summary>Kinds of message. Every message starts with the magic "DC", the protocol version and its kind.</summary>
-public enum NetKind : byte { Hello = 1, Welcome = 2, Refusal = 3, Intent = 4, State = 5, IntentRefused = 6, Final = 7 }
+public enum NetKind : byte { Hello = 1, Welcome = 2, Refusal = 3, Intent = 4, State = 5, IntentRefused = 6, Final = 7, Bye = 8 }
 
 /// <summary>What a player asks of the match. Only the host changes the match; a guest sends only these.</summary>
 public enum IntentKind : byte { Throw = 1, Pick = 2, TakeBack = 3, MarkAll = 4, Bank = 5, ChooseBox = 6 }
@@ -38,6 +38,10 @@ public sealed record StateMessage(uint Seq, NetGame Game, byte[] Body) : NetMess
 /// <summary>The host did not take an intent; nothing changed.</summary>
 public sealed record IntentRefused(uint Seq) : NetMessage(NetKind.IntentRefused);
 
+/// <summary>The player leaves the match on purpose (sent with the disconnection): the other side ends it at once,
+/// without waiting for a return. A connection lost without it is a drop.</summary>
+public sealed record Bye() : NetMessage(NetKind.Bye);
+
 /// <summary>The end of a match as one side saw it: the digest of every state of the match and the bytes it sent.</summary>
 public sealed record Final(ushort Match, ulong Digest, bool Agrees, long BytesSent) : NetMessage(NetKind.Final);
 
@@ -66,6 +70,7 @@ public static class NetProtocol
             case Intent i: w.U32(i.Seq); w.U8((byte)i.What); w.U8(i.Arg); break;
             case StateMessage s: w.U32(s.Seq); w.U8((byte)s.Game); w.U8(checked((byte)s.Body.Length)); w.Bytes(s.Body); break;
             case IntentRefused f: w.U32(f.Seq); break;
+            case Bye: break;
             case Final f: w.U16(f.Match); w.U64(f.Digest); w.U8(f.Agrees ? (byte)1 : (byte)0); w.U64((ulong)f.BytesSent); break;
             default: throw new ArgumentException("not a message of the protocol", nameof(m));
         }
@@ -127,6 +132,7 @@ public static class NetProtocol
                 if (agrees > 1 || sent > long.MaxValue) return DecodeError.BadField;
                 m = new Final(match, digest, agrees == 1, (long)sent); break;
             }
+            case NetKind.Bye: m = new Bye(); break;
             default: return DecodeError.UnknownKind;
         }
         if (!r.AtEnd) return DecodeError.TrailingBytes;

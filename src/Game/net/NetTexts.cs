@@ -42,6 +42,8 @@ public static class NetTexts
         ("net_ended_no_result", "The connection did not come back. The match ends without a result.",
             "Die Verbindung kam nicht zurück. Das Spiel endet ohne Ergebnis.",
             "La conexión no volvió. La partida termina sin resultado."),
+        ("net_left", "{0} left the match. It ends without a result.", "{0} hat das Spiel verlassen. Es endet ohne Ergebnis.",
+            "{0} abandonó la partida. Termina sin resultado."),
         ("net_your_turn", "Your turn", "Du bist dran", "Tu turno"),
         ("net_their_turn", "{0}'s turn", "{0} ist dran", "Turno de {0}"),
         ("net_throw", "Throw", "Werfen", "Lanzar"),
