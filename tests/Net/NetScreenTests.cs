@@ -105,7 +105,7 @@ public sealed class NetScreenTests : IDisposable
         Until(() => Shown(h, "Canvas/Overlay"), "the pause");
         var text = h.Find("Canvas/Overlay/Card/Text").GetComponent<Text>();
         Assert.Equal("Waiting for Ben... 60 s", text.text);
-        Assert.False(Shown(h, "Canvas/Overlay/Card/Back"));
+        Assert.True(Shown(h, "Canvas/Overlay/Card/Back")); // the wait can be given up
         h.RunFor(30);
         Assert.Equal("Waiting for Ben... 30 s", text.text);
         h.RunFor(31);

@@ -283,7 +283,6 @@ public sealed class NetPlay : Component, IUpdate
     void RefreshOverlay(TenThousandState v)
     {
         string text = null;
-        bool button = true;
         var hp = host?.State;
         var gp = guest?.State;
         if (host?.OtherLeft == true || guest?.OtherLeft == true)
@@ -291,19 +290,14 @@ public sealed class NetPlay : Component, IUpdate
         else if (hp == NetHostSession.Phase.Paused || gp == NetGuestSession.Phase.Paused)
         {
             double left = host != null ? host.SecondsLeft : guest.SecondsLeft;
-            text = NetTexts.Get("net_waiting_for", OtherName, (int)Math.Ceiling(left));
-            button = false;
+            text = NetTexts.Get("net_waiting_for", OtherName, (int)Math.Ceiling(left)); // "Back" gives up the wait
         }
         else if (hp == NetHostSession.Phase.Ended && host.Match != null && !host.Match.Over || gp == NetGuestSession.Phase.Ended && (guest.View != null && !guest.View.Over || guest.YatzyView != null && !guest.YatzyView.Over))
             text = NetTexts.Get("net_ended_no_result");
         else if (v != null && v.Over) text = NetTexts.Get("net_ev_won", NameOf(v.Winner));
         else if (game == NetGame.Yatzy && YatzyOver is string w) text = w;
         overlay.SetActive(text != null);
-        if (text != null)
-        {
-            overlay_text.text = text;
-            overlay_button.gameObject.SetActive(button);
-        }
+        if (text != null) overlay_text.text = text;
     }
 
     void ShowMatch(TenThousandState v)
