@@ -129,6 +129,41 @@ public sealed class LoopbackTests : IDisposable
         Assert.Equal(((TenThousandNetMatch)host.Match).State().Encode(), guest.View.Encode());
     }
 
+    /// <summary>A program that joins properly and then sends whatever it likes over the link.</summary>
+    sealed class RawPeer : INetEvents
+    {
+        public int Peer = -1;
+        public byte[] OnJoinRequest(ReadOnlySpan<byte> hello) => null;
+        public void OnConnected(int peer) => Peer = peer;
+        public void OnReceive(int peer, ReadOnlySpan<byte> message) { }
+        public void OnDisconnected(int peer, bool refused, ReadOnlySpan<byte> data) => Peer = -1;
+    }
+
+    [Fact]
+    public void Junk_from_a_joined_program_over_the_real_link_is_refused_and_changes_nothing()
+    {
+        StartHost();
+        var raw = new RawPeer();
+        var link = LiteNetLink.Connect(raw, "127.0.0.1", hostLink.LocalPort, NetProtocol.Encode(new Hello(NetGame.TenThousand, "Mallory", 0)));
+        links.Add(link);
+        var end = sw.Elapsed + TimeSpan.FromSeconds(5);
+        while (raw.Peer < 0 || host.GuestPeer == null) { Assert.True(sw.Elapsed < end); link.Poll(); hostLink.Poll(); Thread.Sleep(2); }
+        var match = new TenThousandNetMatch(TenThousandNetMatch.StandardRules(), 350, true, 10000, new SeededRandom(21), 0, firstSeat: 0);
+        host.StartMatch(match);
+        var state = match.StateBody();
+        var rng = new Random(3);
+        var junk = new List<byte[]> { new byte[1200], NetProtocol.Encode(new Intent(1, IntentKind.Throw, 0)), NetProtocol.Encode(new Intent(1, IntentKind.Throw, 0)),
+                                      NetProtocol.Encode(new StateMessage(9, NetGame.TenThousand, state)), NetProtocol.Encode(new Welcome(NetGame.TenThousand, "M", "M", 0, 5)) };
+        for (int i = 0; i < 30; i++) { var b = new byte[rng.Next(1, 300)]; rng.NextBytes(b); junk.Add(b); }
+        foreach (var j in junk) link.Send(raw.Peer, j);
+        end = sw.Elapsed + TimeSpan.FromSeconds(5);
+        while (host.Refused < junk.Count) { Assert.True(sw.Elapsed < end, $"refused {host.Refused} of {junk.Count}"); link.Poll(); hostLink.Poll(); Thread.Sleep(2); }
+        Assert.Equal(state, match.StateBody());
+        Assert.Equal(NetHostSession.Phase.Playing, host.State);
+        // The host's own player plays on as if nothing had come.
+        Assert.True(host.LocalIntent(IntentKind.Throw, 0));
+    }
+
     [Fact]
     public void A_guest_that_stays_away_a_minute_ends_the_match_without_a_result_on_both_sides()
     {

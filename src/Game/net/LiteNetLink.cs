@@ -55,6 +55,9 @@ public sealed class LiteNetLink : INetLink, INetEventListener
             UnconnectedMessagesEnabled = true,
             BroadcastReceiveEnabled = hosting,
             ChannelsCount = 1,
+            // No message of the protocol needs more than one datagram: a peer cannot make the library gather a
+            // large message out of many fragments.
+            MaxFragmentsCount = 2,
         };
     }
 
