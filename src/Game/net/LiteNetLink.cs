@@ -34,11 +34,8 @@ public sealed class LiteNetLink : INetLink, INetEventListener
     /// never to the program's output.</summary>
     sealed class LibraryLog : INetLogger
     {
-        public void WriteNet(NetLogLevel level, string str, params object[] args)
-        {
-            if (level == NetLogLevel.Error) Log.Warning("network library: " + str);
-            else Log.Debug("network library: " + str);
-        }
+        // Unreadable datagrams are what anyone on the network can send: worth a debug line, never a warning each.
+        public void WriteNet(NetLogLevel level, string str, params object[] args) => Log.Debug("network library: " + str);
     }
 
     static LiteNetLink() => NetDebug.Logger = new LibraryLog();
