@@ -85,7 +85,8 @@ public class NetWindowTest
         string hostData = Path.Combine(dir, "host"), guestData = Path.Combine(dir, "guest");
         Directory.CreateDirectory(hostData);
         Directory.CreateDirectory(guestData);
-        File.WriteAllText(Path.Combine(hostData, "preferences.json"), "{\"int\": {\"WelcomeText\": 1, \"Update1Seen\": 1}, \"string\": {\"Name\": \"Anna\"}}");
+        // The host offers the mark-all help (its "support" switch), so its left ctrl marks the scoring dice.
+        File.WriteAllText(Path.Combine(hostData, "preferences.json"), "{\"int\": {\"WelcomeText\": 1, \"Update1Seen\": 1, \"support\": 1}, \"string\": {\"Name\": \"Anna\"}}");
         File.WriteAllText(Path.Combine(guestData, "preferences.json"), "{\"int\": {\"WelcomeText\": 1, \"Update1Seen\": 1}, \"string\": {\"Name\": \"Ben\"}}");
         int port = FreeUdpPort();
         try

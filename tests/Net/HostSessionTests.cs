@@ -127,6 +127,15 @@ public class HostSessionTests
         Assert.True(m.Apply(0, IntentKind.TakeBack, scoring));
         Assert.Equal(before.Length, m.StateBody().Length);
         Assert.Equal(dice.Status.selectable, m.State().Dice[scoring].Status);
+
+        // With the host's mark-all help switched off, marking all is refused; the dice are picked one by one.
+        var plain = new TenThousandNetMatch(TenThousandNetMatch.StandardRules(), 350, true, 10000, new SeededRandom(11), 0, 0, markAll: false);
+        while (!plain.Apply(0, IntentKind.Throw, 0) || plain.SeatInTurn != 0 || plain.State().Throws == 0) { }
+        Assert.False(plain.State().MarkAllOffered);
+        var plainBefore = plain.StateBody();
+        Assert.False(plain.Apply(0, IntentKind.MarkAll, 0));
+        Assert.Equal(plainBefore, plain.StateBody());
+        Assert.True(plain.Apply(0, IntentKind.Pick, Array.FindIndex(plain.State().Dice, d => d.Scoring)));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public class ProtocolPropertyTests
                {
                    Match = match, Event = (NetEvent)ev, EventSeat = (byte)seat, EventArg = arg, Cp = (byte)cp, Round = (ushort)(match % 300),
                    Score0 = s0, Score1 = s1, Target = 10000, Minimum = 350, TurnPoints = turn, BankValue = turn, Throws = (byte)(arg % 9),
-                   MayBank = bank, MayThrow = thr, Over = over, Winner = over ? (byte)seat : (byte)255,
+                   MayBank = bank, MayThrow = thr, Over = over, Winner = over ? (byte)seat : (byte)255, MarkAllOffered = arg % 2 == 0,
                };
                for (int i = 0; i < 6; i++) t.Dice[i] = new NetDie((byte)values[i], (dice.Status)status[i], scoring[i]);
                return t;

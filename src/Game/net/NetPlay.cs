@@ -339,7 +339,7 @@ public sealed class NetPlay : Component, IUpdate
         }
         turn_points.text = v.Throws > 0 ? NetTexts.Get("net_turn_points", v.TurnPoints) : "";
         throw_button.gameObject.SetActive(mine && v.MayThrow);
-        mark_button.gameObject.SetActive(mine && v.Dice.Any(d => d.Scoring));
+        mark_button.gameObject.SetActive(mine && v.MarkAllOffered && v.Dice.Any(d => d.Scoring));
         bank_button.gameObject.SetActive(mine && v.MayBank);
         bank_caption.text = NetTexts.Get("net_bank", v.BankValue);
     }

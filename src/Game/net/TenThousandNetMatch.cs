@@ -25,6 +25,7 @@ public sealed class TenThousandNetMatch : INetMatch
     readonly dice_script ds = new();
     readonly scorelist rules;
     readonly int minimum, proof, target;
+    readonly bool markAll;
     readonly IRandomSource random;
     readonly ushort matchNo;
     NetEvent lastEvent = NetEvent.Start;
@@ -39,8 +40,11 @@ public sealed class TenThousandNetMatch : INetMatch
     public bool Over => over;
     public int ScoreOf(int seat) => ds.score[seat];
 
-    public TenThousandNetMatch(scorelist rules, int minimum, bool proof, int target, IRandomSource random, ushort matchNo = 0, int firstSeat = 0)
+    /// <param name="markAll">the mark-all help is offered (the host's "support" switch)</param>
+    public TenThousandNetMatch(scorelist rules, int minimum, bool proof, int target, IRandomSource random, ushort matchNo = 0, int firstSeat = 0,
+                               bool markAll = true)
     {
+        this.markAll = markAll;
         this.rules = rules;
         this.minimum = minimum;
         this.proof = proof ? 1 : 0;
@@ -53,9 +57,10 @@ public sealed class TenThousandNetMatch : INetMatch
         using (Lend()) { ds.c = new dice_calculations(ds.dice_data); ds.reset_round(); }
     }
 
-    /// <summary>The host's points table, minimum, proof switch and target as they stand now.</summary>
+    /// <summary>The host's points table, minimum, proof and mark-all switches and target as they stand now.</summary>
     public static TenThousandNetMatch FromHostRules(IRandomSource random, ushort matchNo = 0, int firstSeat = 0) =>
-        new(scorelist.me ?? StandardRules(), settings.minimum_value, settings.need_to_proof == 1, settings.dyn_win_score, random, matchNo, firstSeat);
+        new(scorelist.me ?? StandardRules(), settings.minimum_value, settings.need_to_proof == 1, settings.dyn_win_score, random, matchNo, firstSeat,
+            settings.support == 1);
 
     /// <summary>The <c>tenthousand</c> rules with the minimum of 350 and the proof.</summary>
     public static scorelist StandardRules()
@@ -92,7 +97,7 @@ public sealed class TenThousandNetMatch : INetMatch
                 }
                 case IntentKind.MarkAll:
                 {
-                    if (!Picking || !ds.dice_data.Any(d => d.has_made_points && d.state == dice.Status.selectable)) return false;
+                    if (!markAll || !Picking || !ds.dice_data.Any(d => d.has_made_points && d.state == dice.Status.selectable)) return false;
                     int before = ds.dice_data.Count(d => d.state == dice.Status.blocked_now);
                     ds.mark_all();
                     if (ds.dice_data.Count(d => d.state == dice.Status.blocked_now) == before) return false;
@@ -164,7 +169,7 @@ public sealed class TenThousandNetMatch : INetMatch
             Match = matchNo, Event = lastEvent, EventSeat = eventSeat, EventArg = eventArg,
             Cp = (byte)ds.cp, Round = round, Score0 = ds.score[0], Score1 = ds.score[1], Target = target, Minimum = minimum,
             TurnPoints = c.punkte_alt + c.geblockte_punkte, BankValue = c.versuch > 0 ? c.punkte : 0, Throws = (byte)Math.Min(255, c.versuch),
-            MayBank = MayBank, MayThrow = MayThrow, Over = over, Winner = winner,
+            MayBank = MayBank, MayThrow = MayThrow, Over = over, Winner = winner, MarkAllOffered = markAll,
         };
         for (int i = 0; i < 6; i++)
         {

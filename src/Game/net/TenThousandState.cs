@@ -32,6 +32,8 @@ public sealed record TenThousandState
     public int BankValue;
     public byte Throws;
     public bool MayBank, MayThrow, Over;
+    /// <summary>The host offers the mark-all help (its "support" switch).</summary>
+    public bool MarkAllOffered;
     public byte Winner = 255;
     public NetDie[] Dice = new NetDie[6];
 
@@ -50,7 +52,7 @@ public sealed record TenThousandState
         foreach (var v in new[] { Score0, Score1, Target, Minimum, TurnPoints, BankValue })
         { BinaryPrimitives.WriteInt32LittleEndian(s[p..], v); p += 4; }
         b[p++] = Throws;
-        b[p++] = (byte)((MayBank ? 1 : 0) | (MayThrow ? 2 : 0) | (Over ? 4 : 0));
+        b[p++] = (byte)((MayBank ? 1 : 0) | (MayThrow ? 2 : 0) | (Over ? 4 : 0) | (MarkAllOffered ? 8 : 0));
         b[p++] = Winner;
         foreach (var d in Dice) b[p++] = (byte)(d.Value | (int)d.Status << 3 | (d.Scoring ? 1 << 5 : 0));
         return b;
@@ -76,8 +78,8 @@ public sealed record TenThousandState
         t.Throws = s[p++];
         byte flags = s[p++];
         t.Winner = s[p++];
-        if (t.EventSeat > 1 || t.Cp > 1 || flags > 7) return null;
-        t.MayBank = (flags & 1) != 0; t.MayThrow = (flags & 2) != 0; t.Over = (flags & 4) != 0;
+        if (t.EventSeat > 1 || t.Cp > 1 || flags > 15) return null;
+        t.MayBank = (flags & 1) != 0; t.MayThrow = (flags & 2) != 0; t.Over = (flags & 4) != 0; t.MarkAllOffered = (flags & 8) != 0;
         if (t.Winner != 255 && t.Winner > 1 || t.Over != (t.Winner != 255) && t.Event == NetEvent.Won) return null;
         const int Ceiling = 10_000_000;
         foreach (var v in ints) if (v < 0 || v > Ceiling) return null;
