@@ -68,7 +68,8 @@ public sealed class NetPlay : Component, IUpdate
         game = RequestedGame;
         Application.Quitting += Drop; // closing the window drops the connection: the other side waits for it
         if (RequestedHost) StartHosting();
-        else if (RequestedJoin != null) { address_field?.SetTextWithoutNotify(RequestedJoin); StartJoinScreen(); JoinTyped(); }
+        // An address given at the start is joined at once: no search of the local network.
+        else if (RequestedJoin != null) { address_field?.SetTextWithoutNotify(RequestedJoin); JoinTyped(); }
         else StartJoinScreen();
         Refresh();
     }
