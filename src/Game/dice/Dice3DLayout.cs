@@ -22,10 +22,10 @@ public static class Dice3DLayout
     /// <summary>
     /// The canvas rectangle the 3D view fills: the game screen's board and, left of it, the set-aside column.
     /// </summary>
-    public static readonly Vector2 BoardViewMin = new(GameScreenLayout.BoardX - ColumnWidth, GameScreenLayout.BoardY),
+    public static readonly Vector2 BoardViewMin = new(BoardLayout.BoardX - ColumnWidth, BoardLayout.BoardY),
         BoardViewSize = new(BoardLayout.board_width + ColumnWidth, BoardLayout.board_height);
     /// <summary>The board's centre on the canvas; the felt's centre appears there.</summary>
-    public static readonly Vector2 BoardCentre = new(GameScreenLayout.BoardX + BoardLayout.board_width / 2, GameScreenLayout.BoardY + BoardLayout.board_height / 2);
+    public static readonly Vector2 BoardCentre = new(BoardLayout.BoardX + BoardLayout.board_width / 2, BoardLayout.BoardY + BoardLayout.board_height / 2);
     /// <summary>Canvas units per world unit at the top face of a resting die: a flat die is 110 wide.</summary>
     public const float TopFaceScale = 112;
     public const float FieldOfView = 30;

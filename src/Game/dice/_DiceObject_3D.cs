@@ -48,7 +48,7 @@ public class _DiceObject_3D : _DiceObject, IPointerClickHandler, IFixedUpdate
         if (myDice != null && myDice.state == DieStatus.blocked_final)
         {
             // A kept die stays in its slot; the evaluation must know that dice were kept.
-            if (RunningGame.TenThousand && dice_script.me?.c != null) dice_script.me.c.wasblocked = true;
+            Global_Parent_Access.Controller?.KeptDieThrown();
             return;
         }
         gameObject.SetActive(true);
@@ -286,7 +286,7 @@ public class _DiceObject_3D : _DiceObject, IPointerClickHandler, IFixedUpdate
             SetMaterial(Manager?.white_material);
             roll(pos);
         }
-        else if (RunningGame.TenThousand && dice_script.me?.c != null) dice_script.me.c.wasblocked = true;
+        else Global_Parent_Access.Controller?.KeptDieThrown();
     }
 
     void SetMaterial(Material m)

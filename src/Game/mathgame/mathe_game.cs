@@ -182,10 +182,13 @@ public sealed class mathe_game : Component, IUpdate
         set_wurfel(cp);
     }
 
+    /// <summary>How the main menu closes the panel, set where a menu holds it.</summary>
+    public Action LeaveToMenu;
+
     /// <summary>The back buttons: the menu closes the panel; a panel without a menu just hides.</summary>
     public void back()
     {
-        if (menu.me != null) { menu.me.close_minigame(); return; }
+        if (LeaveToMenu != null) { LeaveToMenu(); return; }
         end_firework();
         gameObject.SetActive(false);
     }

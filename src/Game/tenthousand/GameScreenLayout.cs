@@ -30,7 +30,7 @@ public static class GameScreenLayout
         ("lastround", "Last-round button", false),
     };
 
-    public const float BoardX = 180, BoardY = 150;
+    public const float BoardX = BoardLayout.BoardX, BoardY = BoardLayout.BoardY;
 
     /// <summary>A node centred at a canvas point (x, y from the lower left corner).</summary>
     static GameObject At(GameObject parent, string name, float x, float y, float w, float h)
@@ -101,8 +101,8 @@ public static class GameScreenLayout
         ui.game_background2D = board.GetComponent<Image>();
         // The physical dice are drawn here: over the table, under the cups and everything after the board.
         new GameObject("View3D", board).AddComponent<Viewport3DSlot>().gameObject.SetAsFirstSibling();
-        ds.becher = BoardLayout.BuildCup(board, true, ds).gameObject;
-        ds.pc_becher = BoardLayout.BuildCup(board, false, ds).gameObject;
+        ds.becher = BoardLayout.BuildCup(board, true).gameObject;
+        ds.pc_becher = BoardLayout.BuildCup(board, false).gameObject;
         ds.pc_becher.transform.localEulerZ = 180;
         var dice = BoardLayout.BuildFlatDice(board);
         foreach (var die in dice) KeyboardControl.BuildKeyHint(die.gameObject, die.gameObject.name[^1..]);

@@ -16,15 +16,12 @@ public partial class dice_script : IFixedUpdate
         _DiceManager chosen = _DiceManager_2D.me;
         if (settings._3D)
         {
-            if (PhysicalPresenter != null) chosen = PhysicalPresenter;
+            if (_DiceManager_3D.me != null) chosen = _DiceManager_3D.me;
             else Log.Warning("physical dice are not available here; using the flat dice");
         }
         Global_Parent_Access.dice_manager = chosen;
         UI_elements.me?.show_2D_background(chosen == _DiceManager_2D.me);
     }
-
-    /// <summary>The physical presenter when the scene has one (it registers itself here).</summary>
-    public static _DiceManager PhysicalPresenter;
 
     /// <summary>Preference key of a stored target score for normal matches (a short match for checks and practice).</summary>
     public const string TargetKey = "win_score";

@@ -74,6 +74,7 @@ public partial class dice_script : Component
     public override void Awake()
     {
         me = this;
+        Global_Parent_Access.Controller = this;
         human[0] = true;
         if (version != null) version.text = Application.version;
         Application.Quitting += keep_match; // the running match is kept when the program closes
@@ -83,6 +84,7 @@ public partial class dice_script : Component
     {
         Application.Quitting -= keep_match;
         if (me == this) me = null;
+        if (Global_Parent_Access.Controller == this) Global_Parent_Access.Controller = null;
     }
 
     becher_script CurrentCup => (human[cp] ? becher : pc_becher)?.GetComponent<becher_script>();

@@ -9,7 +9,7 @@ namespace DiceCollection.Game;
 /// the cups, the clock and the end-of-game panel. One player plays alone, against the computer or against a
 /// friend on the same device; ten seconds after a game ends the next one starts by itself.
 /// </summary>
-public class YatziMaster : Component, IYatziTurn, IUpdate, IFixedUpdate
+public partial class YatziMaster : Component, IYatziTurn, IUpdate, IFixedUpdate
 {
     public enum Status { computer = 0, würfelbar = 1, markierbar = 2, keepable = 3, animation = 4 }
 
@@ -69,6 +69,7 @@ public class YatziMaster : Component, IYatziTurn, IUpdate, IFixedUpdate
     public override void Awake()
     {
         me = this;
+        Global_Parent_Access.Controller = this;
         YatziCalc.master = this;
         // The Yatzy screen is always English; the collection's language comes back when the scene is left.
         languageBefore = Localization.CurrentLanguage;
@@ -93,6 +94,7 @@ public class YatziMaster : Component, IYatziTurn, IUpdate, IFixedUpdate
 
     public override void OnDestroy()
     {
+        if (Global_Parent_Access.Controller == this) Global_Parent_Access.Controller = null;
         if (me != this) return;
         me = null;
         if (ReferenceEquals(YatziCalc.master, this)) YatziCalc.master = null;

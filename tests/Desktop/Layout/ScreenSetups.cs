@@ -315,7 +315,7 @@ public static class ScreenSetups
         {
             var c = Ui.Canvas(s, "Canvas");
             AdLayout.PlaceShell(s, c, ads: true);
-            pw = AdLayout.BuildAdvertisingPanel(c, 5, 10, 10, 20);
+            pw = AdvertisingPanelLayout.Build(c, 5, 10, 10, 20);
         });
         pw.gameObject.SetActive(true);
         Settle(h);
