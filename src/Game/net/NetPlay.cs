@@ -10,25 +10,17 @@ namespace DiceCollection.Game.Net;
 /// </summary>
 public sealed class NetPlay : Component, IUpdate
 {
-    /// <summary>What the menu asked for when it opened this scene.</summary>
-    public static NetGame RequestedGame = NetGame.TenThousand;
-    public static bool RequestedHost;
-    /// <summary>An address to join at once (the command line's --join), or null.</summary>
-    public static string RequestedJoin;
-
-    public static void Open(NetGame game, bool host, string join = null)
+    /// <summary>What the menu asked for when it opened this scene (kept in <see cref="NetRequest"/>).</summary>
+    public static NetGame RequestedGame
     {
-        RequestedGame = game;
-        RequestedHost = host;
-        RequestedJoin = join;
-        SceneManager.LoadScene(NetScene.Name);
+        get => NetRequest.Yatzy ? NetGame.Yatzy : NetGame.TenThousand;
+        set => NetRequest.Yatzy = value == NetGame.Yatzy;
     }
+    public static bool RequestedHost { get => NetRequest.Host; set => NetRequest.Host = value; }
+    public static string RequestedJoin { get => NetRequest.Join; set => NetRequest.Join = value; }
+    public static bool LoopbackOnly { get => NetRequest.LoopbackOnly; set => NetRequest.LoopbackOnly = value; }
 
-    /// <summary>Host on the loopback only and look for hosts only on this machine (the tests' setting).</summary>
-    public static bool LoopbackOnly;
-
-    [StaticReset]
-    internal static void ResetStatics() { RequestedGame = NetGame.TenThousand; RequestedHost = false; RequestedJoin = null; LoopbackOnly = false; }
+    public static void Open(NetGame game, bool host, string join = null) => NetRequest.Open(game == NetGame.Yatzy, host, join);
 
     public GameObject host_panel, join_panel, match_panel, overlay;
     public Text host_addresses, host_port, host_status, join_status, join_none, overlay_text;

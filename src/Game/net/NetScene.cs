@@ -9,7 +9,7 @@ namespace DiceCollection.Game.Net;
 /// </summary>
 public static class NetScene
 {
-    public const string Name = "net";
+    public const string Name = NetRequest.SceneName;
 
     static readonly Color Wood = new(0.23f, 0.14f, 0.08f);
     static readonly Color Felt = new(0.05f, 0.36f, 0.18f);

@@ -191,12 +191,15 @@ public sealed class TenThousandNetMatch : INetMatch
         readonly (dice_script, scorelist, int, int, int, int, int, IRandomSource, _DiceManager, UI_elements, audi, LogLevel) saved;
         readonly _GameVersion version;
         readonly _GameVersion.GameType game;
+        readonly IDiceController controller;
 
         public Loan(TenThousandNetMatch m)
         {
             saved = (dice_script.me, scorelist.me, settings.minimum_value, settings.need_to_proof, settings.dyn_win_score, settings.support,
                      settings.show_back_to_becher_animation, Rng.Rules, Global_Parent_Access.dice_manager, UI_elements.me, audi.me, Log.Level);
             version = _GameVersion.me;
+            controller = Global_Parent_Access.Controller;
+            Global_Parent_Access.Controller = m.ds;
             game = version?.game ?? _GameVersion.GameType._10000;
             dice_script.me = m.ds;
             scorelist.me = m.rules;
@@ -218,6 +221,7 @@ public sealed class TenThousandNetMatch : INetMatch
             (dice_script.me, scorelist.me, settings.minimum_value, settings.need_to_proof, settings.dyn_win_score, settings.support,
              settings.show_back_to_becher_animation, Rng.Rules, Global_Parent_Access.dice_manager, UI_elements.me, audi.me, Log.Level) = saved;
             if (version != null) version.game = game;
+            Global_Parent_Access.Controller = controller;
         }
     }
 }

@@ -33,7 +33,8 @@ public static class MenuLayout
         BuildMainMenu(canvas, m);
         BuildFlatMenu(canvas, m);
         BuildFeatures(canvas, m);
-        m.panel_friend = Net.FriendChoiceLayout.Build(canvas, m.open_multiplayer, m.host_game, m.join_game, m.close_friend);
+        Net.NetTexts.Register();
+        m.panel_friend = FriendChoiceLayout.Build(canvas, m.open_multiplayer, m.host_game, m.join_game, m.close_friend);
         BuildOptions(canvas, m);
         BuildStatistics(canvas, logic, m);
 

@@ -196,9 +196,9 @@ public class menu : Component
         ThrowSound();
     }
 
-    public void host_game() => Net.NetPlay.Open(Net.NetGame.TenThousand, host: true);
+    public void host_game() => NetRequest.Open(yatzy: false, host: true);
 
-    public void join_game() => Net.NetPlay.Open(Net.NetGame.TenThousand, host: false);
+    public void join_game() => NetRequest.Open(yatzy: false, host: false);
 
     public void open_multiplayer()
     {

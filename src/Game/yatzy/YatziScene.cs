@@ -264,9 +264,10 @@ public static class YatziScene
         menu.panel_buttons_info = infoPanel;
 
         // Against a friend: on this computer, or hosting or joining a game over the network.
-        menu.panel_friend = Net.FriendChoiceLayout.Build(menuCanvas, () => { menu.panel_friend.SetActive(false); menu.play(settings.GameMode.vsFriend); },
-            () => Net.NetPlay.Open(Net.NetGame.Yatzy, host: true), () => Net.NetPlay.Open(Net.NetGame.Yatzy, host: false),
-            () => menu.panel_friend.SetActive(false), englishOnly: true);
+        menu.panel_friend = FriendChoiceLayout.Build(menuCanvas, () => { menu.panel_friend.SetActive(false); menu.play(settings.GameMode.vsFriend); },
+            () => NetRequest.Open(yatzy: true, host: true), () => NetRequest.Open(yatzy: true, host: false),
+            () => menu.panel_friend.SetActive(false),
+            new[] { "Against a friend", "On this computer", "Host a game", "Join a game", "Back" });
 
         // The leaderboard above the menu; it keeps its own store and file path.
         var table = Quil_LB_Table.BuildPanel(menuCanvas);
