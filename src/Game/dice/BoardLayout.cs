@@ -169,22 +169,12 @@ public static class BoardLayout
     };
 
     /// <summary>The end-of-match effects over the whole canvas, all hidden.</summary>
-    public static Fireworks BuildFireworks(GameObject canvas)
+    /// <param name="plateAt">the middle of the win and lose plates, from the canvas's centre (by default left of it,
+    /// clear of the player panels at the right)</param>
+    public static Fireworks BuildFireworks(GameObject canvas, Vector2? plateAt = null)
     {
         var root = Ui.Fill(canvas, "Fireworks");
-        // Left of the centre, clear of the player panels at the right.
-        var winText = Ui.Label(root, "win", "You win!", -40, 250, 640, 180, 120, TextAnchor.MiddleCenter, new Color(1f, 0.9f, 0.4f)).gameObject;
-        var looseText = Ui.Label(root, "loose", "You lose", -40, 250, 640, 180, 120, TextAnchor.MiddleCenter, new Color(0.85f, 0.85f, 0.95f)).gameObject;
-        Localization.AddTexts(EffectTexts);
-        winText.AddComponent<LocalizedCaption>().key = "gs_you_win";
-        looseText.AddComponent<LocalizedCaption>().key = "gs_you_lose";
-        // A dark band behind each text keeps it legible over the board, the dice and the score sheets; taps pass through.
-        foreach (var text in new[] { winText, looseText })
-        {
-            var band = Ui.Image(root, text.name + "Band", -40, 250, 700, 190, new Color(0.06f, 0.05f, 0.04f, 0.85f), Resources.Load<Sprite>("UI/panel"));
-            band.raycastTarget = false;
-            DialogBackdrop.Add(text, band.gameObject);
-        }
+        // The effects lie under the plates: a spark never hides a letter.
         var thunder = Ui.Image(root, "thunder", 0, 0, 0, 0, new Color(0.1f, 0.1f, 0.2f, 0.45f), Resources.Load<Sprite>("FX/thunder"));
         thunder.transform.Stretch();
         thunder.raycastTarget = false;
@@ -194,6 +184,19 @@ public static class BoardLayout
         spark.gameObject.SetActive(false);
         var burst = firework.AddComponent<SparkBurst>();
         burst.template = spark.gameObject;
+        var at = plateAt ?? new Vector2(-40, 250);
+        var winText = Ui.Label(root, "win", "You win!", at.X, at.Y, 640, 180, 120, TextAnchor.MiddleCenter, new Color(1f, 0.9f, 0.4f)).gameObject;
+        var looseText = Ui.Label(root, "loose", "You lose", at.X, at.Y, 640, 180, 120, TextAnchor.MiddleCenter, new Color(0.85f, 0.85f, 0.95f)).gameObject;
+        Localization.AddTexts(EffectTexts);
+        winText.AddComponent<LocalizedCaption>().key = "gs_you_win";
+        looseText.AddComponent<LocalizedCaption>().key = "gs_you_lose";
+        // A dark band behind each text keeps it legible over the board, the dice and the score sheets; taps pass through.
+        foreach (var text in new[] { winText, looseText })
+        {
+            var band = Ui.Image(root, text.name + "Band", at.X, at.Y, 700, 190, new Color(0.06f, 0.05f, 0.04f, 0.85f), Resources.Load<Sprite>("UI/panel"));
+            band.raycastTarget = false;
+            DialogBackdrop.Add(text, band.gameObject);
+        }
         foreach (var g in new[] { winText, looseText, thunder.gameObject, firework }) g.SetActive(false);
         var fw = root.AddComponent<Fireworks>();
         fw.win = winText;

@@ -119,6 +119,35 @@ public class _DiceManager_3D : _DiceManager, IUpdate, IFixedUpdate
         return p;
     }
 
+    /// <summary>
+    /// A place on the felt for a die taken out of the heap: the wanted place when no other die in play lies there,
+    /// else the first free one of the re-roll row, else of a grid over the felt the dice can reach.
+    /// </summary>
+    public Vector3 FreeSpot(Vector3 wanted, _DiceObject_3D die)
+    {
+        const float clearance = 1.5f;
+        bool Free(Vector3 p)
+        {
+            foreach (var o in dice)
+                if (o is _DiceObject_3D other && other != die && other.InPlay && other.gameObject.ActiveSelf)
+                {
+                    var q = Transform3D.Of(other.gameObject).position;
+                    if (MathF.Abs(q.X - p.X) < clearance && MathF.Abs(q.Z - p.Z) < clearance) return false;
+                }
+            return true;
+        }
+        if (Free(wanted)) return wanted;
+        foreach (var r in reroll_pos) if (Free(r)) return r;
+        const float edge = 0.6f;
+        for (float z = DiceTable3D.PlayNearZ + edge; z <= DiceTable3D.PlayFarZ - edge; z += 0.8f)
+            for (float x = -DiceTable3D.PlayHalfWidth + edge; x <= DiceTable3D.PlayHalfWidth - edge; x += 0.8f)
+            {
+                var p = new Vector3(x, wanted.Y, z);
+                if (Free(p)) return p;
+            }
+        return wanted;
+    }
+
     public void FixedUpdate()
     {
         if (!dicing_ongoing || IsMoving()) return;

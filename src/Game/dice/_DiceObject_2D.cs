@@ -117,6 +117,17 @@ public class _DiceObject_2D : _DiceObject, IUpdate
 
     public override void dice_remove() => set_visible(false);
 
+    /// <summary>Puts the resting die back where it lay, showing its value (red when kept for good); for a taken-back move.</summary>
+    public void lie_at(Vector2 at, Vector3 unblockAt, bool red)
+    {
+        state = State.idle;
+        trans.anchoredPosition = at;
+        trans.localEulerZ = 0;
+        unblock_loc = unblockAt;
+        show_face(red ? Presenter?.getRed(DiceValue) : Presenter?.getWhite(DiceValue));
+        set_visible(true);
+    }
+
     public override void start_dice_animation(Vector3 pos)
     {
         if (myDice != null && myDice.state == DieStatus.blocked_final)

@@ -231,7 +231,7 @@ public sealed class mathe_game : Component, IUpdate
         cp.d2 = z2.Operand;
         cp.d3 = z3.Operand;
         cp.calculate(op1, op2);
-        if (Erg != null) Erg.text = "= " + math_program.Plain(cp.ergebnis);
+        if (Erg != null) Erg.text = "= " + math_program.Signed(cp.ergebnis);
         if (Delta != null)
         {
             Delta.text = math_program.Plain(cp.delta);
@@ -307,6 +307,7 @@ public sealed class mathe_game : Component, IUpdate
         }
         else
         {
+            aktionspunkte.me?.mark_failed((int)cp.delta);
             Fireworks.me?.thunder?.SetActive(true);
             SetStatus("mg_lost", math_program.Plain(cp.delta), LosingDistance);
         }

@@ -162,10 +162,20 @@ public static class GameScreenLayout
         BuildLeaveDialog(canvas, ds);
         var lastRound = LastRoundPanel.Build(canvas, ds);
         ui.last_round_button.GetComponent<Button>().onClick.AddListener(lastRound.open);
+        var help = HelpPanel.Build(canvas, "HelpPanel", () => TenThousandHelp.Rules(scorelist.me), () => Localization.Get("help_keys_10000"));
+        var opener = HelpPanel.BuildOpener(game, help, 0, 0, 56);
+        opener.transform.Anchor(0, 0, 542, 1040);
+        // Among the top row's buttons, under the game screen's notices.
+        opener.gameObject.SetSiblingIndex(game.Find("RulesButton").GetSiblingIndex() + 1);
 
         var effects = Ui.Canvas(canvas.scene, "EffectsCanvas", 5);
-        var fw = BoardLayout.BuildFireworks(effects);
+        // The plate and the result of a finished match stand together in the middle of the board.
+        var boardCentre = new Vector2(BoardX + BoardLayout.board_width / 2, BoardY + BoardLayout.board_height / 2) - Canvas.ReferenceSize / 2;
+        var fw = BoardLayout.BuildFireworks(effects, boardCentre + new Vector2(0, 205));
         fw.canvas = effects.GetComponent<Canvas>();
+        // Over the effects, under the plate.
+        var result = MatchResultPanel.Build(fw.gameObject, ds, boardCentre);
+        result.gameObject.SetSiblingIndex(fw.gameObject.Find("firework").GetSiblingIndex() + 1);
         return game;
     }
 

@@ -49,6 +49,8 @@ public partial class dice_script : ICloneHook
             ["runde"] = runde,
             ["round"] = c?.round ?? 0,
             ["histories"] = SavedGame.Strings((ui?.histories ?? Array.Empty<Text>()).Select(h => h?.text ?? "")),
+            ["turns"] = SavedGame.Ints(turns_played),
+            ["best"] = SavedGame.Ints(best_turn),
         };
         turn_start_state = s;
     }
@@ -192,6 +194,14 @@ public partial class dice_script : ICloneHook
         if (ui != null)
             for (int i = 0; i < ui.histories.Length && i < hs.Length; i++)
                 if (ui.histories[i] != null) ui.histories[i].text = hs[i];
+        // Kept by earlier versions without the turn counts: those start from nothing.
+        var turns = SavedGame.Ints(s["turns"]);
+        var best = SavedGame.Ints(s["best"]);
+        for (int i = 0; i < turns_played.Length; i++)
+        {
+            turns_played[i] = i < turns.Length ? Math.Max(0, turns[i]) : 0;
+            best_turn[i] = i < best.Length ? Math.Max(0, best[i]) : 0;
+        }
         timer = (float)s["timer"];
         c.round = (int)s["round"];
         runde = (int)s["runde"];
@@ -207,6 +217,7 @@ public partial class dice_script : ICloneHook
                 ui?.add_powerup(kind, left);
             }
         remember_turn_start();
+        throw_made = true; // a kept match has had its turns
         resuming = false;
         Log.Info("kept match continued");
         // The turn of the player who was interrupted starts again from the cup.

@@ -159,6 +159,7 @@ public partial class dice_script : Component
     public void wurfeln()
     {
         throwInProgress = true;
+        throw_made = true;
         ui?.odds_info?.SetActive(false);
         ui?.powerup_deactive();
         Play(audi.me?.audio_würfeln, 0.8f);
@@ -378,10 +379,15 @@ public partial class dice_script : Component
         if (ui != null && ui.progress_bar[cp] != null) ui.progress_bar[cp].value = score[cp] / (float)settings.dyn_win_score;
         CountTo(player[cp]?.text_points, score[cp]);
         SetCounterText(punkteanzeige, "");
+        if (c.punkte > best_turn[cp]) best_turn[cp] = c.punkte;
         if (score[cp] < settings.dyn_win_score && getOnTime() && getOnRounds()) StartCoroutine(nextplayer());
         else
         {
             matchOver = true;
+            // The bank that ends the match is a turn like any other: it joins the history and the counts.
+            round_log.EndTurn(cp, runde, c.punkte, false);
+            ui?.update_history(cp, score[cp], c.punkte, c.round);
+            turns_played[cp]++;
             StartCoroutine(game_over());
         }
     }
@@ -417,6 +423,7 @@ public partial class dice_script : Component
     public IEnumerator nextplayer()
     {
         round_log.EndTurn(cp, runde, c.punkte, c.round_failed);
+        turns_played[cp]++;
         lastPlayer = cp;
         lastdice?.add_dice();
         ui?.update_history(cp, score[cp], c.punkte, c.round);
