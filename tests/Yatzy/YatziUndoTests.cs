@@ -18,6 +18,7 @@ public class YatziUndoTests
         Rng.Rules = new ScriptedRandom(5);
         host.Load("yatzi");
         host.Tap(Menu + mode);
+        if (mode == "VsFriend") host.Tap("MenuCanvas/Friend/Card/OnThisComputer"); // on this computer, not over the network
         var ym = YatziMaster.me;
         Assert.True(host.RunUntil(() => ym.game_running && !ym.handing_over, 5f));
         return ym;
