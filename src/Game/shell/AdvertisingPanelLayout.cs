@@ -37,7 +37,9 @@ public static class AdvertisingPanelLayout
         Caption(Ui.Button(g, "ShortVideos", "", -250, -70, 420, 100, pw.kurzeWerbungclicked, fontSize: 40), "ads_short");
         Caption(Ui.Label(g, "ShortVideosNeeds", "", -250, -140, 480, 40, 26, TextAnchor.MiddleCenter, Dim), "ads_short_needs", minRankShort, minLevelShort);
         var shortRow = Ui.Node(g, "kurzeVideo", 250, -70, 420, 100);
-        Caption(Ui.Button(shortRow, "WatchShort", "", 0, 0, 420, 100, () => Werbung.me?.ShowShortAd_now(), new Color(0.6f, 0.85f, 1f), 34), "ads_watch_short");
+        var offer = shortRow.AddComponent<ShortVideoOffer>();
+        offer.watchButton = Caption(Ui.Button(shortRow, "WatchShort", "", 0, 0, 420, 100, () => Werbung.me?.ShowShortAd_now(), new Color(0.6f, 0.85f, 1f), 34), "ads_watch_short").gameObject;
+        offer.notOffered = Caption(Ui.Label(shortRow, "NoVideos", "", 0, 0, 480, 100, 28, TextAnchor.MiddleCenter, Dim), "ads_no_videos").gameObject;
         pw.kurzeVideo = shortRow;
         shortRow.SetActive(false);
 

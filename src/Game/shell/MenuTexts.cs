@@ -81,6 +81,7 @@ public static class MenuTexts
             "ab Rang {0} und Story-Level {1}",
             "desde el rango {0} y el nivel {1}"),
         ("ads_watch_short", "Watch a short video", "Kurzes Video ansehen", "Ver un vídeo corto"),
+        ("ads_no_videos", "No videos on this platform", "Keine Videos auf dieser Plattform", "Sin vídeos en esta plataforma"),
         ("ads_close", "Close", "Schließen", "Cerrar"),
         ("ads_fewer_info", "Fewer ads unlock at rank {0} and story level {1}.",
             "Weniger Werbung gibt es ab Rang {0} und Story-Level {1}.",
