@@ -98,6 +98,29 @@ public class AdvertisingPanelTests
         Assert.True(h.RunUntil(() => Ads.Local.Showing != null, 5));
         Assert.Equal("video", Ads.Local.Showing.Placement);
     }
+
+    [Theory]
+    [InlineData("Alder", "Linux", false)]
+    [InlineData("Birch", "PC", false)]
+    [InlineData("Alder", "Mac", false)]
+    [InlineData("Alder", "Android", true)]
+    [InlineData("Birch", "iOS", true)]
+    public void The_short_video_is_offered_only_where_the_ad_service_runs(string edition, string platform, bool offered)
+    {
+        using var h = GameHost.Create();
+        Progress(RankShort, LevelShort);
+        ShellRig.Configure(edition, platform);
+        Open(h);
+        h.Tap("Canvas/panel_werbung/ShortVideos");
+        var row = "Canvas/panel_werbung/kurzeVideo/";
+        Assert.Equal(offered, h.Scene.Find(row + "WatchShort").activeInHierarchy);
+        Assert.Equal(!offered, h.Scene.Find(row + "NoVideos").activeInHierarchy);
+        if (offered)
+        {
+            h.Tap(row + "WatchShort");
+            Assert.True(h.RunUntil(() => Ads.Local.Showing != null, 5));
+        }
+    }
 }
 
 static class ActiveExtensions
@@ -146,7 +169,9 @@ public class AdvertisingButtonTests
         Assert.True(MenuDriver.Shown(h, Panel + "/lessAds_activated"));
         Assert.Equal(1, new PreferenceStore(PlayerPrefs.Store.FilePath).GetInt("keineZwischenwerbung"));
         MenuDriver.Press(h, Panel + "/ShortVideos");
-        Assert.True(MenuDriver.Shown(h, Panel + "/kurzeVideo/WatchShort"));
+        // This platform runs no ad service: the unlocked option says so instead of offering a video that never comes.
+        Assert.True(MenuDriver.Shown(h, Panel + "/kurzeVideo/NoVideos"));
+        Assert.False(MenuDriver.Shown(h, Panel + "/kurzeVideo/WatchShort"));
 
         MenuDriver.Press(h, Panel + "/Close");
         Assert.False(MenuDriver.Shown(h, Panel));

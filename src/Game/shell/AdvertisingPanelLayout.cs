@@ -36,7 +36,9 @@ public static class AdvertisingPanelLayout
         Caption(Theme.CaptionButton(g, "ShortVideos", "", -220, -80, 420, 96, pw.kurzeWerbungclicked), "ads_short");
         pw.short_needs = Caption(Ui.Label(g, "ShortVideosNeeds", "", 240, -80, 440, 90, Theme.Normal, TextAnchor.MiddleLeft, Theme.Muted), "ads_short_needs", minRankShort, minLevelShort).gameObject;
         var shortRow = Ui.Node(g, "kurzeVideo", 240, -80, 440, 96);
-        Caption(Theme.CaptionButton(shortRow, "WatchShort", "", 0, 0, 420, 96, () => Werbung.me?.ShowShortAd_now(), Theme.Secondary), "ads_watch_short");
+        var offer = shortRow.AddComponent<ShortVideoOffer>();
+        offer.watchButton = Caption(Theme.CaptionButton(shortRow, "WatchShort", "", 0, 0, 420, 96, () => Werbung.me?.ShowShortAd_now(), Theme.Secondary), "ads_watch_short").gameObject;
+        offer.notOffered = Caption(Ui.Label(shortRow, "NoVideos", "", 0, 0, 440, 90, Theme.Normal, TextAnchor.MiddleLeft, Theme.Muted), "ads_no_videos").gameObject;
         pw.kurzeVideo = shortRow;
         shortRow.SetActive(false);
 

@@ -81,6 +81,7 @@ public static class MenuTexts
             "ab Rang\u00A0{0} und Story-Level\u00A0{1}",
             "desde el rango\u00A0{0} y el nivel\u00A0{1}"),
         ("ads_watch_short", "Watch a short video", "Kurzes Video ansehen", "Ver un vídeo corto"),
+        ("ads_no_videos", "No videos on this platform", "Keine Videos auf dieser Plattform", "Sin vídeos en esta plataforma"),
         ("ads_close", "Close", "Schließen", "Cerrar"),
         ("ads_fewer_info", "Fewer ads unlock at rank\u00A0{0} and story level\u00A0{1}.",
             "Weniger Werbung gibt es ab Rang\u00A0{0} und Story-Level\u00A0{1}.",
