@@ -97,6 +97,24 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// The bytes of a stored file, or null when it is longer than <paramref name="maxLength"/> (no store of this
+    /// program is that large, and a damaged one must not cost the memory). A leading UTF-8 byte order mark is dropped.
+    /// </summary>
+    public static byte[] ReadCapped(string path, long maxLength)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (fs.Length > maxLength) return null;
+        var bytes = new byte[fs.Length];
+        fs.ReadExactly(bytes);
+        // A file that shrinks while it is read fails the read (an IOException), like any unreadable disk.
+        return WithoutByteOrderMark(bytes);
+    }
+
+    /// <summary>The bytes without a leading UTF-8 byte order mark, which editors on some systems write.</summary>
+    public static byte[] WithoutByteOrderMark(byte[] bytes) =>
+        bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? bytes[3..] : bytes;
+
     /// <summary>Moves a file that cannot be read to a new name beside it ("name.unreadable-STAMP") and returns that name.</summary>
     public static string MoveAside(string path)
     {
