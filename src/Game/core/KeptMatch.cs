@@ -118,4 +118,4 @@ public sealed class KeptPowerUp
 
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.SnakeCaseLower, AllowDuplicateProperties = false, WriteIndented = true)]
 [JsonSerializable(typeof(KeptMatch))]
-internal sealed partial class KeptMatchJson : JsonSerializerContext;
+public sealed partial class KeptMatchJson : JsonSerializerContext;

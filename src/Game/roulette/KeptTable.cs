@@ -55,4 +55,4 @@ public sealed class KeptTable : KeptGame
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.SnakeCaseLower, AllowDuplicateProperties = false, WriteIndented = true,
     DefaultIgnoreCondition = JsonIgnoreCondition.WhenWritingNull)]
 [JsonSerializable(typeof(KeptTable))]
-internal sealed partial class KeptTableJson : JsonSerializerContext;
+public sealed partial class KeptTableJson : JsonSerializerContext;

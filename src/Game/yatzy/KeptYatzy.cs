@@ -20,8 +20,8 @@ public sealed class KeptYatzy : KeptGame
     [JsonRequired] public int[][] Sheets { get; set; }
     [JsonRequired] public float Timer { get; set; }
 
-    public settings.GameMode GameMode => (settings.GameMode)Mode;
-    public int Players => GameMode == settings.GameMode.alone ? 1 : 2;
+    [JsonIgnore] public settings.GameMode GameMode => (settings.GameMode)Mode;
+    [JsonIgnore] public int Players => GameMode == settings.GameMode.alone ? 1 : 2;
 
     public override string Problem()
     {
@@ -78,4 +78,4 @@ public sealed class KeptYatzy : KeptGame
 
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.SnakeCaseLower, AllowDuplicateProperties = false, WriteIndented = true)]
 [JsonSerializable(typeof(KeptYatzy))]
-internal sealed partial class KeptYatzyJson : JsonSerializerContext;
+public sealed partial class KeptYatzyJson : JsonSerializerContext;

@@ -167,4 +167,4 @@ public sealed class HistoryFile
 
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, AllowDuplicateProperties = false, WriteIndented = true, RespectRequiredConstructorParameters = true)]
 [JsonSerializable(typeof(HistoryFile))]
-internal sealed partial class HistoryJson : JsonSerializerContext;
+public sealed partial class HistoryJson : JsonSerializerContext;

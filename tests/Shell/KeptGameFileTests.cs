@@ -1,0 +1,147 @@
+using System.Text;
+using System.Text.Json;
+using DiceCollection.Engine;
+using DiceCollection.Game;
+using Xunit;
+
+namespace DiceCollection.Tests.Shell;
+
+/// <summary>Kept-game files that once crashed the program, deleted themselves or continued into a half-set-up match.</summary>
+public sealed class KeptGameFileTests
+{
+    static KeptMatch GoodMatch() => new()
+    {
+        Score = new[] { 350, 1200 }, Cp = 0, Runde = 3, Round = 1, Histories = new[] { "350", "600\n600" }, Timer = 75,
+        VsHuman = false, StoryMode = false, CurrentLevel = 1, DynWinScore = 10000, WinRounds = 0, WinTime = 0,
+        Switches = new[] { 1, 1, 1, 1, 1, 1, 1, 1 }, MinimumValue = 350,
+        Rules = new KeptRules
+        {
+            Set = 0, Table = Enumerable.Range(0, 49).Select(i => i % 7 == 1 ? 100 * (i / 7) : 0).ToArray(),
+            ThreeOnes = 1000, SmallStreet = 500, Street = 1500, ThreePairs = 750, TwoTriples = 2000, Main = "Add",
+        },
+        Powerups = Array.Empty<KeptPowerUp>(),
+    };
+
+    static string MatchText(Action<KeptMatch> change = null)
+    {
+        var m = GoodMatch();
+        change?.Invoke(m);
+        m.Version = SavedGame.Version;
+        m.Game = SavedGame.TenThousand;
+        return JsonSerializer.Serialize(m, KeptMatchJson.Default.KeptMatch);
+    }
+
+    /// <summary>The player's own choices before a kept match is looked at: the turn histories hidden.</summary>
+    static HeadlessHost Menu(string file)
+    {
+        var h = GameHost.Create();
+        MenuDriver.SeenWelcome();
+        PlayerPrefs.SetInt("log", 0);
+        PlayerPrefs.Save();
+        File.WriteAllBytes(SavedGame.FilePath(SavedGame.TenThousand), Encoding.UTF8.GetBytes(file));
+        settings.modus = 0;
+        h.Load("dice");
+        h.RunFor(0.7f);
+        return h;
+    }
+
+    public static TheoryData<string, string> RefusedMatches => new()
+    {
+        { "a key twice in the rules", MatchText().Replace("\"street\":", "\"street\": 1, \"street\":") },
+        { "a points-table value near 2^31", MatchText(m => m.Rules.Table[3 * 7 + 6] = 2147483647) },
+        { "a special value near 2^31", MatchText(m => m.Rules.TwoTriples = 2147483600) },
+        { "a target of 0", MatchText(m => { m.DynWinScore = 0; m.Score = new[] { 0, 0 }; }) },
+        { "a score past the target while the match goes on", MatchText(m => m.Score = new[] { 10400, 0 }) },
+        { "a negative score", MatchText(m => m.Score = new[] { -50, 0 }) },
+        { "no throw number: the match would be set up halfway", MatchText().Replace("\"round\": 1,", "") },
+        { "the histories switched on beside a points table of 48 values", MatchText(m => { m.Switches[3] = 1; m.Rules.Table = new int[48]; }) },
+        { "a player who does not exist", MatchText(m => m.Cp = 5) },
+        { "a clock as text", MatchText().Replace("\"timer\": 75", "\"timer\": \"75\"") },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedMatches))]
+    public void A_kept_match_that_cannot_be_continued_is_not_offered_is_kept_aside_and_changes_no_setting(string why, string file)
+    {
+        using var h = Menu(file);
+        Assert.False(MenuDriver.Shown(h, MenuDriver.Main + "Continue"), why);
+        Assert.False(File.Exists(SavedGame.FilePath(SavedGame.TenThousand)));
+        var aside = Assert.Single(Directory.GetFiles(h.DataFolder, "saved_10000.json.unreadable-*"));
+        Assert.Equal(Encoding.UTF8.GetBytes(file), File.ReadAllBytes(aside));
+        Assert.Equal(0, PlayerPrefs.GetInt("log"));
+        Assert.Equal(0, settings.log);
+        Assert.True(Log.Contains("cannot be continued"));
+        Assert.Empty(Log.CaughtExceptions());
+        // The menu still starts a new match.
+        MenuDriver.StartMatch(h);
+        Assert.True(settings.game_ongoing);
+    }
+
+    [Fact]
+    public void A_kept_match_is_continued_with_its_switches_only_once_it_has_passed_its_check()
+    {
+        using var h = Menu("\uFEFF" + MatchText());   // a byte order mark, as some editors write it
+        Assert.True(MenuDriver.Shown(h, MenuDriver.Main + "Continue"));
+        Assert.Equal(0, PlayerPrefs.GetInt("log"));
+        MenuDriver.Press(h, MenuDriver.Main + "Continue");
+        h.RunFor(1.5f);
+        Assert.Equal(new[] { 350, 1200 }, dice_script.me.score.Take(2));
+        Assert.Equal(1, PlayerPrefs.GetInt("log"));
+        Assert.False(dice_script.me.resuming);
+        Assert.Empty(Log.CaughtExceptions());
+    }
+
+    const string YatzyMenu = "MenuCanvas/panel_menu/Frame/panel_main_buttons/";
+
+    public static TheoryData<string, string> RefusedYatzyGames
+    {
+        get
+        {
+            var sheet = "[25,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1]";
+            var empty = "[-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1]";
+            string Game(string body) => "{\"version\":1,\"game\":\"yatzi\"," + body + "}";
+            return new()
+            {
+                { "no sheets", Game("\"mode\":2,\"round\":2,\"cp\":0,\"timer\":3") },
+                { "a box holding 999", Game($"\"mode\":2,\"round\":2,\"cp\":0,\"sheets\":[[999,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1],{sheet}],\"timer\":3") },
+                { "a box holding a value no throw scores there", Game($"\"mode\":2,\"round\":2,\"cp\":0,\"sheets\":[[7,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1],{sheet}],\"timer\":3") },
+                { "every box filled while the game runs", Game($"\"mode\":0,\"round\":13,\"cp\":0,\"sheets\":[[1,2,3,4,5,6,7,8,0,25,30,40,20],{empty}],\"timer\":3") },
+                { "more boxes filled than turns played", Game($"\"mode\":2,\"round\":1,\"cp\":1,\"sheets\":[[1,2,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1,-1],{empty}],\"timer\":3") },
+                { "round 2147483647", Game($"\"mode\":2,\"round\":2147483647,\"cp\":0,\"sheets\":[{sheet},{sheet}],\"timer\":3") },
+                { "a mode that does not exist", Game($"\"mode\":9,\"round\":2,\"cp\":0,\"sheets\":[{sheet},{sheet}],\"timer\":3") },
+            };
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(RefusedYatzyGames))]
+    public void A_kept_yatzy_game_that_cannot_be_continued_is_not_offered_and_is_kept_aside(string why, string file)
+    {
+        using var h = GameHost.Create();
+        File.WriteAllText(SavedGame.FilePath(SavedGame.Yatzy), file);
+        h.Load("yatzi");
+        h.RunFor(0.2f);
+        Assert.False(h.Find(YatzyMenu + "ContinueKept").activeInHierarchy, why);
+        var aside = Assert.Single(Directory.GetFiles(h.DataFolder, "saved_yatzi.json.unreadable-*"));
+        Assert.Equal(file, File.ReadAllText(aside));
+        Assert.Empty(Log.CaughtExceptions());
+    }
+
+    [Fact]
+    public void A_roulette_table_whose_stakes_do_not_add_up_is_not_offered()
+    {
+        using var h = GameHost.Create();
+        var table = new KeptTable
+        {
+            Version = 1, Game = SavedGame.Roulette, Money = 100, Rounds = 1, Won = 10, Invested = 5, Net = 5,
+            Inside = new int[KeptTable.InsideFields], Outside = new int[16], Staked = 40,
+        };
+        table.Inside[0] = 30;
+        File.WriteAllText(SavedGame.FilePath(SavedGame.Roulette), JsonSerializer.Serialize(table, KeptTableJson.Default.KeptTable));
+        h.Load("Roulette");
+        h.RunFor(0.2f);
+        Assert.False(h.Find("MenuCanvas/MainMenu/Box/Continue").activeInHierarchy);
+        Assert.Single(Directory.GetFiles(h.DataFolder, "saved_roulette.json.unreadable-*"));
+        Assert.True(Log.Contains("not to the table's 40"));
+    }
+}
