@@ -20,9 +20,11 @@ public static class AtomicFile
     /// <summary>
     /// Writes the bytes to a temporary file, then puts it in place in one step. With <paramref name="keepPrevious"/>
     /// the file it replaces first becomes the kept copy, itself written whole and renamed into place, so that at
-    /// every moment both the file and its kept copy are whole; without it the kept copy is left alone.
+    /// every moment both the file and its kept copy are whole; without it the kept copy is left alone. Without
+    /// <paramref name="flushToDisk"/> (a cache, which checks itself when read) the bytes are not forced to the disk
+    /// before the rename.
     /// </summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool keepPrevious = false)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool keepPrevious = false, bool flushToDisk = true)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -32,10 +34,10 @@ public static class AtomicFile
         string tmp = path + pid, backupTmp = backup + pid;
         try
         {
-            WriteFlushed(tmp, bytes);
+            WriteFlushed(tmp, bytes, flushToDisk);
             if (keepPrevious && File.Exists(path))
             {
-                WriteFlushed(backupTmp, File.ReadAllBytes(path));
+                WriteFlushed(backupTmp, File.ReadAllBytes(path), flushToDisk);
                 File.Move(backupTmp, backup, overwrite: true);
             }
             File.Move(tmp, path, overwrite: true);
@@ -49,11 +51,11 @@ public static class AtomicFile
         }
     }
 
-    static void WriteFlushed(string path, ReadOnlySpan<byte> bytes)
+    static void WriteFlushed(string path, ReadOnlySpan<byte> bytes, bool toDisk)
     {
         using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         fs.Write(bytes);
-        fs.Flush(true);
+        fs.Flush(toDisk);
     }
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
