@@ -62,9 +62,9 @@ public static class MenuLayout
         {
             p.inLadebalken = ProfileScreenLayout.BuildRankBar(panelGame, "inLadebalken", -235, 500, 300, 40);
             var rank = ProfileScreenLayout.BuildNewRankPanel(canvas, p);
-            // Escape collects the present like a tap; the computer waits while the panel is shown.
+            // Escape collects the present like a tap; the computer waits and the clock stands while the panel is shown.
             EscapeTarget.On(rank, p.level_panel_clicked);
-            HoldsPlay.On(rank);
+            HoldsPlay.On(rank, stopsClock: true);
         }
         WireEscape(canvas, m, math.gameObject);
         LinkPanel.Build(canvas);

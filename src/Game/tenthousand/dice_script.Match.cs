@@ -115,7 +115,7 @@ public partial class dice_script
 
     public override void FixedUpdate()
     {
-        if (timestop || HoldsPlay.AnyShown) return;
+        if (timestop || HoldsPlay.ClockHeld) return;
         timer += Time.fixedDeltaTime;
         if (time_text != null) time_text.text = ClockTextReused(timer);
     }
