@@ -19,9 +19,22 @@ public static class KeyboardFocus
 
     /// <summary>
     /// Keys the screens keep for their own use even while the ring shows ("space" throws the dice and spins the
-    /// wheel). Screens add and remove their keys as they come and go.
+    /// wheel), each with the number of screens that keep it: screens reserve and release their keys as they come
+    /// and go, and a key stays kept until the last of them has released it.
     /// </summary>
-    public static readonly HashSet<string> Reserved = new(StringComparer.OrdinalIgnoreCase);
+    static readonly Dictionary<string, int> reserved = new(StringComparer.OrdinalIgnoreCase);
+
+    public static void Reserve(string key) => reserved[key] = reserved.GetValueOrDefault(key) + 1;
+
+    public static void Release(string key)
+    {
+        int n = reserved.GetValueOrDefault(key);
+        if (n <= 1) reserved.Remove(key);
+        else reserved[key] = n - 1;
+    }
+
+    /// <summary>Whether a screen keeps the key for its own use.</summary>
+    public static bool IsReserved(string key) => reserved.ContainsKey(key);
 
     /// <summary>Rows closer than this (canvas units) count as one line of the reading order.</summary>
     const float RowTolerance = 30f;
@@ -40,7 +53,7 @@ public static class KeyboardFocus
         Vector2 dir = Input.GetKeyDown("up") ? new Vector2(0, 1) : Input.GetKeyDown("down") ? new Vector2(0, -1)
                     : Input.GetKeyDown("left") ? new Vector2(-1, 0) : Input.GetKeyDown("right") ? new Vector2(1, 0) : Vector2.Zero;
         bool enter = Input.GetKeyDown("enter");
-        bool space = Input.GetKeyDown("space") && !Reserved.Contains("space");
+        bool space = Input.GetKeyDown("space") && !IsReserved("space");
         if (!tab && dir == Vector2.Zero && !(Visible && (enter || space))) return;
         if (EventSystem.Focused != null) return; // a text field being edited keeps its keys
 
@@ -242,7 +255,7 @@ public static class KeyboardFocus
     {
         Current = null;
         Visible = false;
-        Reserved.Clear();
+        reserved.Clear();
         found.Clear();
     }
 }

@@ -68,8 +68,8 @@ public sealed class Roulette_main : Component, ICloneHook
     public override void Start() => money_update();
 
     // Space spins here, also while the keyboard focus ring shows.
-    public override void OnEnable() => KeyboardFocus.Reserved.Add("space");
-    public override void OnDisable() => KeyboardFocus.Reserved.Remove("space");
+    public override void OnEnable() => KeyboardFocus.Reserve("space");
+    public override void OnDisable() => KeyboardFocus.Release("space");
 
     static readonly string[] chip_keys = { "1", "2", "3", "4", "5", "6" };
 

@@ -12,8 +12,8 @@ public class KeyboardControl : Component
     public override void Start() => d = dice_script.me;
 
     // Space throws here, also while the keyboard focus ring shows.
-    public override void OnEnable() => KeyboardFocus.Reserved.Add("space");
-    public override void OnDisable() => KeyboardFocus.Reserved.Remove("space");
+    public override void OnEnable() => KeyboardFocus.Reserve("space");
+    public override void OnDisable() => KeyboardFocus.Release("space");
 
     /// <summary>Name of the small key number on a flat die.</summary>
     public const string KeyHintName = "KeyHint";

@@ -88,8 +88,8 @@ public class YatziMaster : Component, IYatziTurn
     }
 
     // Space throws here, also while the keyboard focus ring shows.
-    public override void OnEnable() => KeyboardFocus.Reserved.Add("space");
-    public override void OnDisable() => KeyboardFocus.Reserved.Remove("space");
+    public override void OnEnable() => KeyboardFocus.Reserve("space");
+    public override void OnDisable() => KeyboardFocus.Release("space");
 
     public override void OnDestroy()
     {
