@@ -144,4 +144,54 @@ public sealed class KeptGameFileTests
         Assert.Single(Directory.GetFiles(h.DataFolder, "saved_roulette.json.unreadable-*"));
         Assert.True(Log.Contains("not to the table's 40"));
     }
+
+    /// <summary>A kept match exactly as the program wrote it before its records were typed.</summary>
+    const string MatchAsWrittenBefore = """
+        {
+          "score": [
+            350,
+            0
+          ],
+          "cp": 0,
+          "runde": 2,
+          "round": 1,
+          "histories": [
+            "350",
+            ""
+          ],
+          "timer": 41.266693,
+          "vs_human": false,
+          "story_mode": false,
+          "current_level": 1,
+          "dyn_win_score": 10000,
+          "win_rounds": 0,
+          "win_time": 0,
+          "switches": [1, 1, 1, 0, 1, 1, 1, 1],
+          "minimum_value": 350,
+          "rules": {
+            "set": 0,
+            "table": [0,0,0,0,0,0,0, 0,100,0,0,0,50,0, 0,200,0,0,0,100,0, 0,1000,200,300,400,500,600, 0,2000,400,600,800,1000,1200, 0,3000,600,900,1200,1500,1800, 0,4000,800,1200,1600,2000,2400],
+            "three_ones": 1000,
+            "small_street": 750,
+            "street": 1500,
+            "three_pairs": 1500,
+            "two_triples": 2500,
+            "main": "Add"
+          },
+          "powerups": [],
+          "version": 1,
+          "game": "10000"
+        }
+        """;
+
+    [Fact]
+    public void A_match_kept_by_the_earlier_program_is_still_offered_and_continued()
+    {
+        using var h = Menu(MatchAsWrittenBefore);
+        Assert.True(MenuDriver.Shown(h, MenuDriver.Main + "Continue"));
+        MenuDriver.Press(h, MenuDriver.Main + "Continue");
+        h.RunFor(1.5f);
+        Assert.Equal(350, dice_script.me.score[0]);
+        Assert.Equal(750, scorelist.me.points_small_street);
+    }
 }
