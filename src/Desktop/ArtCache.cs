@@ -41,7 +41,7 @@ public sealed unsafe class ArtCache : IDisposable
     public static void RegisterSprites()
     {
         foreach (var name in SpritePainters.Names)
-            if (!Resources.Contains(name)) Resources.Register(name, new Sprite(name, SpritePainters.ShapeOf(name)));
+            Resources.TryRegister(name, new Sprite(name, SpritePainters.ShapeOf(name)));
     }
 
     readonly Queue<string> notUploaded = new();

@@ -1,40 +1,75 @@
 using System.Globalization;
+using System.Text;
 using DiceCollection.Engine;
 
 namespace DiceCollection.Desktop;
 
 /// <summary>Reads the program's command line into <see cref="LaunchOptions"/>.</summary>
+/// <remarks>
+/// Every option is one row of <see cref="Options"/>: its name, what it takes, its help text and how it is
+/// applied (with its checks). The usage text is made from the same rows, so a new option is one new row.
+/// </remarks>
 public static class CommandLine
 {
-    public const string Usage =
-@"usage: DiceCollection [options]
-  --data-dir DIR     folder for preferences and the leaderboard
-                     (default: the per-user data folder)
-  --edition NAME     edition to run (default: the build's)
-  --platform NAME    platform to behave as (default: this system)
-  --scene NAME       first scene: dice, game, yatzi or Roulette (default: dice)
-  --3d               use the physical dice
-  --seed N           seed the random numbers (integer)
-  --frames N         draw N frames, then exit (N >= 1)
-  --screenshot FILE  with --frames: save the last frame as PNG
-  --log LEVEL        debug, info, warning, error or off (default: info)
-  --report-timing    log the time to the first drawn frame, and at the end
-                     the frames per second and the peak memory
-  --stats N          play N generated throws at the stored difficulty and
-                     print how often each pattern came up (no window)
-  --duel N           play N matches to 10,000 of the expert against the
-                     computer on fair dice and print the result (no window)
-  --yatzy-duel N     play N solitaire Yatzy games with the expert and N with
-                     the computer and print their averages (no window)
-  --play STEPS       play steps in the window: wait:SECONDS;tap:PATH;key:NAME
-  --export-icons DIR write the application icon as PNG files (64, 128 and
-                     256 pixels) into DIR and end (no window)
-  --help             show this text";
+    /// <summary>One option: "--name", the value it takes ("N", "DIR"; null for a switch), its help lines and how it is applied.</summary>
+    /// <param name="Apply">sets the option from its value (null for a switch); returns why the value is refused, or null</param>
+    public sealed record Option(string Name, string Value, string Help, Func<LaunchOptions, string, string> Apply);
 
     /// <summary>The scenes a player can start in: the menu, the story map, Yatzy and the roulette.</summary>
     public static readonly string[] GameScenes = { "dice", "game", "yatzi", "Roulette" };
 
-    /// <summary>Parses the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
+    /// <summary>Longest runs taken from the command line; past them a run takes very long or runs out of memory.</summary>
+    public const int MaxStatsThrows = 100_000_000, MaxDuelMatches = 1_000_000, MaxYatzyDuelGames = 1_000_000;
+
+    public static readonly Option[] Options =
+    {
+        Text("--data-dir", "DIR", "folder for preferences and the leaderboard\n(default: the per-user data folder)", (o, v) => o.DataDir = v),
+        Text("--edition", "NAME", "edition to run (default: the build's)", (o, v) => o.Edition = v),
+        Text("--platform", "NAME", "platform to behave as (default: this system)", (o, v) => o.Platform = v),
+        new("--scene", "NAME", "first scene: dice, game, yatzi or Roulette (default: dice)", (o, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v)) return "--scene needs a value";
+            if (!GameScenes.Contains(v)) return $"--scene needs one of {string.Join(", ", GameScenes)}, got \"{v}\"";
+            o.Scene = v;
+            return null;
+        }),
+        Switch("--3d", "use the physical dice", o => o.ThreeD = true),
+        new("--seed", "N", "seed the random numbers (integer)", (o, v) =>
+        {
+            if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return $"--seed needs an integer, got {Shown(v)}";
+            o.Seed = n;
+            return null;
+        }),
+        Count("--frames", "draw N frames, then exit (N >= 1)", int.MaxValue, null, (o, n) => o.Frames = n),
+        Text("--screenshot", "FILE", "with --frames: save the last frame as PNG", (o, v) => o.Screenshot = v),
+        new("--log", "LEVEL", "debug, info, warning, error or off (default: info)", (o, v) =>
+        {
+            if (!TryLevel(v, out var level)) return $"--log needs debug, info, warning, error or off, got {Shown(v)}";
+            o.LogLevel = level;
+            return null;
+        }),
+        Switch("--report-timing", "log the time to the first drawn frame, and at the end\nthe frames per second and the peak memory", o => o.ReportTiming = true),
+        Count("--stats", "play N generated throws at the stored difficulty and\nprint how often each pattern came up (no window;\nN up to 100,000,000)",
+            MaxStatsThrows, "longer runs take minutes and change the shares only past their second decimal", (o, n) => o.StatsRuns = n),
+        Count("--duel", "play N matches to 10,000 of the expert against the\ncomputer on fair dice and print the result (no window;\nN up to 1,000,000)",
+            MaxDuelMatches, "a million matches take about 40 minutes and pin the win rate to a tenth of a percent", (o, n) => o.DuelMatches = n),
+        Count("--yatzy-duel", "play N solitaire Yatzy games with the expert and N with\nthe computer and print their averages (no window;\nN up to 1,000,000)",
+            MaxYatzyDuelGames, "every game's score is kept for the averages' intervals (8 bytes a game), and a million games pin both averages to a tenth of a point", (o, n) => o.YatzyDuelGames = n),
+        new("--play", "STEPS", "play steps in the window: wait:SECONDS;tap:PATH;key:NAME", (o, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v)) return "--play needs a value";
+            try { ScriptedPlay.Parse(v); }
+            catch (FormatException e) { return "--play: " + e.Message; }
+            o.Play = v;
+            return null;
+        }),
+        Text("--export-icons", "DIR", "write the application icon as PNG files (64, 128 and\n256 pixels) into DIR and end (no window)", (o, v) => o.ExportIcons = v),
+    };
+
+    /// <summary>The help text, made from <see cref="Options"/>.</summary>
+    public static readonly string Usage = MakeUsage();
+
+    /// <summary>Parses the arguments; on a bad one returns null and says why in <paramref name="error"/> ("" for --help).</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args, out string error)
     {
         var o = new LaunchOptions();
@@ -44,67 +79,61 @@ public static class CommandLine
             string a = args[i], value = null;
             int eq = a.IndexOf('=');
             if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2) { value = a[(eq + 1)..]; a = a[..eq]; }
+            if (a is "--help" or "-h") { error = ""; return null; }
 
-            string Next()
+            var option = Array.Find(Options, x => x.Name == a);
+            if (option == null) { error = $"unknown option \"{args[i]}\""; return null; }
+            if (option.Value == null)
             {
-                if (value != null) return value;
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal)) return null;
-                return args[++i];
+                if (value != null) { error = a + " takes no value"; return null; }
             }
-
-            switch (a)
-            {
-                case "--help": case "-h": error = ""; return null;
-                case "--3d": o.ThreeD = true; break;
-                case "--report-timing": o.ReportTiming = true; break;
-                case "--data-dir": if ((o.DataDir = Text(Next(), a, ref error)) == null) return null; break;
-                case "--edition": if ((o.Edition = Text(Next(), a, ref error)) == null) return null; break;
-                case "--platform": if ((o.Platform = Text(Next(), a, ref error)) == null) return null; break;
-                case "--scene":
-                    if ((o.Scene = Text(Next(), a, ref error)) == null) return null;
-                    if (!GameScenes.Contains(o.Scene)) { error = $"--scene needs one of {string.Join(", ", GameScenes)}, got \"{o.Scene}\""; return null; }
-                    break;
-                case "--play": if ((o.Play = Text(Next(), a, ref error)) == null) return null; break;
-                case "--export-icons": if ((o.ExportIcons = Text(Next(), a, ref error)) == null) return null; break;
-                case "--screenshot": if ((o.Screenshot = Text(Next(), a, ref error)) == null) return null; break;
-                case "--seed":
-                {
-                    var v = Next();
-                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) { error = $"--seed needs an integer, got {Shown(v)}"; return null; }
-                    o.Seed = n;
-                    break;
-                }
-                case "--frames": case "--stats": case "--duel": case "--yatzy-duel":
-                {
-                    var v = Next();
-                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1) { error = $"{a} needs a whole number of at least 1, got {Shown(v)}"; return null; }
-                    if (a == "--frames") o.Frames = n;
-                    else if (a == "--stats") o.StatsRuns = n;
-                    else if (a == "--duel") o.DuelMatches = n;
-                    else o.YatzyDuelGames = n;
-                    break;
-                }
-                case "--log":
-                {
-                    var v = Next();
-                    if (!TryLevel(v, out var lvl)) { error = $"--log needs debug, info, warning, error or off, got {Shown(v)}"; return null; }
-                    o.LogLevel = lvl;
-                    break;
-                }
-                default:
-                    error = $"unknown option \"{args[i]}\"";
-                    return null;
-            }
-            if (value != null && (a == "--3d" || a == "--report-timing")) { error = a + " takes no value"; return null; }
+            // The value is the rest after "=", else the next argument unless that is an option itself.
+            else if (value == null && i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                value = args[++i];
+            if ((error = option.Apply(o, value)) != null) return null;
         }
         if (o.Screenshot != null && o.Frames == null) { error = "--screenshot needs --frames N"; return null; }
         return o;
     }
 
-    static string Text(string v, string option, ref string error)
+    static Option Switch(string name, string help, Action<LaunchOptions> set) =>
+        new(name, null, help, (o, _) => { set(o); return null; });
+
+    static Option Text(string name, string value, string help, Action<LaunchOptions, string> set) =>
+        new(name, value, help, (o, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v)) return $"{name} needs a value";
+            set(o, v);
+            return null;
+        });
+
+    /// <summary>A count from 1 to <paramref name="max"/>; <paramref name="why"/> says why no larger one is taken.</summary>
+    static Option Count(string name, string help, int max, string why, Action<LaunchOptions, int> set, string value = "N") =>
+        new(name, value, help, (o, v) =>
+        {
+            string most = max.ToString("N0", CultureInfo.InvariantCulture);
+            string refused = $"{name} needs a whole number from 1 to {most}, got {Shown(v)}";
+            if (string.IsNullOrEmpty(v) || !v.All(char.IsAsciiDigit)) return refused;
+            // Digits only: a number past the integers is too many as well.
+            if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > max)
+                return why == null ? refused : $"{name} takes at most {most}, got {v}: {why}";
+            if (n < 1) return refused;
+            set(o, n);
+            return null;
+        });
+
+    static string MakeUsage()
     {
-        if (string.IsNullOrWhiteSpace(v)) { error = $"{option} needs a value"; return null; }
-        return v;
+        var s = new StringBuilder("usage: DiceCollection [options]");
+        void Row(string left, string help)
+        {
+            var lines = help.Split('\n');
+            s.Append("\n  ").Append(left.PadRight(18)).Append(' ').Append(lines[0]);
+            foreach (var more in lines.Skip(1)) s.Append('\n').Append(' ', 21).Append(more);
+        }
+        foreach (var x in Options) Row(x.Value == null ? x.Name : x.Name + " " + x.Value, x.Help);
+        Row("--help", "show this text");
+        return s.ToString();
     }
 
     static string Shown(string v) => v == null ? "nothing" : $"\"{v}\"";

@@ -21,7 +21,7 @@ public static unsafe class DesktopApp
             return 2;
         }
         if (options.ExportIcons != null) return AppIcon.Export(options.ExportIcons);
-        LaunchOptions.Current = options;
+        StartSettings.Current = options.ForGame();
         Log.Level = options.LogLevel;
         var steps = new StartupSteps(options.ReportTiming);
 
@@ -73,15 +73,11 @@ public static unsafe class DesktopApp
         return RunWindow(options, steps, displayCheck);
     }
 
-    static string NullIfEmpty(string s) => string.IsNullOrWhiteSpace(s) ? null : s;
-
     /// <summary>Reads the build configuration (edition, platform, links) and opens the preference store.</summary>
     static void LoadConfiguration(LaunchOptions options)
     {
+        // The edition and platform of the command line win over the build's own (the game's edition set-up).
         BuildConfig.Load(Path.Combine(AppContext.BaseDirectory, BuildConfig.FileName));
-        // The command line wins over the build's own edition and platform.
-        options.Edition ??= NullIfEmpty(BuildConfig.Get("edition"));
-        options.Platform ??= NullIfEmpty(BuildConfig.Get("platform"));
         PlayerPrefs.Store = new PreferenceStore(Path.Combine(options.DataDir, "preferences.json"));
     }
 
@@ -129,8 +125,15 @@ public static unsafe class DesktopApp
         Task<FontPixels> regularSizes = regularPixels, boldSizes = stampFont;
         var building = Task.Run(() =>
         {
+            // The builder holds the game until it is done; the window's thread takes it over below.
+            MainThread.Take();
+            try { return BuildFirstScene(); }
+            finally { MainThread.Release(); }
+        });
+        (GameLoop, RaylibAudioOutput, List<(Text, TextLayout)>) BuildFirstScene()
+        {
             LoadConfiguration(options);
-            settings._3D = options.ThreeD || PhysicalDiceOption.Stored;
+            settings._3D = PhysicalDiceOption.ForThisRun;
             // The scenes look their pictures up by name.
             var pictures = artReady.GetAwaiter().GetResult();
             SceneManager.LoadNow(options.Scene);
@@ -144,7 +147,7 @@ public static unsafe class DesktopApp
             var texts = CanvasRenderer.LayOut(SceneManager.ActiveScene,
                 new[] { regularSizes.GetAwaiter().GetResult().Metrics, boldSizes.GetAwaiter().GetResult().Metrics });
             return (gameLoop, audio, texts);
-        });
+        }
 
         // No multisampling: every picture is painted with anti-aliased edges inside a transparent margin, so
         // it changes nothing visible, while its buffers cost about 30 MB at 1280x720 and a software
@@ -206,7 +209,7 @@ public static unsafe class DesktopApp
         GameLoop loop;
         RaylibAudioOutput audio;
         List<(Text, TextLayout)> firstTexts;
-        try { (loop, audio, firstTexts) = building.GetAwaiter().GetResult(); }
+        try { (loop, audio, firstTexts) = building.GetAwaiter().GetResult(); MainThread.Take(); }
         catch (Exception e)
         {
             Console.Error.WriteLine("DiceCollection: the first scene could not be started: " + e);

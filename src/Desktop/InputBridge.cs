@@ -20,6 +20,12 @@ public sealed class InputBridge
         (KeyboardKey.Up, "up"), (KeyboardKey.Down, "down"), (KeyboardKey.Left, "left"), (KeyboardKey.Right, "right"),
     };
 
+    /// <summary>The key names the window reports, each once, in the order above.</summary>
+    public static readonly IReadOnlyList<string> KeyNames = keys.Select(k => k.name).Distinct().ToArray();
+
+    /// <summary>Whether the window reports a key of this name (names compare without regard to case, as the engine's do).</summary>
+    public static bool IsKeyName(string name) => KeyNames.Contains(name, StringComparer.OrdinalIgnoreCase);
+
     readonly IWindowInput window;
     readonly List<ButtonChange> changes = new();
     readonly bool[] keyDown = new bool[keys.Length];

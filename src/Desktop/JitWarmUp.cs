@@ -7,6 +7,8 @@ namespace DiceCollection.Desktop;
 /// <summary>
 /// Compiles the drawing code's methods on another thread while the window opens, so that the first frame does
 /// not wait for the just-in-time compiler. Nothing to do in the native build, whose code is compiled already.
+/// The one place that lists methods at run time: it only hands them to the compiler, never calls one, and
+/// names its types here (all of them in use anyway), so a trimmed build keeps nothing more for it.
 /// </summary>
 static class JitWarmUp
 {

@@ -4,26 +4,25 @@ using System.Reflection;
 
 namespace DiceCollection.Engine;
 
-/// <summary>Behaviour attached to a screen object. Override the life-cycle hooks you need.</summary>
+/// <summary>
+/// Behaviour attached to a screen object. Override the life-cycle hooks you need; a component that works every
+/// frame or every fixed step says so with <see cref="IUpdate"/> or <see cref="IFixedUpdate"/>.
+/// </summary>
 /// <remarks>
-/// Copies of templates read and write every field of a component, the frame loop asks which hooks a class
-/// overrides and <see cref="Invoke"/> finds a method by name; the annotation keeps those members of every
-/// component class in a trimmed (native) build.
+/// Copies of templates read and write every field of a component; the annotation keeps the fields of every
+/// component class in a trimmed (native) build. No method of a component is looked up at run time.
 /// </remarks>
 [DynamicallyAccessedMembers(ComponentMembers)]
 public abstract class Component
 {
     internal const DynamicallyAccessedMemberTypes ComponentMembers =
-        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields |
-        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+        DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
 
     public GameObject gameObject { get; internal set; }
     public RectTransform transform => gameObject.transform;
     public string name => gameObject?.name;
     bool isEnabled = true;
     internal bool awoken, started, startQueued;
-    /// <summary>Whether this component's class has its own Update / FixedUpdate; 0 until the frame loop first asks.</summary>
-    internal byte hooks;
 
     /// <summary>A disabled component gets no Start, Update or FixedUpdate; enabling it again resumes them.</summary>
     public bool enabled
@@ -46,9 +45,6 @@ public abstract class Component
     public virtual void OnDisable() { }
     /// <summary>Called once before the first frame in which the object is shown.</summary>
     public virtual void Start() { }
-    public virtual void Update() { }
-    /// <summary>Called every fixed step (Time.fixedDeltaTime, 0.02 s).</summary>
-    public virtual void FixedUpdate() { }
     public virtual void OnDestroy() { }
 
     // A failing hook is reported and the rest of the scene goes on, as for Awake and Start.
@@ -71,23 +67,28 @@ public abstract class Component
     public void StopCoroutine(Routine r) => r?.Stop();
     public void StopAllCoroutines() => gameObject?.scene?.Scheduler.StopAllFor(this);
 
-    /// <summary>Calls a method of this component by name after a delay (a routine under the hood).</summary>
-    public void Invoke(string method, float seconds)
+    /// <summary>Calls an action after a delay, unless this object is gone by then (a routine under the hood).</summary>
+    public void Invoke(Action action, float seconds)
     {
-        var m = GetType().GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)
-                ?? throw new MissingMethodException(GetType().Name, method);
-        StartCoroutine(InvokeLater(m, seconds));
+        ArgumentNullException.ThrowIfNull(action);
+        StartCoroutine(InvokeLater(action, seconds));
     }
 
     /// <summary>A field-by-field copy (for copies of templates).</summary>
     internal Component ShallowCopy() => (Component)MemberwiseClone();
 
-    IEnumerator InvokeLater(MethodInfo m, float seconds)
+    static IEnumerator InvokeLater(Action action, float seconds)
     {
         yield return new WaitForSeconds(seconds);
-        m.Invoke(this, null);
+        action();
     }
 }
+
+/// <summary>A component with work to do every frame, after the scene's starts and fixed steps.</summary>
+public interface IUpdate { void Update(); }
+
+/// <summary>A component with work to do every fixed step (<see cref="Time.fixedDeltaTime"/>, 0.02 s).</summary>
+public interface IFixedUpdate { void FixedUpdate(); }
 
 /// <summary>Copies components for <see cref="GameObject.Instantiate(GameObject, GameObject)"/>.</summary>
 /// <remarks>

@@ -17,9 +17,10 @@ public sealed class GameLoop
         Frame(dt);
     }
 
-    /// <summary>Runs one frame of a given duration.</summary>
+    /// <summary>Runs one frame of a given duration, on the game's thread (<see cref="MainThread"/>).</summary>
     public static void Frame(float dt)
     {
+        MainThread.Check("a frame");
         SceneManager.BeforeFrame();
         Time.frameCount++;
         Time.timeAsDouble += dt;
@@ -30,11 +31,50 @@ public sealed class GameLoop
     }
 }
 
-/// <summary>Work handed to the game's thread from elsewhere (a finished helper process); run at the start of a frame.</summary>
+/// <summary>
+/// The game's thread: the one thread at a time that builds scenes and runs frames. The program may build the
+/// first scene on a helper thread and then hand the game to the window's thread: the holder lets go
+/// (<see cref="Release"/>) and the next thread takes it (<see cref="Take"/>). Frames and scene loads check that
+/// they run on the holder, so a call from any other thread fails at once instead of racing the game. Work from
+/// other threads (a finished helper process) is posted and runs at the start of the next frame.
+/// </summary>
 public static class MainThread
 {
     // Posted from any thread, taken on the game's: a plain queue under its lock.
     static readonly Queue<Action> posted = new();
+    // The holder's managed thread id; 0 while no thread has taken the game (nothing is checked then).
+    static int holder;
+
+    /// <summary>Makes the calling thread the game's thread.</summary>
+    /// <exception cref="InvalidOperationException">another thread holds the game and has not let go</exception>
+    public static void Take()
+    {
+        int me = Environment.CurrentManagedThreadId;
+        int was = Interlocked.CompareExchange(ref holder, me, 0);
+        if (was != 0 && was != me)
+            throw new InvalidOperationException($"thread {me} cannot take the game: thread {was} holds it and has not let go");
+    }
+
+    /// <summary>The calling thread, which holds the game, lets go of it (for another thread to take).</summary>
+    public static void Release() => Interlocked.CompareExchange(ref holder, 0, Environment.CurrentManagedThreadId);
+
+    /// <summary>Whether the calling thread may drive the game: it holds it, or no thread does.</summary>
+    public static bool IsCurrent
+    {
+        get
+        {
+            int h = Volatile.Read(ref holder);
+            return h == 0 || h == Environment.CurrentManagedThreadId;
+        }
+    }
+
+    /// <summary>Fails when the calling thread is not the game's.</summary>
+    internal static void Check(string what)
+    {
+        if (IsCurrent) return;
+        throw new InvalidOperationException(
+            $"{what} must run on the game's thread (thread {Volatile.Read(ref holder)}), not on thread {Environment.CurrentManagedThreadId}");
+    }
 
     public static void Post(Action a)
     {
@@ -57,6 +97,7 @@ public static class MainThread
     internal static void Reset()
     {
         lock (posted) posted.Clear();
+        Volatile.Write(ref holder, 0);
     }
 }
 
@@ -80,7 +121,7 @@ public static class StaticState
         BuildConfig.ResetStatics,
         EventSystem.Reset,
         Input.Reset,
-        LaunchOptions.ResetStatics,
+        StartSettings.ResetStatics,
         Localization.Reset,
         Log.Reset,
         Physics3D.ResetStatics,

@@ -20,6 +20,8 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(string dataFolder = null, params IReadOnlyList<Action>[] resets)
     {
         StaticState.ResetAll(resets);
+        // The thread that makes the host drives the game.
+        MainThread.Take();
         ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "dicecollection-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);

@@ -3,14 +3,14 @@ using System.Numerics;
 namespace DiceCollection.Engine;
 
 /// <summary>Lines up the shown children in a row or a column, in sibling order, every frame.</summary>
-public sealed class LayoutGroup : Component
+public sealed class LayoutGroup : Component, IUpdate
 {
     public bool vertical;
     public float spacing = 10;
     /// <summary>Children are placed from the top (vertical) or the left (horizontal) edge.</summary>
     public float padding = 0;
 
-    public override void Update() => Arrange();
+    public void Update() => Arrange();
 
     public void Arrange()
     {

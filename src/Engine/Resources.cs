@@ -52,20 +52,39 @@ public sealed class AudioClip
 }
 
 /// <summary>Sprites and sounds registered by path ("Dice/dieWhite1").</summary>
+/// <remarks>
+/// The program registers its pictures on a helper thread while the first scene is built on another, so the
+/// table is used under its lock: one path always gives one item, whichever thread asks first.
+/// </remarks>
 public static class Resources
 {
     static readonly Dictionary<string, object> items = new();
 
-    public static void Register(string path, object item) => items[path] = item;
+    public static void Register(string path, object item)
+    {
+        lock (items) items[path] = item;
+    }
+
+    /// <summary>Registers an item at a path unless one is there already; true when this one was registered.</summary>
+    public static bool TryRegister(string path, object item)
+    {
+        lock (items) return items.TryAdd(path, item);
+    }
 
     /// <summary>The item at a path; a sprite or clip not registered yet is made on first use.</summary>
     public static T Load<T>(string path) where T : class
     {
-        if (items.TryGetValue(path, out var o)) return o as T;
-        object made = typeof(T) == typeof(Sprite) ? new Sprite(path) : typeof(T) == typeof(AudioClip) ? new AudioClip(path) : null;
-        if (made != null) items[path] = made;
-        return made as T;
+        lock (items)
+        {
+            if (items.TryGetValue(path, out var o)) return o as T;
+            object made = typeof(T) == typeof(Sprite) ? new Sprite(path) : typeof(T) == typeof(AudioClip) ? new AudioClip(path) : null;
+            if (made != null) items[path] = made;
+            return made as T;
+        }
     }
 
-    public static bool Contains(string path) => items.ContainsKey(path);
+    public static bool Contains(string path)
+    {
+        lock (items) return items.ContainsKey(path);
+    }
 }

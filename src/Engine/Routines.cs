@@ -52,6 +52,7 @@ public sealed class Scheduler
     public Routine Start(Component owner, IEnumerator body)
     {
         if (body == null) throw new ArgumentNullException(nameof(body));
+        MainThread.Check("starting a routine");
         var r = new Routine { owner = owner };
         r.stack.Push(body);
         // Waits are measured from the current frame, also when the routine starts before this frame's tick.

@@ -1,6 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
-using System.Reflection;
-
 namespace DiceCollection.Engine;
 
 /// <summary>A loaded scene: its root objects, its routines and the per-frame driving of its components.</summary>
@@ -218,7 +215,7 @@ public sealed class Scene
         {
             var c = list[i];
             if (!c.started || !c.enabled || c.gameObject.IsDestroyed || !c.gameObject.activeInHierarchy) continue;
-            try { if (fixedUpdaters) c.FixedUpdate(); else c.Update(); }
+            try { if (fixedUpdaters) ((IFixedUpdate)c).FixedUpdate(); else ((IUpdate)c).Update(); }
             catch (Exception e) { Log.Exception(e); }
         }
     }
@@ -230,9 +227,7 @@ public sealed class Scene
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            int h = c.hooks;
-            if (h == 0) c.hooks = (byte)(h = Overrides.Hooks(c.GetType()));
-            if ((h & (fixedUpdaters ? Overrides.FixedHook : Overrides.UpdateHook)) != 0) into.Add(c);
+            if (fixedUpdaters ? c is IFixedUpdate : c is IUpdate) into.Add(c);
         }
         var ch = g.children;
         for (int i = 0; i < ch.Count; i++) Gather(ch[i], into, fixedUpdaters);
@@ -249,29 +244,6 @@ public sealed class Scene
         pendingDestroy.Clear();
         Scheduler.Clear();
         Tween.KillScene(this);
-    }
-
-    static class Overrides
-    {
-        static readonly Dictionary<Type, (bool upd, bool fix)> cache = new();
-        static (bool, bool) Get([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type t)
-        {
-            if (cache.TryGetValue(t, out var v)) return v;
-            v = (Overridden(t, "Update"), Overridden(t, "FixedUpdate"));
-            cache[t] = v;
-            return v;
-        }
-
-        static bool Overridden([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type t, string method) =>
-            t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-
-        public const int Known = 1, UpdateHook = 2, FixedHook = 4;
-        /// <summary>The hooks of a class as flags; never 0, so a component asks only once.</summary>
-        public static int Hooks([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type t)
-        {
-            var (upd, fix) = Get(t);
-            return Known | (upd ? UpdateHook : 0) | (fix ? FixedHook : 0);
-        }
     }
 }
 

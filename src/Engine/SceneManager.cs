@@ -45,9 +45,10 @@ public static class SceneManager
         return op;
     }
 
-    /// <summary>Builds a scene right now. Hosts and tests use this; game code uses LoadScene.</summary>
+    /// <summary>Builds a scene right now, on the game's thread. Hosts and tests use this; game code uses LoadScene.</summary>
     public static Scene LoadNow(string name)
     {
+        MainThread.Check($"loading scene \"{name}\"");
         if (!builders.TryGetValue(name, out var build)) { Log.Error($"scene \"{name}\" is not part of this program"); return ActiveScene; }
         var old = ActiveScene;
         old?.Unload();

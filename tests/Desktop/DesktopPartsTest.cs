@@ -1,6 +1,7 @@
 using System.Numerics;
 using DiceCollection.Desktop;
 using DiceCollection.Engine;
+using DiceCollection.Game;
 using Xunit;
 
 namespace DiceCollection.Tests.Desktop;
@@ -102,16 +103,69 @@ public class CommandLineTest
         Assert.False(string.IsNullOrWhiteSpace(error));
     }
 
-    [Fact]
-    public void Program_exits_2_with_usage_on_a_bad_option()
+    // Runs that cannot finish (or would run out of memory) and play steps that cannot be played are refused
+    // before anything starts, saying what is wrong.
+    [Theory]
+    [InlineData("--yatzy-duel 2147483647", "at most 1,000,000")]
+    [InlineData("--yatzy-duel 1000001", "8 bytes a game")]
+    [InlineData("--yatzy-duel 99999999999", "at most 1,000,000")]
+    [InlineData("--duel 1000001", "at most 1,000,000")]
+    [InlineData("--stats 100000001", "at most 100,000,000")]
+    [InlineData("--stats 00", "from 1 to 100,000,000")]
+    [InlineData("--frames 99999999999", "from 1 to 2,147,483,647")]
+    [InlineData("--play wait:NaN", "\"NaN\" is not a number of seconds")]
+    [InlineData("--play wait:Infinity", "is not a number of seconds")]
+    [InlineData("--play wait:-5", "from 0 to 3600 seconds")]
+    [InlineData("--play wait:3601", "from 0 to 3600 seconds")]
+    [InlineData("--play wait:", "is not a number of seconds")]
+    [InlineData("--play wait:1;key:spaec", "no key \"spaec\"; keys: space, left ctrl")]
+    [InlineData("--play key:F11", "no key \"F11\"")]
+    [InlineData("--play tap:", "tap needs the path")]
+    [InlineData("--play jump:1", "unknown verb \"jump\"")]
+    [InlineData("--play wait", "is not verb:argument")]
+    public void Runs_and_play_steps_that_cannot_be_carried_out_are_refused_with_their_reason(string line, string reason)
+    {
+        Assert.Null(CommandLine.Parse(line.Split(' '), out var error));
+        Assert.Contains(line.Split(' ')[0], error);
+        Assert.Contains(reason, error);
+    }
+
+    [Theory]
+    [InlineData("--yatzy-duel 1000000")]
+    [InlineData("--duel 1000000")]
+    [InlineData("--stats 100000000")]
+    [InlineData("--frames 2147483647")]
+    [InlineData("--play wait:0;wait:3600;wait:0.25;key:Space;key:left ctrl;key:6;tap:Canvas/Menu/Card/MainButtons/Play")]
+    public void The_largest_runs_and_every_kind_of_play_step_are_taken(string line)
+    {
+        Assert.NotNull(CommandLine.Parse(line.Split(' ', 2), out var error));
+        Assert.Null(error);
+    }
+
+    [Theory]
+    [InlineData("--frames", "none")]
+    [InlineData("--yatzy-duel", "2147483647")]
+    [InlineData("--play", "wait:NaN")]
+    public void Program_exits_2_with_usage_on_a_bad_option(string option, string value)
     {
         var err = new StringWriter();
         var old = Console.Error;
         Console.SetError(err);
-        try { Assert.Equal(2, DesktopApp.Run(new[] { "--frames", "none" })); }
+        try { Assert.Equal(2, DesktopApp.Run(new[] { option, value })); }
         finally { Console.SetError(old); }
-        Assert.Contains("--frames", err.ToString());
+        Assert.Contains(option, err.ToString());
         Assert.Contains("usage:", err.ToString());
+    }
+
+    [Fact]
+    public void The_game_gets_the_edition_platform_and_dice_asked_for()
+    {
+        using var host = GameHost.Create();
+        StartSettings.Current = CommandLine.Parse(new[] { "--edition", "Cedar", "--platform=Linux", "--3d", "--seed", "7" }, out _).ForGame();
+        Assert.Equal(new StartSettings("Cedar", "Linux", PhysicalDice: true), StartSettings.Current);
+        Assert.Equal("Cedar", EditionConfig.Source.Edition);
+        Assert.Equal("Linux", EditionConfig.Source.Platform);
+        Assert.True(PhysicalDiceOption.ForThisRun);
     }
 }
 

@@ -14,16 +14,6 @@ public class NativeBuildTest
 {
     static readonly string[] Scenes = { "dice", "game", "yatzi", "Roulette" };
 
-    static string FindOnPath(string tool)
-    {
-        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            var p = Path.Combine(dir, tool);
-            if (File.Exists(p)) return p;
-        }
-        return null;
-    }
-
     static string RepositoryRoot()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
@@ -31,33 +21,13 @@ public class NativeBuildTest
         return null;
     }
 
-    static (int exit, string output) Run(string file, IEnumerable<string> args, string workDir, TimeSpan limit)
-    {
-        var psi = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = workDir };
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        // The painted-art cache of the tests' own, not the user's.
-        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(Path.GetTempPath(), "dicecollection-test-cache");
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(limit))
-        {
-            p.Kill(entireProcessTree: true);
-            p.WaitForExit();
-            Assert.Fail($"{Path.GetFileName(file)} did not end within {limit.TotalSeconds} s:\n{stdout.Result}\n{stderr.Result}");
-        }
-        p.WaitForExit();
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
-
     [SkippableFact]
     public void The_published_native_program_builds_without_warnings_and_runs_every_scene()
     {
         var root = RepositoryRoot();
         Skip.If(root == null, "the sources are not beside the tests");
-        Skip.If(FindOnPath("clang") == null && FindOnPath("gcc") == null, "no C compiler to link a native program with (clang or gcc)");
-        var xvfb = FindOnPath("xvfb-run");
-        Skip.If(xvfb == null, "xvfb-run is not installed, so no window can be opened here");
+        Skip.If(WindowRun.FindOnPath("clang") == null && WindowRun.FindOnPath("gcc") == null, "no C compiler to link a native program with (clang or gcc)");
+        Skip.If(WindowRun.FindOnPath("xvfb-run") == null, "xvfb-run is not installed, so no window can be opened here");
 
         var dir = Path.Combine(Path.GetTempPath(), "dicecollection-native-" + Guid.NewGuid().ToString("N"));
         try
@@ -65,7 +35,7 @@ public class NativeBuildTest
             var output = Path.Combine(dir, "out");
             // Every warning is listed on its own (not one line per package), so a new one cannot hide; the build
             // goes into a folder of its own, so every project is compiled (and checked) afresh.
-            var (exit, log) = Run("dotnet", new[]
+            var (exit, log) = WindowRun.Run("dotnet", new[]
             {
                 "publish", "src/Desktop", "-c", "Release", "-r", "linux-x64", "-p:PublishAot=true", "-p:TrimmerSingleWarn=false",
                 "--artifacts-path", Path.Combine(dir, "build"), "-o", output, "-nologo",
@@ -83,19 +53,18 @@ public class NativeBuildTest
             foreach (var scene in Scenes)
             {
                 var shot = Path.Combine(dir, scene + ".png");
-                var (code, text) = Run(xvfb, new[]
+                var (code, text) = WindowRun.InDisplay(new[]
                 {
-                    "-a", "-s", "-screen 0 1280x720x24", program, "--frames", "30", "--screenshot", shot,
+                    program, "--frames", "30", "--screenshot", shot,
                     "--data-dir", Path.Combine(dir, "data-" + scene), "--scene", scene, "--seed", "7",
-                }, dir, TimeSpan.FromSeconds(60));
-                Skip.If(code != 0 && text.Contains("Xvfb failed to start"), "no virtual X server could be started: " + text);
+                }, WindowRun.Limit, dir);
                 Assert.True(code == 0, $"scene {scene}: exit code {code}:\n{text}");
                 Assert.DoesNotContain("Exception", text);
                 var png = PngImage.Read(shot);
                 Assert.True(png.DistinctColours() > 20, $"scene {scene}: the screenshot has only {png.DistinctColours()} colours");
             }
 
-            InstallsIntoAHomeFolder(root, output, xvfb, dir);
+            InstallsIntoAHomeFolder(root, output, dir);
         }
         finally
         {
@@ -104,7 +73,7 @@ public class NativeBuildTest
     }
 
     /// <summary>The install script puts the program, its icon and its menu entry into a home folder, and takes them out again.</summary>
-    static void InstallsIntoAHomeFolder(string root, string published, string xvfb, string dir)
+    static void InstallsIntoAHomeFolder(string root, string published, string dir)
     {
         var home = Path.Combine(dir, "home");
         Directory.CreateDirectory(home);
@@ -144,8 +113,8 @@ public class NativeBuildTest
 
         // The installed program runs from its link and finds its font beside itself.
         var shot = Path.Combine(dir, "installed.png");
-        var (code, text) = Run(xvfb, new[] { "-a", "-s", "-screen 0 1280x720x24", link, "--frames", "10", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data-installed") },
-            dir, TimeSpan.FromSeconds(60));
+        var (code, text) = WindowRun.InDisplay(new[] { link, "--frames", "10", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data-installed") },
+            WindowRun.Limit, dir);
         Assert.True(code == 0, "the installed program failed:\n" + text);
         Assert.True(PngImage.Read(shot).DistinctColours() > 20, "the installed program drew nothing");
 

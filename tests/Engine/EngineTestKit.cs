@@ -4,7 +4,7 @@ using DiceCollection.Engine;
 namespace DiceCollection.Tests.Engine;
 
 /// <summary>Writes every life-cycle call of its object into a shared journal ("a.Awake", "a.Update" ...).</summary>
-public sealed class Journal : Component
+public sealed class Journal : Component, IUpdate, IFixedUpdate
 {
     public static readonly List<string> Lines = new();
     public static float LastFixedDelta, LastUpdateDelta;
@@ -15,10 +15,10 @@ public sealed class Journal : Component
     public override void OnEnable() => Lines.Add(Id + ".OnEnable");
     public override void OnDisable() => Lines.Add(Id + ".OnDisable");
     public override void Start() => Lines.Add(Id + ".Start");
-    public override void Update() { LastUpdateDelta = Time.deltaTime; Lines.Add(Id + ".Update"); }
+    public void Update() { LastUpdateDelta = Time.deltaTime; Lines.Add(Id + ".Update"); }
     /// <summary>Fixed steps go into the journal only when a test asks for them.</summary>
     public static bool RecordFixed;
-    public override void FixedUpdate() { LastFixedDelta = Time.deltaTime; FixedDeltas.Add(Time.deltaTime); if (RecordFixed) Lines.Add(Id + ".FixedUpdate"); }
+    public void FixedUpdate() { LastFixedDelta = Time.deltaTime; FixedDeltas.Add(Time.deltaTime); if (RecordFixed) Lines.Add(Id + ".FixedUpdate"); }
     public override void OnDestroy() => Lines.Add(Id + ".OnDestroy");
 
     public static void Clear() { Lines.Clear(); FixedDeltas.Clear(); LastFixedDelta = LastUpdateDelta = 0; RecordFixed = false; }

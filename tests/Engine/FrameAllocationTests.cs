@@ -6,11 +6,11 @@ namespace DiceCollection.Tests.Engine;
 
 public class FrameAllocationTests
 {
-    sealed class Busy : Component
+    sealed class Busy : Component, IUpdate, IFixedUpdate
     {
         public float sum;
-        public override void Update() => sum += Time.deltaTime;
-        public override void FixedUpdate() => sum -= Time.deltaTime;
+        public void Update() => sum += Time.deltaTime;
+        public void FixedUpdate() => sum -= Time.deltaTime;
     }
 
     sealed class Looper : Component

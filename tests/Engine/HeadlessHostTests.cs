@@ -7,12 +7,12 @@ namespace DiceCollection.Tests.Engine;
 public class HeadlessHostTests
 {
     /// <summary>A tiny screen: a counter button, and "space" that changes a label two seconds later.</summary>
-    sealed class CounterScreen : Component
+    sealed class CounterScreen : Component, IUpdate
     {
         public Text count, status;
         int taps;
         public override void Start() => transform.gameObject.Find("plus").GetComponent<Button>().onClick.AddListener(() => count.text = (++taps).ToString());
-        public override void Update()
+        public void Update()
         {
             if (Input.GetKeyDown("space")) StartCoroutine(Later());
         }
@@ -89,10 +89,10 @@ public class HeadlessHostTests
     }
 
     /// <summary>A screen with a fault of ours in its frame update: the engine catches and logs it so the game goes on.</summary>
-    sealed class FaultyScreen : Component
+    sealed class FaultyScreen : Component, IUpdate
     {
         public bool broken;
-        public override void Update() { if (broken) { broken = false; throw new NullReferenceException("a fault of ours"); } }
+        public void Update() { if (broken) { broken = false; throw new NullReferenceException("a fault of ours"); } }
     }
 
     [Fact]

@@ -6,11 +6,11 @@ namespace DiceCollection.Tests.Engine;
 public class KeyTests
 {
     /// <summary>Writes down, frame by frame, which watched keys the game sees going down.</summary>
-    sealed class KeyWatcher : Component
+    sealed class KeyWatcher : Component, IUpdate
     {
         public static readonly List<string> Seen = new();
         public static string[] Keys = { "space", "left ctrl", "enter", "1", "2", "3", "4", "5", "6", "a" };
-        public override void Update()
+        public void Update()
         {
             foreach (var k in Keys) if (Input.GetKeyDown(k)) Seen.Add($"{k}@{Time.frameCount}");
         }

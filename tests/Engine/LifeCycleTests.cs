@@ -17,10 +17,10 @@ public class LifeCycleTests
     }
 
     /// <summary>Adds a component to its object in its first update.</summary>
-    sealed class LateAdder : Component
+    sealed class LateAdder : Component, IUpdate
     {
         bool done;
-        public override void Update()
+        public void Update()
         {
             if (done) return;
             done = true;
@@ -30,12 +30,12 @@ public class LifeCycleTests
         }
     }
 
-    sealed class Faulty : Component
+    sealed class Faulty : Component, IUpdate
     {
         public override void Awake() => throw new DeliberateFault("broken awake");
         public override void OnEnable() => throw new DeliberateFault("broken enable");
         public override void Start() => throw new DeliberateFault("broken start");
-        public override void Update() => throw new DeliberateFault("broken update");
+        public void Update() => throw new DeliberateFault("broken update");
     }
 
     [Fact]

@@ -9,10 +9,10 @@ public class RoutineTests
     readonly List<string> events = new();
 
     /// <summary>Starts a routine from inside its first Update, the way game code reacts to a key.</summary>
-    sealed class UpdateStarter : Component
+    sealed class UpdateStarter : Component, IUpdate
     {
         public Func<IEnumerator> body;
-        public override void Update()
+        public void Update()
         {
             if (body == null) return;
             var b = body; body = null;
@@ -162,15 +162,21 @@ public class RoutineTests
     }
 
     [Fact]
-    public void Invoke_calls_a_method_by_name_after_its_delay()
+    public void Invoke_calls_its_action_after_the_delay_and_not_once_the_object_is_gone()
     {
         using var host = Kit.Host(s => new GameObject("i", Ui.Canvas(s, "Canvas")).AddComponent<Invoker>());
         var inv = host.Find("Canvas/i").GetComponent<Invoker>();
-        inv.Invoke(nameof(Invoker.Ring), 2f);
+        inv.Invoke(inv.Ring, 2f);
         host.RunFor(1.9f);
         Assert.False(inv.rang);
         host.RunFor(0.2f);
         Assert.True(inv.rang);
+
+        inv.rang = false;
+        inv.Invoke(inv.Ring, 1f);
+        GameObject.Destroy(inv.gameObject);
+        host.RunFor(1.5f);
+        Assert.False(inv.rang);
     }
 
     sealed class Invoker : Component

@@ -1,3 +1,4 @@
+using DiceCollection.Desktop;
 using DiceCollection.Engine;
 using DiceCollection.Game;
 using Xunit;
@@ -91,7 +92,8 @@ public class PhysicalDiceOptionTests
         using var host = GameHost.Create();
         if (stored) PhysicalDiceOption.Set(true);
         settings._3D = false;
-        PhysicalDiceOption.FromCommandLine(args);
+        StartSettings.Current = CommandLine.Parse(args, out _).ForGame();
+        settings._3D = PhysicalDiceOption.ForThisRun;
         host.Load("choice", scene =>
         {
             var canvas = Ui.Canvas(scene, "Canvas");

@@ -4,7 +4,8 @@ namespace DiceCollection.Game;
 
 /// <summary>
 /// The player's choice of physical dice for the ten-thousand game, kept in the preferences; the game screen
-/// reads it (through <see cref="settings._3D"/>) when it starts. The command line can switch it on for a run.
+/// reads it (through <see cref="settings._3D"/>) when it starts. The program's start settings can switch it on
+/// for a run.
 /// </summary>
 public static class PhysicalDiceOption
 {
@@ -12,11 +13,11 @@ public static class PhysicalDiceOption
 
     public static bool Stored => PlayerPrefs.GetInt(Key, 0) == 1;
 
-    /// <summary>"--3d" on the command line switches the physical dice on for this run (the stored choice stays).</summary>
-    public static void FromCommandLine(string[] args)
-    {
-        if (args != null && Array.IndexOf(args, "--3d") >= 0) settings._3D = true;
-    }
+    /// <summary>
+    /// Whether this run uses the physical dice: asked for at start (the stored choice stays as it is) or chosen
+    /// by the player. Read once the preferences are open.
+    /// </summary>
+    public static bool ForThisRun => StartSettings.Current?.PhysicalDice == true || Stored;
 
     public static void Set(bool on)
     {

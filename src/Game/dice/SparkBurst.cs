@@ -7,7 +7,7 @@ namespace DiceCollection.Game;
 /// A firework of sparks while its object is shown: every so often a burst of copies of the
 /// hidden spark template flies out from a random point, falls, fades and is destroyed.
 /// </summary>
-public class SparkBurst : Component
+public class SparkBurst : Component, IUpdate
 {
     /// <summary>A hidden child with the spark picture; copied for every spark.</summary>
     public GameObject template;
@@ -58,7 +58,7 @@ public class SparkBurst : Component
         }
     }
 
-    public override void Update()
+    public void Update()
     {
         float dt = Time.deltaTime;
         until_next -= dt;

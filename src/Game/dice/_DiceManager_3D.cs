@@ -10,7 +10,7 @@ namespace DiceCollection.Game;
 /// The physical dice presenter: the dice are rigid bodies thrown onto a 3D board; when all rest, the faces
 /// that lie on top are the throw's values. Set-aside dice are put into the slots at once, kept dice turn red.
 /// </summary>
-public class _DiceManager_3D : _DiceManager
+public class _DiceManager_3D : _DiceManager, IUpdate, IFixedUpdate
 {
     public static new _DiceManager_3D me;
 
@@ -52,7 +52,7 @@ public class _DiceManager_3D : _DiceManager
 
     public Vector3 SpawnPosition => spawnPoint != null ? Transform3D.Of(spawnPoint).position : DiceTable3D.SpawnPoint;
 
-    public override void Update()
+    public void Update()
     {
         ShowWorld();
         // einsammeln makes every free die idle in one go; the report waits until that loop is through.
@@ -120,7 +120,7 @@ public class _DiceManager_3D : _DiceManager
         return p;
     }
 
-    public override void FixedUpdate()
+    public void FixedUpdate()
     {
         if (!dicing_ongoing || IsMoving()) return;
         dicing_ongoing = false;

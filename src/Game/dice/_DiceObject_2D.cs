@@ -10,7 +10,7 @@ namespace DiceCollection.Game;
 /// Throws and cup flights move the anchored position on the board; moves into, within and out
 /// of the row move the world position, because the slots are known by their world positions.
 /// </summary>
-public class _DiceObject_2D : _DiceObject
+public class _DiceObject_2D : _DiceObject, IUpdate
 {
     public Vector3 target;
     public Vector3 unblock_loc;
@@ -44,7 +44,7 @@ public class _DiceObject_2D : _DiceObject
 
     static _DiceManager_2D Presenter => _DiceManager_2D.me;
 
-    public override void Update()
+    public void Update()
     {
         if (state == State.idle) return;
         keep_moving();

@@ -9,7 +9,7 @@ namespace DiceCollection.Game;
 /// A physical die: a rigid body that is thrown, tumbles and, once it rests, tells its value from the face on top.
 /// Set aside and taken back at once; selected by a tap on its body while no throw is under way.
 /// </summary>
-public class _DiceObject_3D : _DiceObject, IPointerClickHandler
+public class _DiceObject_3D : _DiceObject, IPointerClickHandler, IFixedUpdate
 {
     /// <summary>The last skew test found the die lying flat.</summary>
     public bool streight = true;
@@ -190,7 +190,7 @@ public class _DiceObject_3D : _DiceObject, IPointerClickHandler
         Log.Debug($"die {myID} laid out at {p}");
     }
 
-    public override void FixedUpdate()
+    public void FixedUpdate()
     {
         if (!rolling && localHit) GetValue();
         if (state == State.dicing) check_moving();

@@ -9,7 +9,7 @@ namespace DiceCollection.Game;
 /// releases the dice at the top of the thrust and lets it retreat. It moves along its anchored y
 /// only; y = 0 is the board's edge, a larger |y| is farther onto the board.
 /// </summary>
-public class becher_script : Component
+public class becher_script : Component, IUpdate
 {
     public float AlphaTreshold = 0.1f;
     public float max_raus;
@@ -102,7 +102,7 @@ public class becher_script : Component
         becher_go_up = true;
     }
 
-    public override void Update()
+    public void Update()
     {
         float dt = Time.deltaTime * GameSpeed.Motion;
         if (becher_go_up)

@@ -7,7 +7,7 @@ namespace DiceCollection.Game;
 /// (held back on a non-skippable video until it ended), and the banner as a strip at the bottom centre.
 /// Built by <see cref="AdLayout"/> on a canvas above everything else.
 /// </summary>
-public class AdScreen : Component, IAdScreen
+public class AdScreen : Component, IAdScreen, IUpdate
 {
     public GameObject videoPanel;
     public Text kindText;
@@ -31,7 +31,7 @@ public class AdScreen : Component, IAdScreen
 
     public override void OnDestroy() => Ads.Local?.Detach(this);
 
-    public override void Update()
+    public void Update()
     {
         var service = Ads.Local;
         if (service == null) return;

@@ -57,8 +57,8 @@ public sealed class LaunchEditionSource : IEditionSource
 {
     static readonly BuiltInEditionSource builtIn = new();
 
-    public string Edition => Pick(LaunchOptions.Current?.Edition, EditionConfig.EditionKey);
-    public string Platform => Pick(LaunchOptions.Current?.Platform, EditionConfig.PlatformKey);
+    public string Edition => Pick(StartSettings.Current?.Edition, EditionConfig.EditionKey);
+    public string Platform => Pick(StartSettings.Current?.Platform, EditionConfig.PlatformKey);
 
     string Pick(string fromCommandLine, string key) =>
         !string.IsNullOrEmpty(fromCommandLine) ? fromCommandLine : Get(key, null);

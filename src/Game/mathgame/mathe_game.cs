@@ -9,7 +9,7 @@ namespace DiceCollection.Game;
 /// The math dice game: five tasks of three dice and a target; the player sets two operators and the dice's
 /// multipliers, checks the sum, and the distances add up to the game's total (lower is better).
 /// </summary>
-public sealed class mathe_game : Component
+public sealed class mathe_game : Component, IUpdate
 {
     public static mathe_game me;
 
@@ -79,7 +79,7 @@ public sealed class mathe_game : Component
     }
 
     /// <summary>"enter" closes the welcome, checks the sum, or once it is checked goes on to the next task.</summary>
-    public override void Update()
+    public void Update()
     {
         if (!Input.GetKeyDown("enter")) return;
         if (entry_message != null && entry_message.ActiveSelf) { close_entry_msg(); return; }

@@ -7,7 +7,7 @@ namespace DiceCollection.Game;
 /// A small particle effect: while shown it sends out sparks copied from a hidden template, each flying outward,
 /// shrinking and fading, and destroyed when done. <see cref="startSize"/> is the size of new sparks.
 /// </summary>
-public class StockSparks : Component, ICloneHook
+public class StockSparks : Component, ICloneHook, IUpdate
 {
     public GameObject template;
     public float startSize = 100f;
@@ -31,7 +31,7 @@ public class StockSparks : Component, ICloneHook
         sparks.Clear();
     }
 
-    public override void Update()
+    public void Update()
     {
         float dt = Time.deltaTime;
         due += dt * rate;

@@ -9,7 +9,7 @@ namespace DiceCollection.Game;
 /// The roulette table: builds the inside fields, takes chips, spins the wheel, settles every field,
 /// keeps the statistics and pays out the winnings.
 /// </summary>
-public sealed class Roulette_main : Component, ICloneHook
+public sealed class Roulette_main : Component, ICloneHook, IUpdate
 {
     public static Roulette_main me;
 
@@ -75,7 +75,7 @@ public sealed class Roulette_main : Component, ICloneHook
 
     /// <summary>Keys of the table: space spins, enter collects, 1 to 6 pick the chips from the left; each acts only
     /// where its control could be tapped (not under the menu or during a spin's click shield).</summary>
-    public override void Update()
+    public void Update()
     {
         HideHintWhenDue();
         if (Input.GetKeyDown("space")) KeyboardFocus.TapIfReachable(spin_button?.gameObject);

@@ -8,7 +8,7 @@ namespace DiceCollection.Game;
 /// Loads a scene in the background with its activation held back and shows the progress on a ring; the scene
 /// takes over when <see cref="ActivateScene"/> is called. Without a registered target nothing is loaded.
 /// </summary>
-public class SceneLoader : Component
+public class SceneLoader : Component, IUpdate
 {
     public bool loadScene;
     public GameObject slider;
@@ -39,7 +39,7 @@ public class SceneLoader : Component
         StartCoroutine(LoadNewScene());
     }
 
-    public override void Update()
+    public void Update()
     {
         if (!loadScene || progresstext == null) return;
         var c = progresstext.color;

@@ -3,7 +3,7 @@ using DiceCollection.Engine;
 namespace DiceCollection.Game;
 
 /// <summary>Keyboard shortcuts of the ten-thousand screen.</summary>
-public class KeyboardControl : Component
+public class KeyboardControl : Component, IUpdate
 {
     public dice_script d;
 
@@ -58,7 +58,7 @@ public class KeyboardControl : Component
 
     static bool MarkAllOffered() => UI_elements.me?.mark_button != null && UI_elements.me.mark_button.activeInHierarchy;
 
-    public override void Update()
+    public void Update()
     {
         d ??= dice_script.me;
         if (d == null) return;

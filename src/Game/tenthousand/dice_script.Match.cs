@@ -5,7 +5,7 @@ using DiceCollection.Engine;
 namespace DiceCollection.Game;
 
 /// <summary>Match start and preparation, the game clock and limits, the end of a match and leaving it.</summary>
-public partial class dice_script
+public partial class dice_script : IFixedUpdate
 {
     /// <summary>Chooses the dice presenter once the scene's objects exist.</summary>
     public override void Start() => ChoosePresenter();
@@ -116,7 +116,7 @@ public partial class dice_script
         reset_round();
     }
 
-    public override void FixedUpdate()
+    public void FixedUpdate()
     {
         if (timestop || HoldsPlay.ClockHeld) return;
         timer += Time.fixedDeltaTime;

@@ -42,11 +42,11 @@ public sealed class DialogBackdrop : Component
     public override void OnDestroy() { if (veil != null && !veil.IsDestroyed) GameObject.Destroy(veil); }
 
     /// <summary>Hides the veil whenever its dialog is not shown, also where the dialog was hidden before the scene woke.</summary>
-    public sealed class Follower : Component
+    public sealed class Follower : Component, IUpdate
     {
         public GameObject dialog;
         public override void Start() => Follow();
-        public override void Update() => Follow();
+        public void Update() => Follow();
         void Follow() { if (dialog == null || dialog.IsDestroyed || !dialog.ActiveSelf) gameObject.SetActive(false); }
     }
 }

@@ -7,7 +7,7 @@ namespace DiceCollection.Game;
 /// press: a dialog over the options closes before the options do. A target without an action takes the key and
 /// does nothing (the main menu).
 /// </summary>
-public sealed class EscapeTarget : Component
+public sealed class EscapeTarget : Component, IUpdate
 {
     public Action close;
 
@@ -22,7 +22,7 @@ public sealed class EscapeTarget : Component
         return t;
     }
 
-    public override void Update()
+    public void Update()
     {
         if (!Input.GetKeyDown("escape")) return;
         // Decided once per frame, before any target acts: a dialog one target opens must not take the same press.

@@ -7,13 +7,13 @@ namespace DiceCollection.Game;
 /// <see cref="while_running"/> holds (always, when the scene gives no condition) and the system's own otherwise,
 /// so a desktop left in a menu still goes to sleep.
 /// </summary>
-public class _Always_Stay_On : Component
+public class _Always_Stay_On : Component, IUpdate
 {
     /// <summary>Whether play is running now (a match, a Yatzy game, a roulette spin); set by the scene layout.</summary>
     public Func<bool> while_running;
 
     public override void Start() => Apply();
-    public override void Update() => Apply();
+    public void Update() => Apply();
 
     public override void OnDestroy() => Application.sleepTimeout = Application.SystemSetting;
 

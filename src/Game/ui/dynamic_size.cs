@@ -4,7 +4,7 @@ using DiceCollection.Engine;
 namespace DiceCollection.Game;
 
 /// <summary>The round label: pops in large and shrinks back to its size.</summary>
-public class dynamic_size : Component
+public class dynamic_size : Component, IUpdate
 {
     public float maxSize = 1.6f;
     /// <summary>Scale units per second.</summary>
@@ -33,7 +33,7 @@ public class dynamic_size : Component
         shrinking = true;
     }
 
-    public override void Update()
+    public void Update()
     {
         if (!shrinking) return;
         var s = transform.localScale;

@@ -10,7 +10,7 @@ namespace DiceCollection.Game;
 /// A percentage ring: climbs one percent per step towards a target and finally shows the exact target, a small
 /// target never as 0%. Copies are made from a template with <see cref="create_loading_bar"/>.
 /// </summary>
-public class loadingbar_script : Component
+public class loadingbar_script : Component, IUpdate
 {
     public GameObject gesamt_object;
     public GameObject circle;
@@ -61,7 +61,7 @@ public class loadingbar_script : Component
         targetamount = target;
     }
 
-    public override void Update()
+    public void Update()
     {
         if (keep_increasing) Step(Time.deltaTime);
     }

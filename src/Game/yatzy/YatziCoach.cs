@@ -10,7 +10,7 @@ namespace DiceCollection.Game;
 /// one line above the board what a different choice costs on average. The same line shows the progress while
 /// the strategy is still being worked out and the coach or the expert needs it.
 /// </summary>
-public sealed class YatziCoach : Component
+public sealed class YatziCoach : Component, IUpdate
 {
     public const string pref_key = "Yatzi_Coach";
     /// <summary>The progress is shown only when the strategy takes longer than this to work out.</summary>
@@ -75,7 +75,7 @@ public sealed class YatziCoach : Component
     /// <summary>The text of the hint line as it stands (for tests and the window check).</summary>
     public string line_text => line?.text ?? "";
 
-    public override void Update()
+    public void Update()
     {
         var ym = YatziMaster.me;
         if (ym == null) return;

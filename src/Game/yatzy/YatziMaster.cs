@@ -9,7 +9,7 @@ namespace DiceCollection.Game;
 /// the cups, the clock and the end-of-game panel. One player plays alone, against the computer or against a
 /// friend on the same device; ten seconds after a game ends the next one starts by itself.
 /// </summary>
-public class YatziMaster : Component, IYatziTurn
+public class YatziMaster : Component, IYatziTurn, IUpdate, IFixedUpdate
 {
     public enum Status { computer = 0, würfelbar = 1, markierbar = 2, keepable = 3, animation = 4 }
 
@@ -455,7 +455,7 @@ public class YatziMaster : Component, IYatziTurn
     static readonly string[] die_keys = { "1", "2", "3", "4", "5" };
 
     /// <summary>Space throws, 1 to 5 set a die aside or take it back; not while the menu covers the game.</summary>
-    public override void Update()
+    public void Update()
     {
         if (!game_running || !human[cp]) return;
         var menu = yatzi_menu.me;
@@ -467,7 +467,7 @@ public class YatziMaster : Component, IYatziTurn
 
     // ---------------------------------------------------------------- clock
 
-    public override void FixedUpdate()
+    public void FixedUpdate()
     {
         if (timestop) return;
         timer += Time.fixedDeltaTime;

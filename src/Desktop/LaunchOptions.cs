@@ -1,14 +1,13 @@
-namespace DiceCollection.Engine;
+using DiceCollection.Engine;
+
+namespace DiceCollection.Desktop;
 
 /// <summary>
-/// How the program was started (command line). The desktop program fills <see cref="Current"/>;
-/// game code reads it without knowing anything about the window.
+/// How the program was started: everything the command line can ask for. The game sees only the part it
+/// needs, handed over as <see cref="StartSettings"/>.
 /// </summary>
 public sealed class LaunchOptions
 {
-    /// <summary>The options of this run; defaults when the program was started without any.</summary>
-    public static LaunchOptions Current { get; set; } = new();
-
     /// <summary>Edition name asked for on the command line, or null for the build's own.</summary>
     public string Edition { get; set; }
     /// <summary>Platform name asked for on the command line, or null for the running system.</summary>
@@ -39,6 +38,6 @@ public sealed class LaunchOptions
     /// <summary>Folder to write the application icon into (PNG, 64, 128 and 256 pixels), then end; or null.</summary>
     public string ExportIcons { get; set; }
 
-    [StaticReset]
-    internal static void ResetStatics() => Current = new LaunchOptions();
+    /// <summary>What the game reads of these options.</summary>
+    public StartSettings ForGame() => new(Edition, Platform, ThreeD);
 }
