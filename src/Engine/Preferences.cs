@@ -125,7 +125,7 @@ public sealed class PreferenceStore
         PreferenceFile file;
         try
         {
-            file = JsonSerializer.Deserialize(AtomicFile.WithoutByteOrderMark(bytes), PreferenceJson.Default.PreferenceFile);
+            file = JsonSerializer.Deserialize(AtomicFile.WithoutByteOrderMark(bytes), PreferenceJson.Stored.PreferenceFile);
         }
         catch (JsonException e)
         {

@@ -20,8 +20,9 @@ public sealed class PreferenceFile
 public sealed partial class PreferenceJson : JsonSerializerContext
 {
     /// <summary>
-    /// Writes letters of every script as they are (only quotes, back slashes, control and invisible characters are
-    /// escaped), so a name in the file reads as the player typed it; the file is data, never put into a web page.
+    /// The one instance the store reads and writes with. It writes letters of every script as they are (only quotes,
+    /// back slashes, control and invisible characters are escaped), so a name in the file reads as the player typed
+    /// it; the file is data, never put into a web page.
     /// </summary>
     public static PreferenceJson Stored => stored ??= new(new JsonSerializerOptions(Default.Options)
     {

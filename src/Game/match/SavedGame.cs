@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using DiceCollection.Engine;
 
@@ -10,8 +11,8 @@ namespace DiceCollection.Game;
 /// </summary>
 public abstract class KeptGame
 {
-    [System.Text.Json.Serialization.JsonRequired] public int Version { get; set; }
-    [System.Text.Json.Serialization.JsonRequired] public string Game { get; set; }
+    [JsonRequired] public int Version { get; set; }
+    [JsonRequired] public string Game { get; set; }
 
     /// <summary>Why this record cannot be continued, or null when it is whole and sound.</summary>
     public abstract string Problem();
