@@ -194,4 +194,22 @@ public sealed class KeptGameFileTests
         Assert.Equal(350, dice_script.me.score[0]);
         Assert.Equal(750, scorelist.me.points_small_street);
     }
+
+    public static TheoryData<string, string> LargeFiles => new()
+    {
+        { "a file just under the cap, all one array", MatchText().Replace("\"histories\": [", "\"histories\": [" + string.Concat(Enumerable.Repeat("\"\",", 340_000))) },
+        { "a file over the cap", MatchText().Replace("\"histories\": [", "\"histories\": [\"" + new string('x', (int)SavedGame.MaxFileLength) + "\",") },
+    };
+
+    [Theory]
+    [MemberData(nameof(LargeFiles))]
+    public void A_damaged_kept_game_however_large_costs_little_memory_and_is_kept_aside(string why, string file)
+    {
+        using var h = GameHost.Create();
+        File.WriteAllText(SavedGame.FilePath(SavedGame.TenThousand), file);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.False(SavedGame.Exists(SavedGame.TenThousand), why);
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 << 20, why + ": more than 64 MB for one file");
+        Assert.Equal(Encoding.UTF8.GetBytes(file), File.ReadAllBytes(Assert.Single(Directory.GetFiles(h.DataFolder, "saved_10000.json.unreadable-*"))));
+    }
 }
