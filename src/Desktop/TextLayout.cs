@@ -28,6 +28,10 @@ public sealed class TextLayout
     /// <summary>Where a caret after the last character stands (down from the top), and its height.</summary>
     public float CaretX, CaretY, CaretHeight;
     public float UsedSize;
+    /// <summary>The smallest type size a drawn character ends up with (size tags and best-fit shrinking included).</summary>
+    public float SmallestSize;
+    /// <summary>Whether a word longer than its line was split between letters.</summary>
+    public bool BrokeWord => brokeWord;
 
     // Styled code points of the text (tags removed).
     int[] cps = new int[64];
@@ -63,6 +67,10 @@ public sealed class TextLayout
             }
         }
         UsedSize = fontSize * scale;
+        SmallestSize = float.PositiveInfinity;
+        for (int i = 0; i < n; i++)
+            if (cps[i] > ' ' && cps[i] != 0xA0) SmallestSize = Math.Min(SmallestSize, sizes[i] * scale);
+        if (float.IsInfinity(SmallestSize)) SmallestSize = UsedSize;
     }
 
     float blockW, blockH;

@@ -30,6 +30,24 @@ public static class AdLayout
         BuildAdScreen(scene);
     }
 
+    // The stand-in ad screens' captions: place under the ad canvas, key, English, German, Spanish.
+    static readonly (string path, string key, string en, string de, string es)[] AdScreenCaptions =
+    {
+        ("AdBanner/Tag", "ad_tag", "Ad", "Werbung", "Anuncio"),
+        ("AdBanner/Text", "ad_banner", "Example Games · more games for your phone", "Example Games · mehr Spiele fürs Handy", "Example Games · más juegos para tu móvil"),
+        ("AdVideo/Frame/Tag", "ad_advertisement", "Advertisement", "Werbung", "Publicidad"),
+        ("AdVideo/Frame/Body", "ad_body", "More dice, cards and tables from the makers of this collection.", "Mehr Würfel, Karten und Tische von den Machern dieser Sammlung.", "Más dados, cartas y mesas de los creadores de esta colección."),
+        ("AdVideo/Close/Text", "ad_close", "Close", "Schließen", "Cerrar"),
+    };
+
+    static readonly (string key, string en, string de, string es)[] AdScreenWords =
+    {
+        ("ad_video", "Video", "Video", "Vídeo"),
+        ("ad_rewarded", "Rewarded video", "Video mit Belohnung", "Vídeo con premio"),
+        ("ad_no_skip", "Video · plays to the end", "Video · läuft bis zum Ende", "Vídeo · se ve hasta el final"),
+        ("ad_finished", "Finished", "Fertig", "Terminado"),
+    };
+
     /// <summary>The ad service's screen: the full-window video panel and the banner strip, both hidden.</summary>
     public static AdScreen BuildAdScreen(Scene scene)
     {
@@ -61,6 +79,8 @@ public static class AdLayout
         screen.closeButton = Ui.Button(p, "Close", "Close", 810, 470, 240, 84, null, new Color(0.9f, 0.9f, 0.9f), 36);
         screen.videoPanel = p;
 
+        Localization.AddTexts(AdScreenWords);
+        PlacedCaptions.Apply(canvas, AdScreenCaptions);
         return screen;
     }
 

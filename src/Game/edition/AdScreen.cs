@@ -48,9 +48,9 @@ public class AdScreen : Component, IAdScreen, IUpdate
         if (kindText != null)
             kindText.text = video.Kind switch
             {
-                AdKind.Rewarded => "Rewarded video",
-                AdKind.NonSkippable => "Video · plays to the end",
-                _ => "Video",
+                AdKind.Rewarded => Localization.Get("ad_rewarded"),
+                AdKind.NonSkippable => Localization.Get("ad_no_skip"),
+                _ => Localization.Get("ad_video"),
             };
         videoPanel?.SetActive(true);
         Refresh();
@@ -60,7 +60,7 @@ public class AdScreen : Component, IAdScreen, IUpdate
     {
         // The text changes once a second, not every frame.
         int left = current.Ended ? 0 : current.SecondsLeft;
-        if (countdown != null && left != shownSeconds) countdown.text = current.Ended ? "Finished" : left.ToString();
+        if (countdown != null && left != shownSeconds) countdown.text = current.Ended ? Localization.Get("ad_finished") : left.ToString();
         shownSeconds = left;
         if (progress != null) progress.value = current.Duration > 0 ? 1f - current.Remaining / current.Duration : 1f;
         closeButton?.gameObject.SetActive(current.CanClose);

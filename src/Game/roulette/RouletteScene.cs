@@ -60,6 +60,7 @@ public static class RouletteScene
         var menuButton = Ui.Button(canvas, "MenuButton", "Menu", 840, 470, 180, 80, menu.leave_table, fontSize: 38);
         menuButton.gameObject.Find("Text").AddComponent<LocalizedCaption>().key = "rl_menu";
         EscapeTarget.On(canvas, menu.leave_table);
+        RouletteTexts.Apply(canvas, menu.gameObject);
         _ = table;
     }
 

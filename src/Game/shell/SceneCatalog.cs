@@ -21,6 +21,9 @@ public static class SceneCatalog
 
     public static void RegisterAll()
     {
-        foreach (var (name, build) in scenes) SceneManager.Register(name, build);
+        // Every scene speaks the player's chosen language from its first frame, however it was reached
+        // (the Yatzy screen then sets its own).
+        foreach (var (name, build) in scenes)
+            SceneManager.Register(name, scene => { MenuTexts.ApplyStoredLanguage(); build(scene); });
     }
 }

@@ -47,6 +47,17 @@ public static class GameScreenTexts
         ("SettingsPanel/Frame/becher_anim/Label", "gs_sw_cup", "Dice fly back into the cup", "Würfel fliegen in den Becher zurück", "Los dados vuelven al cubilete"),
         ("SettingsPanel/Frame/wait_when_fail/Label", "gs_sw_wait", "Confirm a lost turn", "Verlorenen Zug bestätigen", "Confirmar un turno perdido"),
         ("SettingsPanel/Frame/lastround/Label", "gs_sw_lastround", "Last-round button", "Knopf für die letzte Runde", "Botón de última ronda"),
+        ("SettingsPanel/Frame/Statistics/Run/Text", "gs_statistics_run", "Statistics run", "Statistiklauf", "Estadística"),
+        // The scoring-rules panel; the mode names in its dropdown stay as they are.
+        ("RulesPanel/Window/Frame/Title", "gs_scoring_rules", "Scoring rules", "Wertung", "Puntuación"),
+        ("RulesPanel/Window/Frame/Caption_dd_111", "gs_three_ones", "Three 1s", "Drei Einser", "Tres unos"),
+        ("RulesPanel/Window/Frame/Caption_dd_main", "gs_four_and_more", "Four and more", "Vier und mehr", "Cuatro o más"),
+        ("RulesPanel/Window/Frame/Caption_dd_smallstreet", "gs_small_street", "Small street", "Kleine Straße", "Escalera corta"),
+        ("RulesPanel/Window/Frame/Caption_dd_street", "gs_street", "Street", "Straße", "Escalera"),
+        ("RulesPanel/Window/Frame/Caption_dd_2triples", "gs_two_triples", "Two triples", "Zwei Drillinge", "Dos tríos"),
+        ("RulesPanel/Window/Frame/Caption_dd_3pair", "gs_three_pairs", "Three pairs", "Drei Paare", "Tres pares"),
+        ("RulesPanel/Window/Frame/Rules_Special/Text", "gs_rules_special", "Special", "Spezial", "Especial"),
+        ("RulesPanel/Window/Frame/Saved", "gs_saved", "Saved", "Gespeichert", "Guardado"),
     };
 
     // Words the match puts on labels itself: key, English, German, Spanish.

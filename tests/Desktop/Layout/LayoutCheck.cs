@@ -17,7 +17,9 @@ public sealed class DrawnText
     /// <summary>Sample points (nine a glyph) an opaque picture drawn later has covered.</summary>
     public bool[] PointHidden;
     public float Size;
-    public bool Bold, Hidden, Dimmed, Disabled;
+    /// <summary>The smallest type a character of it is drawn at on the canvas (size tags, best-fit and scaling included).</summary>
+    public float Smallest;
+    public bool Bold, Hidden, Dimmed, Disabled, CoverReported;
     /// <summary>Per glyph: the ink and the colour under it as finally seen (translucent images drawn later included).</summary>
     public readonly List<(Rgba ink, Rgba under)> Colors = new();
     public double Contrast = double.PositiveInfinity;
@@ -30,7 +32,9 @@ public sealed class DrawnControl
     public GameObject Owner;
     public string Path;
     public Rect Box;
-    public bool Hidden;
+    public bool Hidden, CoverReported;
+    /// <summary>Whether a player can use it now (a greyed control, or one inside a greyed one, is out of play).</summary>
+    public bool Usable = true;
     /// <summary>How opaque what was drawn over the control later is at a canvas point.</summary>
     public readonly List<Func<Vector2, float>> Covers = new();
     public bool CoveredAt(Vector2 p) => Covers.Any(c => c(p) >= 0.5f);
@@ -63,6 +67,8 @@ public sealed class LayoutCheck
     const float Opaque = 0.98f;
     const float MinGap = 2f;            // canvas units between two texts, or a text and a control
     const double BodyContrast = 4.5, LargeContrast = 3.0;
+    /// <summary>The smallest type, in canvas units, a player is asked to read.</summary>
+    public const float MinReadable = 24f;
 
     public readonly List<DrawnText> Texts = new();
     public readonly List<DrawnControl> Controls = new();
@@ -100,10 +106,10 @@ public sealed class LayoutCheck
             while (at > 0 && canvases[at - 1].sortingOrder > c.sortingOrder) at--;
             canvases.Insert(at, c);
         }
-        foreach (var c in canvases) Node(c.gameObject, Matrix4x4.Identity, 1f, Rect.Everything, false, false);
+        foreach (var c in canvases) Node(c.gameObject, Matrix4x4.Identity, 1f, Rect.Everything, null, false, false);
     }
 
-    void Node(GameObject g, Matrix4x4 parentWorld, float alpha, Rect clip, bool dimmed, bool disabled)
+    void Node(GameObject g, Matrix4x4 parentWorld, float alpha, Rect clip, GameObject clipper, bool dimmed, bool disabled)
     {
         if (!g.ActiveSelf || g.IsDestroyed) return;
         var t = g.transform;
@@ -126,7 +132,7 @@ public sealed class LayoutCheck
                     if (openDialog.veil != null && !Within(g, openDialog.dialog))
                         Fault($"the control {PathOf(g)} stays in play over the backdrop of {PathOf(openDialog.dialog)}", collision: true);
                     var box = Rect.Of(sel.targetGraphic.transform.localToWorld, sel.targetGraphic.transform.rect.min, sel.targetGraphic.transform.rect.size).Intersect(clip);
-                    if (!box.Empty) Controls.Add(new DrawnControl { Owner = g, Path = PathOf(g), Box = box });
+                    if (!box.Empty) Controls.Add(new DrawnControl { Owner = g, Path = PathOf(g), Box = box, Usable = !disabled });
                 }
                 if (sel is Slider s && s.handleRect != null && s.handleRect.gameObject.activeInHierarchy)
                 {
@@ -143,7 +149,7 @@ public sealed class LayoutCheck
                     Image(img, world, min, size, alpha, clip, ReferenceEquals(img, greyed) ? DisabledTint : Color.white);
                     break;
                 case Text txt:
-                    Label(txt, world, min, size, alpha, clip, dimmed, disabled);
+                    Label(txt, world, min, size, alpha, clip, clipper, dimmed, disabled);
                     break;
                 case ProgressBar bar:
                     var r = Rect.Of(world, min, size).Intersect(clip);
@@ -152,8 +158,8 @@ public sealed class LayoutCheck
                     break;
             }
         }
-        if (mask) clip = clip.Intersect(Rect.Of(world, min, size));
-        foreach (var child in g.Children) Node(child, world, alpha, clip, dimmed, disabled);
+        if (mask) { clip = clip.Intersect(Rect.Of(world, min, size)); clipper = g; }
+        foreach (var child in g.Children) Node(child, world, alpha, clip, clipper, dimmed, disabled);
     }
 
     static Color Mul(Color a, Color b) => new(a.r * b.r, a.g * b.g, a.b * b.b, a.a * b.a);
@@ -207,19 +213,25 @@ public sealed class LayoutCheck
             // Nine points a glyph; a point an opaque picture has covered stays covered.
             if (t.PointHidden == null) t.PointHidden = new bool[t.Glyphs.Count * 9];
             int covered = 0, veiled = 0, n = 0, k = 0;
+            // A letter a third hidden by this picture is lost, however long the text around it.
+            bool letterLost = false;
             foreach (var gl in t.Glyphs)
+            {
+                int mine = 0, before = 0;
                 for (int sy = 1; sy <= 3; sy++)
                     for (int sx = 1; sx <= 3; sx++, k++)
                     {
-                        if (t.PointHidden[k]) continue;
+                        if (t.PointHidden[k]) { before++; continue; }
                         var p = new Vector2(gl.X0 + gl.W * sx / 4, gl.Y0 + gl.H * sy / 4);
                         n++;
                         if (!clip.Contains(p)) continue;
                         ScreenPicture.Sample(img, inv, min, size, p, out float pa);
                         pa *= tint.a * alpha;
-                        if (pa >= Opaque) { covered++; t.PointHidden[k] = true; }
+                        if (pa >= Opaque) { covered++; mine++; t.PointHidden[k] = true; }
                         else if (pa > 0.1f) veiled++;
                     }
+                if (mine > 0 && mine + before >= 3) letterLost = true;
+            }
             if (n == 0 || covered + veiled == 0) continue;
             // A translucent picture over the text changes both its ink and its ground.
             for (int gi = 0; gi < t.Glyphs.Count && gi < t.Colors.Count; gi++)
@@ -243,8 +255,11 @@ public sealed class LayoutCheck
                 Fault($"\"{t.Shown}\" ({t.Path}) shows through the panel {PathOf(img.gameObject)}", see: true);
                 t.Hidden = true;
             }
-            else if (covered > 0 && covered * 10 >= n && !t.Dimmed)
+            else if (covered > 0 && (covered * 10 >= n || letterLost) && !t.Dimmed && !t.CoverReported)
+            {
                 Fault($"\"{t.Shown}\" ({t.Path}) is partly hidden under {PathOf(img.gameObject)}", see: true);
+                t.CoverReported = true;
+            }
         }
         foreach (var c in Controls)
         {
@@ -261,6 +276,24 @@ public sealed class LayoutCheck
                 // A thin picture laid over a whole control greys it, the way a kept die in its slot must not look.
                 if (pa > 0.05f && !veil && !panel && o.Area >= c.Box.Area * 0.98f && !Layered.Contains(img.gameObject.name))
                     Fault($"the control {c.Path} is drawn under the translucent {PathOf(img.gameObject)}", collision: true);
+                // A panel laid over part of a control hides that part and takes its taps there.
+                if (panel && c.Usable && !c.CoverReported && !Layered.Contains(img.gameObject.name) && img.GetComponent<Selectable>() == null)
+                {
+                    int hit = 0;
+                    for (int gy = 0; gy < 8; gy++)
+                        for (int gx = 0; gx < 8; gx++)
+                        {
+                            var p = new Vector2(c.Box.X0 + c.Box.W * (gx + 0.5f) / 8, c.Box.Y0 + c.Box.H * (gy + 0.5f) / 8);
+                            if (!clip.Contains(p)) continue;
+                            ScreenPicture.Sample(img, inv, min, size, p, out float x);
+                            if (x * tint.a * alpha >= 0.3f) hit++;
+                        }
+                    if (hit >= 3)
+                    {
+                        Fault($"the control {c.Path} is partly covered by {PathOf(img.gameObject)} ({hit * 100 / 64}%)", collision: true);
+                        c.CoverReported = true;
+                    }
+                }
                 var (im, iv, mn, sz, k) = (img, inv, min, size, tint.a * alpha);
                 c.Covers.Add(p => { ScreenPicture.Sample(im, iv, mn, sz, p, out float x); return x * k; });
             }
@@ -268,7 +301,7 @@ public sealed class LayoutCheck
         Picture.DrawImage(img, world, min, size, tint, alpha, clip);
     }
 
-    void Label(Text txt, Matrix4x4 world, Vector2 min, Vector2 size, float alpha, Rect clip, bool dimmed, bool disabled)
+    void Label(Text txt, Matrix4x4 world, Vector2 min, Vector2 size, float alpha, Rect clip, GameObject clipper, bool dimmed, bool disabled)
     {
         if (string.IsNullOrEmpty(txt.text) || txt.color.a * alpha <= 0.1f) return;
         var layout = new TextLayout();
@@ -276,11 +309,12 @@ public sealed class LayoutCheck
         var d = new DrawnText
         {
             Label = txt, Path = PathOf(txt.gameObject), Shown = Plain(txt.text), Box = Rect.Of(world, min, size),
-            Size = layout.UsedSize, Bold = txt.fontStyle == FontStyle.Bold, Dimmed = dimmed, Disabled = disabled,
+            Size = layout.UsedSize, Smallest = layout.SmallestSize * new Vector2(world.M21, world.M22).Length(), Bold = txt.fontStyle == FontStyle.Bold, Dimmed = dimmed, Disabled = disabled,
         };
         float top = min.Y + size.Y;
         var ink = new Rect(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
         var glyphTops = new List<(Vector2 at, float k, int face, int glyph, Color color)>();
+        int clippedWhole = 0, clippedPart = 0;
         for (int i = 0; i < layout.Count; i++)
         {
             ref var g = ref layout.Glyphs[i];
@@ -291,7 +325,8 @@ public sealed class LayoutCheck
             var localMin = new Vector2(min.X + g.X + pad, top - g.Y - g.H + pad);
             var r = Rect.Of(world, localMin, new Vector2(g.W - 2 * pad, g.H - 2 * pad));
             var cut = r.Intersect(clip);
-            if (cut.Empty) continue;
+            if (cut.Empty) { if (r.Area > 0) clippedWhole++; continue; }
+            if (cut.Area < r.Area * 0.85f) clippedPart++;
             d.Glyphs.Add(cut);
             ink = new Rect(Math.Min(ink.X0, r.X0), Math.Min(ink.Y0, r.Y0), Math.Max(ink.X1, r.X1), Math.Max(ink.Y1, r.Y1));
             var color = g.OwnColor ? new Color(g.Color.r, g.Color.g, g.Color.b, g.Color.a * txt.color.a) : txt.color;
@@ -300,6 +335,10 @@ public sealed class LayoutCheck
             d.Colors.Add(under is Rgba bg ? (Over(new Rgba(color.r, color.g, color.b), color.a * alpha, bg), bg) : (default, default));
         }
         if (d.Glyphs.Count == 0) return;
+        // A mask may hide a whole row of a list, never part of one: a letter cut in half reads as no letter.
+        if (clipper != null && (clippedPart > 0 || clippedWhole > 0))
+            Fault($"\"{d.Shown}\" ({d.Path}) is cut by the mask of {PathOf(clipper)}", see: true);
+        if (layout.BrokeWord && txt.wrap) Fault($"\"{d.Shown}\" ({d.Path}) splits a word across lines");
         var twice = System.Text.RegularExpressions.Regex.Match(d.Shown, @"\b(\p{L}+) \1\b", System.Text.RegularExpressions.RegexOptions.IgnoreCase);
         if (twice.Success) Fault($"\"{d.Shown}\" ({d.Path}) says \"{twice.Value}\"");
         foreach (var rune in d.Shown.EnumerateRunes())
@@ -314,8 +353,10 @@ public sealed class LayoutCheck
         if (ink.X0 < local.X0 - tol || ink.X1 > local.X1 + tol || ink.Y0 < local.Y0 - tol || ink.Y1 > local.Y1 + tol)
             Fault($"\"{d.Shown}\" ({d.Path}) runs past its box: ink {ink}, box {local}");
         if (ink.X0 < -0.5f || ink.Y0 < -0.5f || ink.X1 > Letterbox.CanvasWidth + 0.5f || ink.Y1 > Letterbox.CanvasHeight + 0.5f)
-            if (ink.Intersect(Rect.Canvas).Area > 0)
-                Fault($"\"{d.Shown}\" ({d.Path}) lies partly outside the canvas: {ink}");
+        {
+            if (ink.Intersect(Rect.Canvas).Area > 0) Fault($"\"{d.Shown}\" ({d.Path}) lies partly outside the canvas: {ink}");
+            else Fault($"\"{d.Shown}\" ({d.Path}) lies wholly outside the canvas: {ink}");
+        }
 
         foreach (var (at, k, face, glyph, color) in glyphTops)
         {
@@ -349,6 +390,9 @@ public sealed class LayoutCheck
                 if (!a.Ink.Inflate(gap).Overlaps(b.Ink)) continue;
                 if (Touch(a.Glyphs, b.Glyphs, gap)) Fault($"\"{a.Shown}\" ({a.Path}) runs into \"{b.Shown}\" ({b.Path})", collision: true);
             }
+        foreach (var t in shown)
+            if (t.Smallest < MinReadable - 0.05f)
+                Fault($"\"{t.Shown}\" ({t.Path}) is drawn at {t.Smallest:0.#} units, below the readable {MinReadable:0}");
         foreach (var t in shown)
             foreach (var c in Controls)
             {

@@ -35,6 +35,30 @@ public class LayoutCheckRulesTests
         ("a doubled word", c => Ui.Label(c, "Typo", "an increase to to all points", 0, 0, 900, 60, 40, TextAnchor.MiddleCenter, Cream), "says"),
         ("a button above a dialog's backdrop", c => { var veil = Ui.Image(c, "Veil", 0, 0, 0, 0, new Color(0, 0, 0, 0.6f)); veil.transform.Stretch(); var box = Ui.Panel(veil.gameObject, "Box", 0, 0, 600, 300, new Color(0.1f, 0.16f, 0.12f)); Ui.Label(box.gameObject, "Text", "Leave?", 0, 0, 400, 80, 48, TextAnchor.MiddleCenter, Cream); Ui.Button(c, "Later", "Power-ups", -700, 400, 300, 90); }, "stays in play"),
         ("a control greyed by a picture over it", c => { Ui.Button(c, "Die", "", 0, 0, 100, 100, null, Color.white); Ui.Image(c, "Slot", 0, 0, 110, 110, new Color(1, 1, 1, 0.2f)).raycastTarget = false; }, "drawn under the translucent"),
+        ("small print", c => Ui.Label(c, "Version", "1.0.0", 0, 0, 200, 40, 18, TextAnchor.MiddleCenter, Cream), "below the readable"),
+        ("best-fit shrinking a caption below the readable size", c => Ui.Label(c, "Rows", "Rows to show", 0, 0, 110, 40, 36, TextAnchor.MiddleCenter, Cream), "below the readable"),
+        ("a size tag below the readable size", c => Ui.Label(c, "Hint", "Bank <size=16>(350 proven)</size>", 0, 0, 600, 60, 36, TextAnchor.MiddleCenter, Cream), "below the readable"),
+        ("a label scaled down", c => Ui.Label(c, "Small", "Round 1", 0, 0, 300, 60, 36, TextAnchor.MiddleCenter, Cream).transform.localScale = new System.Numerics.Vector3(0.5f, 0.5f, 1), "below the readable"),
+        ("a word split in a narrow button", c => { var b = Ui.Button(c, "Stats", "Statistics", 0, 0, 110, 140); b.GetComponentInChildren<Text>().bestFit = false; }, "splits a word"),
+        ("a label wholly off the canvas", c => Ui.Label(c, "Gone", "Round 1", 1300, 0, 200, 60, 40, TextAnchor.MiddleCenter, Cream), "wholly outside the canvas"),
+        ("a label cut by a scroll view", c =>
+        {
+            var view = Ui.Scroll(c, "List", 0, 0, 600, 200, 400);
+            // The content's middle lies on the view's lower edge.
+            Ui.Label(view.content.gameObject, "Row", "Highest level 12", 0, 0, 500, 60, 36, TextAnchor.MiddleCenter, Cream);
+        }, "is cut by the mask"),
+        ("a chip over a field's caption", c =>
+        {
+            var red = Ui.Button(c, "Red", "RED", 0, 0, 200, 80, null, new Color(0.75f, 0.1f, 0.1f), 36, Color.white);
+            var chip = Ui.Image(red.gameObject, "Chip", 40, 0, 50, 50, new Color(0.95f, 0.8f, 0.2f));
+            Ui.Label(chip.gameObject, "Value", "1", 0, 0, 40, 40, 24, TextAnchor.MiddleCenter, new Color(0.1f, 0.1f, 0.1f));
+        }, "partly hidden under"),
+        ("a strip over part of the cup", c =>
+        {
+            Ui.Button(c, "Cup", null, 0, -300, 230, 260, null, new Color(0.6f, 0.35f, 0.15f));
+            var strip = Ui.Image(c, "Odds", 0, -380, 1600, 80, new Color(0, 0, 0, 0.45f));
+            Ui.Label(strip.gameObject, "Bust", "Throwing 5 dice: 8 % bust", -500, 0, 500, 60, 30, TextAnchor.MiddleLeft, Cream);
+        }, "is partly covered by"),
     }.Select(f => new object[] { f.name, f.build, f.finding });
 
     [Theory]
@@ -53,6 +77,13 @@ public class LayoutCheckRulesTests
             Ui.Label(c, "Caption", "Highest level", -120, 300, 300, 60, 36, TextAnchor.MiddleRight, Cream);
             Ui.Label(c, "Value", "12", 70, 300, 100, 60, 36, TextAnchor.MiddleLeft, Cream);
             Ui.Button(c, "Below", "Statistics", 0, 0, 400, 90);
+            // A list shows whole rows: one inside its view, one scrolled wholly out of it.
+            var view = Ui.Scroll(c, "List", 0, -300, 600, 120, 400);
+            Ui.Label(view.content.gameObject, "Shown", "Level 1", 0, 140, 500, 60, 24, TextAnchor.MiddleCenter, Cream);
+            Ui.Label(view.content.gameObject, "Hidden", "Level 2", 0, -100, 500, 60, 24, TextAnchor.MiddleCenter, Cream);
+            // A chip beside a field's caption, not over it.
+            var red = Ui.Button(c, "Red", "RED", 600, -300, 240, 80, null, new Color(0.75f, 0.1f, 0.1f), 36, Color.white);
+            Ui.Image(red.gameObject, "Chip", 85, 0, 50, 50, new Color(0.95f, 0.8f, 0.2f)).raycastTarget = false;
             var veil = Ui.Image(c, "Veil", 0, 0, 0, 0, DialogBackdrop.Dim);
             veil.transform.Stretch();
             var box = Ui.Panel(veil.gameObject, "Box", 0, 0, 800, 400, new Color(0.1f, 0.16f, 0.12f));

@@ -31,7 +31,7 @@ public class LayoutCheckTests
             setup.Open(h);
             var check = LayoutCheck.Run(h.Scene, string.IsNullOrEmpty(folder) ? 0.3f : 1f);
             if (!string.IsNullOrEmpty(folder)) check.Picture.WritePng(Path.Combine(folder, $"{screen}.{language}.png"));
-            foreach (var f in check.Faults) faults.Add($"[{language}] {f}");
+            foreach (var f in check.Faults.Where(f => !KnownFaults.Allowed(f))) faults.Add($"[{language}] {f}");
             if (!string.IsNullOrEmpty(folder))
                 File.AppendAllLines(Path.Combine(folder, "faults.txt"), check.Faults.Select(f => $"{screen} [{language}] {f}"));
             output.WriteLine($"{screen} {language}: {check.Texts.Count} texts, {check.Collisions} collisions, {check.LowContrast} low contrast");

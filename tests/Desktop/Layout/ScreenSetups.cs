@@ -28,6 +28,9 @@ public static class ScreenSetups
         new("menu-features", h => { Dice(h); Tap(h, Main + "Features"); }),
         new("about", h => { Dice(h); Tap(h, Main + "Features"); Tap(h, "Canvas/Features/Card/About"); }),
         new("options", h => { Dice(h); Tap(h, Main + "Options"); }),
+        new("options-name-editing", h => { Dice(h); Tap(h, Main + "Options"); Tap(h, "Canvas/Options/Card/NamePlayer", 0.3f); h.Type("Ann"); h.Frame(); }),
+        new("menu-focus-ring", h => { Dice(h); h.Press("tab"); h.Press("tab"); Settle(h, 0.3f); }),
+        new("menu-single-page", h => { EditionConfig.Source = new FixedEditionSource { Edition = "Fir", Platform = "Linux" }; Dice(h); }),
         new("statistics", h => { Dice(h); Tap(h, Main + "Statistics"); }),
         new("statistics-charts", h => { Dice(h); Tap(h, Main + "Statistics"); Tap(h, Stats + "ChartsButton"); }),
         new("statistics-charts-drawn", h => { History(); Dice(h); Tap(h, Main + "Statistics"); Tap(h, Stats + "ChartsButton"); }),
@@ -57,7 +60,16 @@ public static class ScreenSetups
         new("game-last-round-panel", h => { PlayerPrefs.SetInt("lastround", 1); FirstRound(h); Tap(h, Game + "last_round_button"); }),
         new("game-computer-info", h => { Match(h); dice_script.me.computer_banner_clicked(); Settle(h); }),
         new("game-privacy", h => { Match(h); dice_script.me.privacy_click(); Settle(h); }),
+        new("game-physical-dice", h => { PhysicalDiceOption.Set(true); Match(h); Throw(h, 1, 5, 2, 3, 3, 6); }),
+        new("game-friend", h => { Match(h, friend: true); Throw(h, 1, 5, 2, 3, 3, 6); Pick(h, 0); }),
+        new("game-lost-match", h => { Match(h); Ended(h, winner: 1); }),
+        new("story-level", h => { StoryLevel(h, 12); Throw(h, 1, 5, 2, 3, 3, 6); }),
+        new("story-round-over", h => { StoryLevel(h, 12); dice_script.me.runde = 21; Banked(h); }),
+        new("story-time-over", h => { StoryLevel(h, 1); dice_script.me.timer = 5 * 59 + 1; Banked(h); }),
+        new("story-level-won", h => { StoryLevel(h, 1); Ended(h, winner: 0); }),
+        new("story-level-lost", h => { StoryLevel(h, 1); Ended(h, winner: 1); }),
         new("rules", h => { Match(h); Tap(h, Game + "RulesButton"); }),
+        new("rules-dropdown-open", h => { Match(h); Tap(h, Game + "RulesButton"); Tap(h, "Canvas/RulesPanel/Window/Frame/dd_2triples", 0.5f); }),
         new("match-settings", h => { Match(h); Tap(h, Game + "SettingsButton"); }),
 
         // The story map.
@@ -76,14 +88,24 @@ public static class ScreenSetups
         new("yatzy-sheet", h => { h.Load("yatzi"); Tap(h, Yatzy + "VsComputer", 2); h.Tap(Cup); h.RunFor(2); h.Tap("Canvas/Game/panel_dices/die_1"); Settle(h); }),
         new("yatzy-result", h => { h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); YatziMaster.me.StartCoroutine(YatziMaster.me.game_over()); Settle(h, 2); }),
         new("yatzy-leaderboard", h => { h.Load("yatzi"); Tap(h, Yatzy + "Leaderboard"); }),
+        new("yatzy-feedback", h => { h.Load("yatzi"); Tap(h, Yatzy + "Info"); }),
+        new("yatzy-expert-filled", h => { h.Load("yatzi"); Tap(h, Yatzy + "VsExpert", 2); FilledSheets(h); h.Tap(Cup); h.RunFor(2); Settle(h); }),
+        new("yatzy-friend-filled", h => { h.Load("yatzi"); Tap(h, Yatzy + "VsFriend", 2); FilledSheets(h); h.Tap(Cup); h.RunFor(2); Settle(h); }),
         new("math-welcome", MathGame),
         new("math-game", h => { MathGame(h); CloseMathWelcome(h); }),
         new("math-help", h => { MathGame(h); CloseMathWelcome(h); Tap(h, "Canvas/MathGame/HelpButton"); }),
         new("math-result", h => { MathGame(h); CloseMathWelcome(h); Tap(h, "Canvas/MathGame/Check"); }),
+        new("math-own-target", h => { MathGame(h); CloseMathWelcome(h); Tap(h, "Canvas/MathGame/Side/OwnTarget"); }),
+        new("math-highscore", h => { PlayerPrefs.SetInt(math_highscore.Key, 5); MathGame(h); CloseMathWelcome(h); math_highscore.me.show_board(12); Settle(h); }),
+        new("math-win", h => { PlayerPrefs.SetInt(math_highscore.Key, 40); MathGame(h); CloseMathWelcome(h); math_highscore.me.show_board(12); Settle(h); }),
         new("roulette-menu", h => { h.Load("Roulette"); Settle(h); }),
         new("roulette-menu-continue", h => { Kept(h, SavedGame.Roulette); h.Load("Roulette"); Settle(h); }),
         new("roulette-table", h => { Roulette_setting.setting_id = Roulette_setting.ShowTable; h.Load("Roulette"); Settle(h); h.Tap("Canvas/coin_panel/coin_1"); h.Tap("Canvas/Table/red"); h.Frame(); }),
         new("roulette-result", h => { Roulette_setting.setting_id = Roulette_setting.ShowTable; h.Load("Roulette"); Settle(h); h.Tap("Canvas/coin_panel/coin_1"); h.Tap("Canvas/Table/red"); Rng.Rules = new ScriptedRandom().Ints(3); Tap(h, "Canvas/Spin", 6); }),
+        new("roulette-win-several-chips", h => { Table(h); Bet(h, "coin_5", "red"); Bet(h, "coin_10", "high"); Bet(h, "coin_1", "one_panel/one_23"); Bet(h, "coin_25", "low"); Rng.Rules = new ScriptedRandom().Ints(23); Tap(h, "Canvas/Spin", 6); }),
+        new("roulette-spin-five", h => { Table(h); Bet(h, "coin_10", "red"); Rng.Rules = new ScriptedRandom().Ints(1, 3, 2, 4, 6); Tap(h, "Canvas/Spin5", 2); }),
+        new("roulette-spin-five-done", h => { Table(h); Bet(h, "coin_10", "red"); Rng.Rules = new ScriptedRandom().Ints(1, 3, 2, 4, 6); Tap(h, "Canvas/Spin5", 30); }),
+        new("roulette-empty-balance", h => { Table(h); var m = h.Find("Canvas").GetComponentInChildren<Roulette_main>(); m.myMoney = 0; m.money_update(); Settle(h); }),
         new("roulette-cash-out", h => { h.Load("Roulette"); Settle(h); Tap(h, "MenuCanvas/MainMenu/Box/CashOut"); }),
         new("roulette-leave", h => { Roulette_setting.setting_id = Roulette_setting.ShowTable; h.Load("Roulette"); Settle(h); h.Tap("Canvas/coin_panel/coin_1"); h.Tap("Canvas/Table/red"); Rng.Rules = new ScriptedRandom().Ints(3); Tap(h, "Canvas/Spin", 6); Tap(h, "Canvas/MenuButton"); }),
 
@@ -142,6 +164,65 @@ public static class ScreenSetups
         scorelist.me.change_rules(scorelist.rules.tenthousand);
         dice_script.me.start_game();
         Settle(h, 1);
+    }
+
+    /// <summary>A story level started from the map, its welcome seen.</summary>
+    static void StoryLevel(HeadlessHost h, int level)
+    {
+        SeenWelcome();
+        PlayerPrefs.SetInt("minimum_value", 0);
+        // A rank already earned, so no new-rank notice comes over the level's own panels.
+        PlayerPrefs.SetInt("Rank", 31);
+        Story_cond.set_level(level);
+        h.Load("dice");
+        Settle(h, 2);
+    }
+
+    /// <summary>The player banks a single 5.</summary>
+    static void Banked(HeadlessHost h)
+    {
+        Throw(h, 5, 2, 3, 4, 6, 6);
+        Pick(h, 0);
+        Tap(h, Game + "keep_button", 2.5f);
+    }
+
+    /// <summary>The match ends with the given player ahead, caught while the result is celebrated.</summary>
+    static void Ended(HeadlessHost h, int winner)
+    {
+        var ds = dice_script.me;
+        ds.score[winner] = Math.Max(settings.dyn_win_score, 10000);
+        ds.cp = winner;
+        ds.StartCoroutine(ds.game_over());
+        Settle(h, 2.5f);
+    }
+
+    /// <summary>Every sheet of the running Yatzy game with all but its last box scored.</summary>
+    static void FilledSheets(HeadlessHost h)
+    {
+        int k = 0;
+        foreach (var list in YatziMaster.me.yatzilists)
+        {
+            if (list == null) continue;
+            var boxes = list.myBoxes.Where(b => YatziBox.is_category(b.myType)).ToList();
+            for (int i = 0; i < boxes.Count - 1; i++) boxes[i].set_val((i * 7 + k * 3) % 30);
+            list.refresh();
+            k++;
+        }
+        Settle(h, 0.5f);
+    }
+
+    static void Table(HeadlessHost h)
+    {
+        Roulette_setting.setting_id = Roulette_setting.ShowTable;
+        h.Load("Roulette");
+        Settle(h);
+    }
+
+    static void Bet(HeadlessHost h, string coin, string field)
+    {
+        h.Tap("Canvas/coin_panel/" + coin);
+        h.Tap("Canvas/Table/" + field);
+        h.Frame();
     }
 
     /// <summary>A first round: the player banks 50, the computer loses its turn.</summary>

@@ -69,6 +69,7 @@ public sealed partial class Quil_LB_Table
         var clear = Ui.Button(panel, "Clear", ClearText, 630, -335, 200, 80, null, Danger, 32);
         var status = Ui.Label(panel, "Status", "", 0, -415, 1400, 60, 34, TextAnchor.MiddleCenter, Gold);
 
+        LeaderboardTexts.Apply(panel);
         var manager = panel.AddComponent<Quil_LB_Manager>();
         manager.GameType = gameType;
         var table = panel.AddComponent<Quil_LB_Table>();

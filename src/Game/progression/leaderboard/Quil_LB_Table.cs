@@ -55,6 +55,7 @@ public sealed partial class Quil_LB_Table : Component
     public override void Awake()
     {
         me = this;
+        LeaderboardTexts.Register();
         // A table built by code after its scene started is wired after creation and set up by its builder.
         if (leaderboardDisplay != null) Init();
     }
@@ -97,7 +98,7 @@ public sealed partial class Quil_LB_Table : Component
         else
         {
             SetLabel(numbers, numberToShow.ToString(Invariant));
-            Status("Rows: enter 0 to show all, or how many to show.");
+            Status(Localization.Get("lb_rows_hint"));
         }
     }
 
@@ -143,19 +144,19 @@ public sealed partial class Quil_LB_Table : Component
         if (Time.timeAsDouble <= clearArmedUntil)
         {
             clearArmedUntil = double.NegativeInfinity;
-            if (clearCaption != null) clearCaption.text = ClearText;
+            if (clearCaption != null) clearCaption.text = Localization.Get("lb_clear");
             ClearLBData();
             return;
         }
         clearArmedUntil = Time.timeAsDouble + ClearConfirmSeconds;
-        if (clearCaption != null) clearCaption.text = ClearConfirmText;
+        if (clearCaption != null) clearCaption.text = Localization.Get("lb_clear_confirm");
         StartCoroutine(DisarmClear());
     }
 
     IEnumerator DisarmClear()
     {
         yield return new WaitForSeconds(ClearConfirmSeconds);
-        if (Time.timeAsDouble > clearArmedUntil && clearCaption != null) clearCaption.text = ClearText;
+        if (Time.timeAsDouble > clearArmedUntil && clearCaption != null) clearCaption.text = Localization.Get("lb_clear");
     }
 
     /// <summary>The name and score typed in; false (and a message) when the name is blank or the score no number.</summary>
@@ -163,8 +164,8 @@ public sealed partial class Quil_LB_Table : Component
     {
         name = playerName?.text ?? "";
         score = 0;
-        if (string.IsNullOrWhiteSpace(name)) { Status("Enter a name first."); return false; }
-        if (!TryParseScore(playerScore?.text, out score)) { Status("The score must be a number, such as 120 or 12.5."); return false; }
+        if (string.IsNullOrWhiteSpace(name)) { Status(Localization.Get("lb_need_name")); return false; }
+        if (!TryParseScore(playerScore?.text, out score)) { Status(Localization.Get("lb_need_number")); return false; }
         return true;
     }
 
@@ -201,7 +202,7 @@ public sealed partial class Quil_LB_Table : Component
         var keptBefore = Quil_LB_Manager.LastMovedAsidePath;
         var entries = Quil_LB_Manager.LoadLeaderboardData(sorting);
         if (Quil_LB_Manager.LastMovedAsidePath != keptBefore)
-            Status($"Saved results could not be read; they were kept as \"{Path.GetFileName(Quil_LB_Manager.LastMovedAsidePath)}\".");
+            Status(string.Format(Localization.Get("lb_kept_aside"), Path.GetFileName(Quil_LB_Manager.LastMovedAsidePath)));
         bool empty = entries == null || entries.Length == 0;
         emptyHint?.SetActive(empty);
         if (empty)
@@ -284,7 +285,7 @@ public sealed partial class Quil_LB_Table : Component
         int s = (int)sorting;
         if (s < 0 || s > 2) sorting = (Quil_LB_Manager.Order)(s = 0);
         if (sortImg != null && sortSprites != null && s < sortSprites.Length) sortImg.sprite = sortSprites[s];
-        if (sortCaption != null) sortCaption.text = SortCaptions[s];
+        if (sortCaption != null) sortCaption.text = Localization.Get("lb_sort_" + s);
     }
 
     void ShowHighlighter()
