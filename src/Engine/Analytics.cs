@@ -120,7 +120,13 @@ public static class Analytics
     public static void CustomEvent(string name, IReadOnlyDictionary<string, object> values)
     {
         try { Service?.CustomEvent(name, values); }
-        catch (Exception e) { Log.Warning($"analytics event \"{name}\" failed: {e.Message}"); }
+        catch (Exception e)
+        {
+            // An event is never worth the game: it is dropped, and the fault (the service's disk errors are handled
+            // inside it, so this is one of ours) is logged as a caught exception, which a test does not let pass.
+            Log.Warning($"analytics event \"{name}\" failed");
+            Log.Exception(e);
+        }
     }
 
     [StaticReset]
