@@ -145,6 +145,24 @@ public sealed class KeptGameFileTests
         Assert.True(Log.Contains("not to the table's 40"));
     }
 
+    [Fact]
+    public void A_roulette_table_kept_for_other_fixed_fields_is_not_offered()
+    {
+        using var h = GameHost.Create();
+        var table = new KeptTable
+        {
+            Version = 1, Game = SavedGame.Roulette, Money = 100, Rounds = 0, Won = 0, Invested = 0, Net = 0,
+            Inside = new int[KeptTable.InsideFields], Outside = new int[3],
+        };
+        table.Outside[0] = 5;
+        File.WriteAllText(SavedGame.FilePath(SavedGame.Roulette), JsonSerializer.Serialize(table, KeptTableJson.Default.KeptTable));
+        h.Load("Roulette");
+        h.RunFor(0.2f);
+        Assert.False(h.Find("MenuCanvas/MainMenu/Box/Continue").activeInHierarchy);
+        Assert.Single(Directory.GetFiles(h.DataFolder, "saved_roulette.json.unreadable-*"));
+        Assert.True(Log.Contains("chips for 138 and 3 fields"));
+    }
+
     /// <summary>A kept match exactly as the program wrote it before its records were typed.</summary>
     const string MatchAsWrittenBefore = """
         {
@@ -208,7 +226,7 @@ public sealed class KeptGameFileTests
         using var h = GameHost.Create();
         File.WriteAllText(SavedGame.FilePath(SavedGame.TenThousand), file);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Assert.False(SavedGame.Exists(SavedGame.TenThousand), why);
+        Assert.False(SavedGame.Exists(SavedGame.TenThousand, KeptMatchJson.Default.KeptMatch), why);
         Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 << 20, why + ": more than 64 MB for one file");
         Assert.Equal(Encoding.UTF8.GetBytes(file), File.ReadAllBytes(Assert.Single(Directory.GetFiles(h.DataFolder, "saved_10000.json.unreadable-*"))));
     }

@@ -42,16 +42,22 @@ public static class SavedGame
     public static string FilePath(string game) => Path.Combine(Application.persistentDataPath ?? ".", "saved_" + game + ".json");
 
     /// <summary>
-    /// Whether a kept game of this kind can be continued: there is a file and it passes its record's check.
-    /// A file that does not is moved aside here, so it is never offered.
+    /// Whether a kept game of this kind can be continued: there is a file, it passes its record's check and, when
+    /// the game gives one, <paramref name="misfit"/> finds nothing that keeps it from this screen (null when it fits).
+    /// A file that does not pass is moved aside here, so it is never offered.
     /// </summary>
-    public static bool Exists(string game) => File.Exists(FilePath(game)) && game switch
+    public static bool Exists<T>(string game, JsonTypeInfo<T> info, Func<T, string> misfit = null) where T : KeptGame
     {
-        TenThousand => Load(game, KeptMatchJson.Default.KeptMatch) != null,
-        Yatzy => Load(game, KeptYatzyJson.Default.KeptYatzy) != null,
-        Roulette => Load(game, KeptTableJson.Default.KeptTable) != null,
-        _ => false,
-    };
+        if (!File.Exists(FilePath(game))) return false;
+        var state = Load(game, info);
+        if (state == null) return false;
+        if (misfit?.Invoke(state) is { } why)
+        {
+            Refuse(game, why);
+            return false;
+        }
+        return true;
+    }
 
     /// <summary>Keeps the state of a running game; the previous one of the same game is replaced.</summary>
     public static void Save<T>(string game, T state, JsonTypeInfo<T> info) where T : KeptGame

@@ -48,8 +48,10 @@ public sealed class KeptTable : KeptGame
         return null;
     }
 
-    /// <summary>Whether the kept chips fit this table's fields.</summary>
-    public bool Fits(Roulette_main table) => Inside.Length == table.dynamic_bets.Count && Outside.Length == table.static_bets.Count;
+    /// <summary>Why the kept chips do not fit this table's fields, or null when they do.</summary>
+    public string Misfit(Roulette_main table) =>
+        Inside.Length == table.dynamic_bets.Count && Outside.Length == table.static_bets.Count ? null
+            : $"chips for {Inside.Length} and {Outside.Length} fields, on a table of {table.dynamic_bets.Count} and {table.static_bets.Count}";
 }
 
 [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.SnakeCaseLower, AllowDuplicateProperties = false, WriteIndented = true,

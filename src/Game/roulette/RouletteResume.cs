@@ -47,9 +47,9 @@ public sealed class RouletteResume : Component
         if (table == null) return false;
         var s = SavedGame.Load(SavedGame.Roulette, KeptTableJson.Default.KeptTable);
         if (s == null) return false;
-        if (!s.Fits(table))
+        if (s.Misfit(table) is { } why)
         {
-            SavedGame.Refuse(SavedGame.Roulette, "the kept chips do not fit this table");
+            SavedGame.Refuse(SavedGame.Roulette, why);
             return false;
         }
         table.reset_all();

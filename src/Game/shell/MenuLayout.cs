@@ -154,7 +154,7 @@ public static class MenuLayout
         var play0 = Btn(main, "Play", "menu_play", 0, 2 * ButtonStep, m.open_play, PlayGreen, size: 54, ink: Color.white);
         var cont = Btn(main, "Continue", "menu_continue", ButtonW / 4 + 6, 2 * ButtonStep, m.continue_game, PlayGreen, ButtonW / 2 - 12, ButtonH, 46, Color.white);
         var offer = main.AddComponent<ContinueOffer>();
-        offer.game = SavedGame.TenThousand;
+        offer.kept = () => SavedGame.Exists(SavedGame.TenThousand, KeptMatchJson.Default.KeptMatch);
         offer.play = play0.gameObject;
         offer.continueButton = cont.gameObject;
         Btn(main, "Options", "menu_options", 0, ButtonStep, m.open_options);

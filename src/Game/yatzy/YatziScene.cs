@@ -242,7 +242,7 @@ public static class YatziScene
         var keptRow = Ui.Button(main, "ContinueKept", "Continue the last game", 0, MenuTop, 600, MenuRow, menu.continue_kept_game,
                                 new Color(0.25f, 0.6f, 0.3f), 36, Color.white).gameObject;
         var offer = main.AddComponent<ContinueRow>();
-        offer.game = SavedGame.Yatzy;
+        offer.kept = () => SavedGame.Exists(SavedGame.Yatzy, KeptYatzyJson.Default.KeptYatzy);
         offer.row = keptRow;
         offer.below = rows;
         offer.step = MenuStep;
