@@ -342,7 +342,7 @@ public sealed class KeptGamePropertyTests
         if (!h.Find(RouletteMenu + "Continue").activeInHierarchy) return false;
         h.Tap(RouletteMenu + "Continue");
         h.RunFor(0.5f);
-        // Chips that do not fit this table's fields are refused only here, where the table is known.
+        // Continued when the menu has gone.
         return !h.Find("MenuCanvas/MainMenu").activeInHierarchy;
     }
 
