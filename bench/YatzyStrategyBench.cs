@@ -20,10 +20,10 @@ public class YatzyStrategyBench
     }
 
     [Benchmark]
-    public double SolveGameSheet() => YatziStrategy.Solve(YatziRules.game).expected_score;
+    public double SolveGameSheet() => YatziStrategy.Solve(YatziRules.game).ExpectedScore;
 
     [Benchmark]
-    public double SolveCommonSheet() => YatziStrategy.Solve(YatziRules.common).expected_score;
+    public double SolveCommonSheet() => YatziStrategy.Solve(YatziRules.common).ExpectedScore;
 
     /// <summary>Round 7 or so: ones, threes, sixes, four of a kind, the small street and chance filled, 30 above.</summary>
     [Benchmark]

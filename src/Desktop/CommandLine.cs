@@ -53,6 +53,13 @@ public static class CommandLine
             MaxStatsThrows, "longer runs take minutes and change the shares only past their second decimal", (o, n) => o.StatsRuns = n),
         Count("--duel", "play N matches to 10,000 of the expert against the\ncomputer on fair dice and print the result (no window;\nN up to 1,000,000)",
             MaxDuelMatches, "a million matches take about 40 minutes and pin the win rate to a tenth of a percent", (o, n) => o.DuelMatches = n),
+        new("--difficulty", "D", "with --duel: both play on the game's own dice at\ndifficulty D (-2 to 2), rich throws drawn again", (o, v) =>
+        {
+            if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var d) || d < -2 || d > 2)
+                return $"--difficulty needs a whole number from -2 to 2, got {Shown(v)}";
+            o.DuelDifficulty = d;
+            return null;
+        }),
         Count("--yatzy-duel", "play N solitaire Yatzy games with the expert and N with\nthe computer and print their averages (no window;\nN up to 1,000,000)",
             MaxYatzyDuelGames, "every game's score is kept for the averages' intervals (8 bytes a game), and a million games pin both averages to a tenth of a point", (o, n) => o.YatzyDuelGames = n),
         new("--play", "STEPS", "play steps in the window: wait:SECONDS;tap:PATH;key:NAME", (o, v) =>
@@ -93,6 +100,7 @@ public static class CommandLine
             if ((error = option.Apply(o, value)) != null) return null;
         }
         if (o.Screenshot != null && o.Frames == null) { error = "--screenshot needs --frames N"; return null; }
+        if (o.DuelDifficulty != null && o.DuelMatches == null) { error = "--difficulty needs --duel N"; return null; }
         return o;
     }
 

@@ -27,7 +27,7 @@ public static unsafe class DesktopApp
 
         if (options.Seed is int seed) Rng.Seed(seed);
         // The duel reads and writes no stored data.
-        if (options.DuelMatches is int duels) return DuelRun.Print(duels, options.Seed ?? 1);
+        if (options.DuelMatches is int duels) return DuelRun.Print(duels, options.Seed ?? 1, options.DuelDifficulty);
 
         // A window run asks the display first (an X connection: a few milliseconds), beside the settings.
         var displayCheck = options.StatsRuns == null && options.YatzyDuelGames == null ? Task.Run(DisplayCheck.Problem) : null;

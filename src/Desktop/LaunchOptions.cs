@@ -27,6 +27,8 @@ public sealed class LaunchOptions
     public int? StatsRuns { get; set; }
     /// <summary>--duel N: N matches of the expert against the computer's fixed rule, without a window.</summary>
     public int? DuelMatches { get; set; }
+    /// <summary>--difficulty D with --duel: both play on the game's own dice at D; null: fair dice.</summary>
+    public int? DuelDifficulty { get; set; }
     /// <summary>Solitaire Yatzy games of the expert and of the computer to play and compare (no window).</summary>
     public int? YatzyDuelGames { get; set; }
     /// <summary>Steps played in the window as a person would ("wait:1;tap:Canvas/Game/panel_dices/becher").</summary>

@@ -18,7 +18,7 @@ public static class YatzyDuelRun
         var watch = Stopwatch.StartNew();
         var strategy = YatziStrategyStore.get(YatziRules.game).wait();
         var ready = watch.Elapsed;
-        var r = YatziSolitaire.duel(strategy, games, seed);
+        var r = YatziSolitaire.Duel(strategy, games, seed);
         Log.Level = level;
         Console.WriteLine(Line(r, games, ready));
         return 0;
@@ -27,6 +27,6 @@ public static class YatzyDuelRun
     public static string Line(YatziDuelResult r, int games, TimeSpan strategyReady) => string.Format(CultureInfo.InvariantCulture,
         "Yatzy duel, {0} games each: solver expects {1:0.00}; expert {2:0.00} (95 % interval {3:0.00} to {4:0.00}); " +
         "computer {5:0.00} ({6:0.00} to {7:0.00}); games {8:0.00} s, strategy ready after {9:0.00} s",
-        games, r.expected, r.expert.mean, r.expert.low, r.expert.high, r.computer.mean, r.computer.low, r.computer.high,
-        r.run_time.TotalSeconds, strategyReady.TotalSeconds);
+        games, r.Expected, r.Expert.Mean, r.Expert.Low, r.Expert.High, r.Computer.Mean, r.Computer.Low, r.Computer.High,
+        r.RunTime.TotalSeconds, strategyReady.TotalSeconds);
 }

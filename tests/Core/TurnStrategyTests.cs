@@ -117,3 +117,96 @@ public class TurnStrategyTests
         Assert.InRange(st.WinChance(0, 0, 10000), 0.5, 0.7); // to move first, against an opponent who banks at the first chance
     }
 }
+
+/// <summary>The winning chances are built on a worker while the game reads them.</summary>
+public class WinTableTests
+{
+    [Fact]
+    public void Chances_read_while_other_targets_are_built_are_those_of_their_own_target()
+    {
+        using var host = GameHost.Create();
+        var s = new scorelist { points_111 = 1000, points_small_street = 0, points_big_street = 3000, points_two_triples = 0, points_three_doubles = 1000 };
+        s.pointtable = s.table_for("Double", 1000);
+        var st = TurnStrategy.Solve(s, 350, true);
+        // Short races, whose tables are quick to build: a reader that finds another target's table, smaller or
+        // larger than its own, reads past its end or the wrong chance.
+        int[] targets = { 100, 400, 150, 500, 300 };
+        // What each target's table says, read alone.
+        var alone = TurnStrategy.Solve(s, 350, true);
+        var expected = targets.Select(t => alone.WinChance(t - 50, 0, t)).ToArray();
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        var threads = Enumerable.Range(0, 8).Select(k => new Thread(() =>
+        {
+            try
+            {
+                for (int i = 0; i < 3000; i++)
+                {
+                    int t = (i + k) % targets.Length;
+                    double w = st.WinChance(targets[t] - 50, 0, targets[t]);
+                    if (Math.Abs(w - expected[t]) > 1e-12) failures.Add($"target {targets[t]}: {w} instead of {expected[t]}");
+                }
+            }
+            catch (Exception e) { failures.Add(e.GetType().Name); }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+        Assert.Empty(failures);
+    }
+
+    [Fact]
+    public void The_table_is_the_same_for_each_opponent_and_target_and_another_for_another()
+    {
+        using var host = GameHost.Create();
+        var s = new scorelist { points_111 = 1000, points_small_street = 0, points_big_street = 3000, points_two_triples = 0, points_three_doubles = 1000 };
+        s.pointtable = s.table_for("Double", 1000);
+        var computer = TurnStrategy.For(s, 350, true, new ThrowDice(false, 0));
+        var human = TurnStrategy.For(s, 350, true, new ThrowDice(true, 0));
+        var vsHuman = computer.Wins(10000, human, TurnPlay.Cautious);
+        Assert.Same(vsHuman, computer.Wins(10000, human, TurnPlay.Cautious));
+        var vsClassic = computer.Wins(10000, computer, TurnPlay.Classic);
+        Assert.NotSame(vsHuman, vsClassic);
+        // The human's dice at difficulty 0 are kinder: the computer's chances against a human are the lower.
+        Assert.True(vsHuman.MoverWins(0, 0) < vsClassic.MoverWins(0, 0));
+        // A score past the target decides the match.
+        Assert.Equal(1, vsHuman.MoverWins(10000, 9000));
+        Assert.Equal(0, vsHuman.OpponentWins(5000, 10050));
+    }
+}
+
+/// <summary>The turn played for the win against the table of winning chances it reads.</summary>
+public class MatchPlayTests
+{
+    static scorelist TenThousand()
+    {
+        var s = new scorelist { points_111 = 1000, points_small_street = 0, points_big_street = 3000, points_two_triples = 0, points_three_doubles = 1000 };
+        s.pointtable = s.table_for("Double", 1000);
+        return s;
+    }
+
+    [Fact]
+    public void The_turn_played_for_the_win_is_never_worth_less_than_the_play_the_table_assumes()
+    {
+        using var host = GameHost.Create();
+        var st = TurnStrategy.Solve(TenThousand(), 350, true);
+        var t = st.Wins(10000, st, TurnPlay.Classic);
+        // Near the target the minimum still counts, and a turn that never banks is a lost turn, not a lost match.
+        foreach (var (a, b) in new[] { (0, 0), (5000, 5000), (9000, 9500), (9950, 9950), (9950, 0), (9700, 9900), (9500, 2000), (2000, 9500) })
+        {
+            double played = st.ValueOfThrowing(0, 6, t.ForMatch(a, b));
+            Assert.True(played >= t.MoverWins(a, b) - 1e-9, $"{a} against {b}: {played} below {t.MoverWins(a, b)}");
+        }
+        // Needing 50 points with the minimum at 350: the turn must still bank 350 to win.
+        Assert.InRange(t.MoverWins(9950, 9950), 0.75, 0.85);
+    }
+
+    [Fact]
+    public void The_match_solved_whole_wins_at_least_as_often_as_the_table_says()
+    {
+        using var host = GameHost.Create();
+        var st = TurnStrategy.Solve(TenThousand(), 350, true, new ThrowDice(false, 0));
+        var t = st.Wins(2000, st, TurnPlay.Classic);
+        var (first, second) = WinTable.Ceiling(st, st, TurnPlay.Classic, 2000);
+        Assert.InRange(first, t.MoverWins(0, 0) - 1e-9, 1);
+        Assert.InRange(second, 1 - t.OpponentWins(0, 0) - 1e-9, first);
+    }
+}

@@ -57,6 +57,20 @@ public class CommandLineTest
         Assert.Equal(matches, o.DuelMatches);
         Assert.Null(CommandLine.Parse(new[] { "--duel", "0" }, out error));
         Assert.Contains("--duel", error);
+        Assert.Null(o.DuelDifficulty); // fair dice unless asked
+    }
+
+    [Theory]
+    [InlineData("--duel 10 --difficulty 0", 0, null)]
+    [InlineData("--duel 10 --difficulty=-2", -2, null)]
+    [InlineData("--duel 10 --difficulty 3", null, "from -2 to 2, got \"3\"")]
+    [InlineData("--duel 10 --difficulty easy", null, "from -2 to 2")]
+    [InlineData("--difficulty 1", null, "--difficulty needs --duel N")]
+    public void The_duel_plays_on_the_games_own_dice_at_a_difficulty_given(string line, int? difficulty, string refusal)
+    {
+        var o = CommandLine.Parse(line.Split(' '), out var error);
+        if (refusal == null) { Assert.Null(error); Assert.Equal(difficulty, o.DuelDifficulty); }
+        else { Assert.Null(o); Assert.Contains(refusal, error); }
     }
 
     [Fact]

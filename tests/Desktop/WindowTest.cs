@@ -90,10 +90,11 @@ public class WindowTest
         run.Preferences("{\"int\": {\"Yatzi_Coach\": 1}}");
         var shot = run.File("coach.png");
         const string menu = "MenuCanvas/panel_menu/Frame/panel_main_buttons/";
-        // Round 1: a throw and the chance box; the expert's turn; round 2: a throw, and the coach speaks.
-        run.Play("--frames", "1230", "--screenshot", shot, "--scene", "yatzi", "--seed", "3",
+        // Round 1: a throw and the chance box; the expert's turn; round 2: three throws, and the coach marks a box
+        // (while throwing again beats every box it marks none).
+        run.Play("--frames", "1530", "--screenshot", shot, "--scene", "yatzi", "--seed", "3",
             "--play", $"wait:0.5;tap:{menu}VsExpert;wait:1;key:space;wait:2.5;tap:Canvas/Game/YatziSheet/Player/Chance;wait:13;" +
-                      "key:space;wait:2.5");
+                      "key:space;wait:2.5;key:space;wait:2.5;key:space;wait:2.5");
         var png = PngImage.Read(shot);
         // The mark behind the best box: gold in the player's column of the pad (x 317 to 410 of 1280).
         int gold = 0;

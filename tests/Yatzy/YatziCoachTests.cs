@@ -40,7 +40,7 @@ public class YatziCoachTests
 
     static string Coach(HeadlessHost host, T box) => host.Find(PlayerColumn + box + "/Coach").GetComponent<Text>().text;
     static bool Marked(HeadlessHost host, T box) => host.Find(PlayerColumn + box + "/CoachMark").ActiveSelf;
-    static string Rings(YatziCoach c) => string.Concat(c.die_marks.Select(m => m.ActiveSelf ? 'o' : '.'));
+    static string Rings(YatziCoach c) => string.Concat(c.DieMarks.Select(m => m.ActiveSelf ? 'o' : '.'));
 
     [Fact]
     public void The_switch_is_stored_and_shows_its_state()
@@ -51,7 +51,7 @@ public class YatziCoachTests
         Assert.Equal("Coach: off", caption.text);
         host.Tap(Menu + "Coach");
         Assert.Equal("Coach: on", caption.text);
-        Assert.Equal(1, PlayerPrefs.GetInt(YatziCoach.pref_key));
+        Assert.Equal(1, PlayerPrefs.GetInt(YatziCoach.PrefKey));
         // A fresh screen starts with the stored choice.
         host.Load("yatzi");
         Assert.Equal("Coach: on", host.Find(Menu + "Coach/Text").GetComponent<Text>().text);
@@ -65,37 +65,36 @@ public class YatziCoachTests
         Rng.Rules = new ScriptedRandom(3);
         var ym = Start(host, "VsComputer", coach: true);
         var coach = YatziCoach.me;
-        Assert.Equal("", coach.line_text);
+        Assert.Equal("", coach.LineText);
 
         Throw(host, ym, "6-2-6-1-6");
         var plan = Strategy.plan(0, 0);
         int roll = YatziKeeps.of(D("6-2-6-1-6"));
         // Every open box shows the expected final total if it is filled now; the best of them is marked.
         foreach (var kind in new[] { T._1, T._6, T.Three, T.Yatzi, T.Chance })
-            Assert.Equal(plan.box_value(roll, YatziCalc.position_of(kind)).ToString("0.0", CultureInfo.InvariantCulture), Coach(host, kind));
-        var marked = YatziCalc.GetType_from_int(plan.best_box(roll));
-        Assert.True(Marked(host, marked));
-        Assert.False(Marked(host, marked == T.Chance ? T._1 : T.Chance));
-        // The three sixes are the dice to keep; with nothing set aside the hint prices throwing all five.
+            Assert.Equal(plan.BoxValue(roll, YatziCalc.position_of(kind)).ToString("0.0", CultureInfo.InvariantCulture), Coach(host, kind));
+        // Keeping the three sixes and throwing again beats every box: no box is marked, the line says by how much.
+        int bestBox = plan.BestBox(roll);
+        Assert.All(new[] { T._1, T._6, T.Three, T.Yatzi, T.Chance }, k => Assert.False(Marked(host, k)));
         Assert.Equal("o.o.o", Rings(coach));
-        double best = plan.keep_value(YatziKeeps.of(D("6-6-6")), 1);
-        string none = (plan.keep_value(0, 1) - best).ToString("0.0", CultureInfo.InvariantCulture);
-        Assert.Equal("Keeping no dice instead: " + none, coach.line_text);
-        Assert.StartsWith("-", none);
+        double best = plan.KeepValue(YatziKeeps.of(D("6-6-6")), 1);
+        string gain = (best - plan.BoxValue(roll, bestBox)).ToString("0.0", CultureInfo.InvariantCulture);
+        Assert.Equal("Throw again: +" + gain + " over the best box", coach.LineText);
+        Assert.True(host.Find("Canvas/Game/CoachLegend").activeInHierarchy);
+        Assert.Equal("Numbers in open boxes: expected final total", host.Find("Canvas/Game/CoachLegend").GetComponent<Text>().text);
 
         // The player sets the 2 aside: the hint prices that choice now.
         host.Press("2");
         host.Frame();
-        string two = (plan.keep_value(YatziKeeps.of(D("2")), 1) - best).ToString("0.0", CultureInfo.InvariantCulture);
-        Assert.Equal("Keeping 2 instead: " + two, coach.line_text);
+        string two = (plan.KeepValue(YatziKeeps.of(D("2")), 1) - best).ToString("0.0", CultureInfo.InvariantCulture);
+        Assert.Equal("Keeping 2 instead: " + two, coach.LineText);
         Assert.Equal("o.o.o", Rings(coach));
 
-        // Following the coach, the hint names the next best choice instead.
+        // Following the coach, the line again says what throwing again gains; it never prices the ringed choice.
         host.Press("2");
         host.Press("1"); host.Press("3"); host.Press("5");
         host.Frame();
-        Assert.StartsWith("Keeping ", coach.line_text);
-        Assert.DoesNotContain("Keeping 6-6-6 instead", coach.line_text);
+        Assert.Equal("Throw again: +" + gain + " over the best box", coach.LineText);
 
         // The friend's column never shows the coach.
         Assert.All(ym.yatzilists[1].myBoxes.Where(b => YatziBox.is_category(b.myType)),
@@ -106,13 +105,31 @@ public class YatziCoachTests
         Throw(host, ym, "4-4");
         Assert.Equal(3, ym.versuch);
         Assert.Equal(".....", Rings(coach));
-        Assert.Matches(@"^[A-Z][a-z ]+ instead: -?\d+\.\d$", coach.line_text);
+        Assert.Matches(@"^([A-Z][a-z ]+ instead: -\d+\.\d)?$", coach.LineText);
+        Assert.DoesNotContain("-0.0", coach.LineText);
 
         // Filling a box clears the coach until the player's next throw.
         host.Tap(PlayerColumn + "_6");
         host.Frame();
         Assert.Equal("", Coach(host, T.Chance));
-        Assert.Equal("", coach.line_text);
+        Assert.Equal("", coach.LineText);
+        Assert.False(host.Find("Canvas/Game/CoachLegend").activeInHierarchy);
+    }
+
+    [Fact]
+    public void When_scoring_now_beats_throwing_again_the_best_box_is_marked_and_no_small_cost_is_shown()
+    {
+        using var host = GameHost.Create();
+        Rng.Rules = new ScriptedRandom(3);
+        var ym = Start(host, "Alone", coach: true);
+        var coach = YatziCoach.me;
+        Throw(host, ym, "5-5-5-5-5");
+        Assert.True(Marked(host, T.Yatzi));
+        Assert.DoesNotContain("Throw again", coach.LineText);
+        // A line, if any, prices a real loss of at least a tenth, never the ringed choice of all five dice.
+        Assert.Matches(@"^(Keeping [0-9-]+ instead: -\d+\.\d|Keeping no dice instead: -\d+\.\d)?$", coach.LineText);
+        Assert.DoesNotContain("-0.0", coach.LineText);
+        Assert.Equal("ooooo", Rings(coach));
     }
 
     [Fact]
@@ -124,7 +141,7 @@ public class YatziCoachTests
         Throw(host, ym, "6-2-6-1-6");
         Assert.Equal("", Coach(host, T.Chance));
         Assert.Equal(".....", Rings(YatziCoach.me));
-        Assert.Equal("", YatziCoach.me.line_text);
+        Assert.Equal("", YatziCoach.me.LineText);
     }
 
     [Fact]

@@ -24,15 +24,15 @@ public class YatziStrategyCacheTests : IDisposable
     public void A_kept_strategy_reads_back_with_the_same_values()
     {
         using var host = GameHost.Create();
-        var solved = YatziStrategyCache.load_or_solve(Rules);
-        Assert.True(File.Exists(YatziStrategyCache.path_of(Rules)));
+        var solved = YatziStrategyCache.LoadOrSolve(Rules);
+        Assert.True(File.Exists(YatziStrategyCache.PathOf(Rules)));
         var read = YatziStrategyCache.load(Rules);
         Assert.NotNull(read);
-        Assert.Equal(solved.expected_score, read.expected_score);
-        Assert.Equal(solved.future_of(0b1_0000_0011_1111, 40), read.future_of(0b1_0000_0011_1111, 40));
+        Assert.Equal(solved.ExpectedScore, read.ExpectedScore);
+        Assert.Equal(solved.FutureOf(0b1_0000_0011_1111, 40), read.FutureOf(0b1_0000_0011_1111, 40));
         // The file belongs to this version of the program and these rules.
-        Assert.Contains(Application.version, Path.GetFileName(YatziStrategyCache.path_of(Rules)));
-        Assert.NotEqual(YatziStrategyCache.path_of(Rules), YatziStrategyCache.path_of(YatziRules.game));
+        Assert.Contains(Application.version, Path.GetFileName(YatziStrategyCache.PathOf(Rules)));
+        Assert.NotEqual(YatziStrategyCache.PathOf(Rules), YatziStrategyCache.PathOf(YatziRules.game));
     }
 
     [Theory]
@@ -42,8 +42,8 @@ public class YatziStrategyCacheTests : IDisposable
     public void A_damaged_file_is_reported_and_worked_out_again(string damage)
     {
         using var host = GameHost.Create();
-        YatziStrategyCache.load_or_solve(Rules);
-        var path = YatziStrategyCache.path_of(Rules);
+        YatziStrategyCache.LoadOrSolve(Rules);
+        var path = YatziStrategyCache.PathOf(Rules);
         var bytes = File.ReadAllBytes(path);
         if (damage == "flip") bytes[bytes.Length / 2] ^= 0x40;
         else if (damage == "cut") Array.Resize(ref bytes, bytes.Length - 100);
@@ -52,8 +52,8 @@ public class YatziStrategyCacheTests : IDisposable
 
         Assert.Null(YatziStrategyCache.load(Rules));
         Assert.True(Log.Contains("damaged"));
-        var again = YatziStrategyCache.load_or_solve(Rules);
-        Assert.Equal(245.87, Math.Round(again.expected_score, 2));
+        var again = YatziStrategyCache.LoadOrSolve(Rules);
+        Assert.Equal(245.87, Math.Round(again.ExpectedScore, 2));
         Assert.NotNull(YatziStrategyCache.load(Rules));
     }
 
@@ -61,7 +61,7 @@ public class YatziStrategyCacheTests : IDisposable
     public void Without_a_cache_folder_nothing_is_written()
     {
         Application.cachePath = null;
-        Assert.Null(YatziStrategyCache.path_of(Rules));
+        Assert.Null(YatziStrategyCache.PathOf(Rules));
         Assert.Null(YatziStrategyCache.load(Rules));
     }
 }

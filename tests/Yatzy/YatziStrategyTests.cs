@@ -20,7 +20,7 @@ public class YatziStrategyTests
     public void The_common_sheet_without_Yatzy_bonus_is_worth_the_published_optimum()
     {
         // Optimal solitaire play with three and four of a kind as the sum of the dice, no Yatzy bonus, no joker.
-        Assert.Equal(245.87, Math.Round(Common.expected_score, 2));
+        Assert.Equal(245.87, Math.Round(Common.ExpectedScore, 2));
     }
 
     [Fact]
@@ -54,16 +54,16 @@ public class YatziStrategyTests
     [MemberData(nameof(Endings))]
     public void The_last_turn_is_worth_what_is_worked_out_by_hand(T kind, int upper, double expected)
     {
-        Assert.Equal(expected, GameFree.future_of(Only(kind), upper), 9);
+        Assert.Equal(expected, GameFree.FutureOf(Only(kind), upper), 9);
     }
 
     [Fact]
     public void Dice_that_stay_kept_cost_some_points_only_where_switching_pays()
     {
         // Chance never wants a kept die back, so the rule changes nothing there; Yatzy sometimes does.
-        Assert.Equal(GameFree.future_of(Only(T.Chance), 0), Game.future_of(Only(T.Chance), 0), 9);
-        Assert.True(Game.future_of(Only(T.Yatzi), 0) < GameFree.future_of(Only(T.Yatzi), 0) - 1e-6);
-        Assert.True(Game.expected_score < GameFree.expected_score);
+        Assert.Equal(GameFree.FutureOf(Only(T.Chance), 0), Game.FutureOf(Only(T.Chance), 0), 9);
+        Assert.True(Game.FutureOf(Only(T.Yatzi), 0) < GameFree.FutureOf(Only(T.Yatzi), 0) - 1e-6);
+        Assert.True(Game.ExpectedScore < GameFree.ExpectedScore);
     }
 
     static YatziMove Expert(int mask, int upper, string dice, int versuch, string kept, out string keep)
@@ -71,7 +71,7 @@ public class YatziStrategyTests
         var plan = Game.plan(mask, upper);
         var k = new bool[5];
         var held = kept.Select(c => c == 'x').ToArray();
-        var move = YatziExpert.plan_move(plan, D(dice), versuch, held, k);
+        var move = YatziExpert.PlanMove(plan, D(dice), versuch, held, k);
         keep = string.Concat(k.Select(b => b ? 'x' : '.'));
         return move;
     }
@@ -117,7 +117,7 @@ public class YatziStrategyTests
         while (!solve.IsCompleted) { seen.Add(progress.fraction); Thread.Sleep(5); }
         solve.Wait();
         seen.Add(progress.fraction);
-        Assert.True(progress.is_finished);
+        Assert.True(progress.IsFinished);
         Assert.Equal(1.0, seen[^1]);
         for (int i = 1; i < seen.Count; i++) Assert.True(seen[i] >= seen[i - 1], $"progress fell from {seen[i - 1]} to {seen[i]}");
         Assert.InRange(seen[0], 0.0, 1.0);

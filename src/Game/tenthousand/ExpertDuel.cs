@@ -4,13 +4,15 @@ using DiceCollection.Engine;
 namespace DiceCollection.Game;
 
 /// <summary>
-/// Matches to 10,000 between the expert and the computer's fixed rule, on fair dice, who starts alternating.
+/// Matches to 10,000 between the expert and the computer's fixed rule, on fair dice or on the game's dice at a
+/// difficulty, who starts alternating.
 /// Both play through the match controller: its throw generator, evaluation, setting aside, throwing on and banking,
 /// with the routines' waits and the screen left out (a controller of its own, on no screen).
 /// </summary>
 public static class ExpertDuel
 {
-    public sealed record Result(int Matches, int ExpertWins, double ExpertTurns, double ClassicTurns, TimeSpan RunTime)
+    /// <summary>ModelChance: what the expert's model of the match expects it to win, who starts alternating.</summary>
+    public sealed record Result(int Matches, int ExpertWins, double ExpertTurns, double ClassicTurns, TimeSpan RunTime, double ModelChance = double.NaN)
     {
         public double WinRate => Matches == 0 ? 0 : (double)ExpertWins / Matches;
         /// <summary>The 95 % interval of the win rate (Wilson's score interval).</summary>
@@ -32,11 +34,12 @@ public static class ExpertDuel
 
     /// <summary>Plays <paramref name="matches"/> matches under the <c>tenthousand</c> rules with the minimum and the
     /// proof switched on. Class-wide state it borrows (controller, points tables, switches, random source) is given back.</summary>
-    public static Result Run(int matches, int seed = 1) => Run(matches, seed, null, 350, true);
+    public static Result Run(int matches, int seed = 1, int? difficulty = null) => Run(matches, seed, null, 350, true, difficulty);
 
     /// <summary>As <see cref="Run(int,int)"/> under other rules: a points table with its values (null: <c>tenthousand</c>),
-    /// the minimum and the proof switch.</summary>
-    public static Result Run(int matches, int seed, scorelist rules, int minimum, bool proof)
+    /// the minimum and the proof switch; with a <paramref name="difficulty"/> both play on the game's own dice at it
+    /// (the computer's rich throws drawn again), else on fair dice.</summary>
+    public static Result Run(int matches, int seed, scorelist rules, int minimum, bool proof, int? difficulty = null)
     {
         var saved = (dice_script.me, scorelist.me, settings.minimum_value, settings.need_to_proof, settings.dyn_win_score, Rng.Rules, Log.Level);
         var sw = Stopwatch.StartNew();
@@ -62,12 +65,14 @@ public static class ExpertDuel
             for (int i = 0; i < 6; i++) ds.dice_data[i] = new dice();
             ds.c = new dice_calculations(ds.dice_data);
             ds.human[0] = ds.human[1] = false;
+            ds.difficulty_override = difficulty ?? dice_script.FairDice;
 
             int wins = 0;
             long expertTurns = 0, classicTurns = 0;
             for (int m = 0; m < matches; m++)
             {
                 int expertSeat = m % 2; // the expert starts every other match
+                ds.expert_seat = expertSeat;
                 ds.score[0] = ds.score[1] = 0;
                 ds.cp = 0;
                 while (true)
@@ -81,8 +86,13 @@ public static class ExpertDuel
                 }
             }
             sw.Stop();
+            // The expert's own reading of the match: its table against the fixed rule on the same dice.
+            ds.cp = 0;
+            ds.expert_seat = 0;
+            var table = ds.MatchTable(0);
+            double model = table == null ? double.NaN : (table.MoverWins(0, 0) + 1 - table.OpponentWins(0, 0)) / 2;
             return new Result(matches, wins, matches == 0 ? 0 : (double)expertTurns / matches,
-                              matches == 0 ? 0 : (double)classicTurns / matches, sw.Elapsed);
+                              matches == 0 ? 0 : (double)classicTurns / matches, sw.Elapsed, model);
         }
         finally
         {
@@ -96,7 +106,7 @@ public static class ExpertDuel
         ds.reset_round();
         for (int throws = 0; throws < 1000; throws++)
         {
-            ds.rolling_dice(dice_script.FairDice);
+            ds.rolling_dice();
             int points = ds.land_throw();
             if (points <= 0) return 0;
             if (ds.expert_computer)

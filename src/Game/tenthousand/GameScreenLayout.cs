@@ -281,6 +281,10 @@ public static class GameScreenLayout
             pp.text_points = pts;
             var bar = Ui.Progress(panel, "progress_bar", 0, -45, w - 40, 18);
             ui.progress_bar[p] = bar;
+            // The player's chance to win the match, between the name and the bar.
+            var chance = Ui.Label(panel, "win_chance", "", -130, -17, 320, 30, 24, TextAnchor.MiddleLeft, Ink);
+            chance.gameObject.SetActive(false);
+            ui.win_chance[p] = chance;
             ds.player[p] = pp;
         }
 

@@ -5,6 +5,8 @@ namespace DiceCollection.Game;
 /// the chance that n dice score nothing or prove the throw, the points a turn banks on average when played
 /// best from any state, and for every landed throw which scoring dice to set aside or whether to bank.
 /// Solved once per rule change by backward induction over the turn's points (they only grow within a turn).
+/// The chances are those of the dice the player really gets (<see cref="ThrowDice"/>): fair, or the game's dice
+/// with the difficulty's throws drawn again.
 /// Match play (<see cref="ForMatch"/>) uses the same induction with the chance of winning the match in place of
 /// the points.
 /// </summary>
@@ -15,6 +17,8 @@ public sealed class TurnStrategy
 
     public readonly int Minimum;
     public readonly bool NeedProof;
+    /// <summary>The dice the chances are those of.</summary>
+    public readonly ThrowDice Dice;
     /// <summary>Every score is a multiple of this (50 under every rule set of the game).</summary>
     public readonly int Unit;
     readonly ThrowTable table;
@@ -46,9 +50,10 @@ public sealed class TurnStrategy
     public double FarkleChance(int dice) => dice is >= 1 and <= 6 ? farkle[dice] : 0;
     public double ProofChance(int dice) => dice is >= 1 and <= 6 ? proof[dice] : 0;
 
-    TurnStrategy(ThrowTable t, int minimum, bool needProof)
+    TurnStrategy(ThrowTable t, int minimum, bool needProof, ThrowDice throwDice)
     {
         table = t;
+        Dice = throwDice;
         Minimum = minimum;
         NeedProof = needProof;
         int unit = 0, max = 0;
@@ -71,14 +76,16 @@ public sealed class TurnStrategy
     {
         var list = new List<Landing>();
         Span<int> c = stackalloc int[7];
-        double total = Math.Pow(6, n);
+        double total = Math.Pow(6, n), standing = 0;
         for (int i = 0; i < ThrowTable.VectorCount; i++)
         {
             if (ThrowTable.DiceIn(i) != n) continue;
             double ways = Factorial(n);
             for (int v = 1; v <= 6; v++) { c[v] = ThrowTable.Count(i, v); ways /= Factorial(c[v]); }
             ref readonly var e = ref table.At(i, true);
-            var l = new Landing { Index = i, Chance = ways / total, Score = e.Points };
+            // The generator decides on the plain points of the dice in play.
+            var l = new Landing { Index = i, Chance = ways / total * Dice.StandChance(table.At(i, false).Points), Score = e.Points };
+            standing += l.Chance;
             if (l.Score > 0)
             {
                 bool all = true;
@@ -88,6 +95,10 @@ public sealed class TurnStrategy
             }
             list.Add(l);
             byIndex[i] = l;
+        }
+        foreach (var l in list)
+        {
+            l.Chance /= standing;
             if (l.Score == 0) farkle[n] += l.Chance;
             else if (l.Proven) proof[n] += l.Chance;
         }
@@ -100,6 +111,13 @@ public sealed class TurnStrategy
             else merged[key] = new Landing { Chance = l.Chance, Score = l.Score, Proven = l.Proven, Best = l.Best, BestSet = l.BestSet, Index = l.Index };
         }
         classes[n] = merged.Values.ToArray();
+    }
+
+    /// <summary>The chance that a throw of n dice lands as the count vector <paramref name="counts"/> (counts[1..6]).</summary>
+    public double LandingChance(ReadOnlySpan<int> counts)
+    {
+        int idx = ThrowTable.IndexOf(counts);
+        return idx < 0 || ThrowTable.DiceIn(idx) == 0 ? 0 : byIndex[idx].Chance;
     }
 
     static double Factorial(int k) { double f = 1; for (int i = 2; i <= k; i++) f *= i; return f; }
@@ -166,7 +184,7 @@ public sealed class TurnStrategy
         internal double[] Beyond;    // per dice: value of a state beyond the levels, as a share of its bank value
     }
 
-    Solution Solve(int levels, Func<int, double> bank, double fail)
+    internal Solution Solve(int levels, Func<int, double> bank, double fail)
     {
         var sol = new Solution { Levels = levels, Fail = fail, Bank = new double[levels + maxScoreLevels + 1], Beyond = bankChance };
         for (int j = 0; j < sol.Bank.Length; j++) sol.Bank[j] = bank(j);
@@ -182,8 +200,9 @@ public sealed class TurnStrategy
         return sol;
     }
 
+    // Beyond the levels the turn is banked at the first chance; when that never comes, it is a lost turn.
     double StateValue(Solution sol, int n, int j) =>
-        j < sol.Levels ? sol.Value[n][j] : sol.Beyond[n] * sol.Bank[Math.Min(j, sol.Bank.Length - 1)];
+        j < sol.Levels ? sol.Value[n][j] : sol.Beyond[n] * sol.Bank[Math.Min(j, sol.Bank.Length - 1)] + (1 - sol.Beyond[n]) * sol.Fail;
 
     /// <summary>The value of a landed throw played best; k is the number of dice to set aside (0: bank).</summary>
     double LandedValue(Solution sol, int j, int n, Landing l, out int k)
@@ -205,6 +224,36 @@ public sealed class TurnStrategy
 
     /// <summary>The expected points banked from a state: turn points so far, dice about to be thrown.</summary>
     public double ExpectedPoints(int points, int dice) => StateValue(Expected, dice is >= 1 and <= 6 ? dice : 6, points / Unit);
+
+    /// <summary>The points a fresh turn banks on average on these dice when played as <paramref name="play"/> chooses,
+    /// by its own reading of the chances (the same rules, other dice): how much a play made for other dice loses here.</summary>
+    public double ExpectedPointsPlayedBy(TurnStrategy play)
+    {
+        int levels = Expected.Levels;
+        var v = new double[7][];
+        for (int n = 1; n <= 6; n++) v[n] = new double[levels];
+        for (int j = levels - 1; j >= 0; j--)
+            for (int n = 1; n <= 6; n++)
+            {
+                double sum = 0;
+                foreach (var l in landings[n])
+                {
+                    if (l.Score == 0) continue;
+                    play.LandedValue(play.Expected, j, n, play.byIndex[l.Index], out int k);
+                    double x;
+                    if (k < 0) x = 0;
+                    else if (k == 0) x = (j + l.Score / Unit) * Unit;
+                    else
+                    {
+                        int to = j + l.Best[k] / Unit, next = Next(n, k);
+                        x = to < levels ? v[next][to] : StateValue(Expected, next, to);
+                    }
+                    sum += l.Chance * x;
+                }
+                v[n][j] = sum;
+            }
+        return v[6][0];
+    }
 
     /// <summary>The best play of a landed throw.</summary>
     /// <summary>ContinueSet, ContinueDice and ContinueValue: the best way to throw on, whatever the choice.</summary>
@@ -241,82 +290,96 @@ public sealed class TurnStrategy
         return new Choice(false, l.BestSet[k], Next(n, k), bankValue, value, canBank, onSet, onDice, onValue);
     }
 
+    /// <summary>The value of banking a turn of <paramref name="points"/>.</summary>
+    public double BankValueOf(int points, Solution sol = null) => BankValue(sol ?? Expected, points / Unit);
+
     /// <summary>The value of going on with a set of dice already chosen: turn points after it, dice to throw next.</summary>
     public double ValueOfThrowing(int pointsAfter, int diceNext, Solution sol = null) =>
         StateValue(sol ?? Expected, diceNext is >= 1 and <= 6 ? diceNext : 6, pointsAfter / Unit);
 
     // ---------------------------------------------------------------- match play
 
-    int winTarget = -1;
-    double[,] win;   // [mine, theirs] in units: the chance that the player about to start a turn wins
-    double[,] opponentWin; // [theirs, mine]: the chance that the opponent about to start a turn wins
-    readonly Dictionary<(int, int, int), Solution> matchSolutions = new();
+    /// <summary>The chance that the player about to start a turn with <paramref name="mine"/> points wins against
+    /// <paramref name="theirs"/>, both on these dice, the opponent banking at the first chance, in a race to
+    /// <paramref name="target"/>.</summary>
+    public double WinChance(int mine, int theirs, int target) => Wins(target).MoverWins(mine, theirs);
 
     /// <summary>Builds the winning chances for <paramref name="target"/> on a worker thread, so that the first move of
     /// the end game finds them ready.</summary>
-    public void PrepareMatch(int target) => System.Threading.Tasks.Task.Run(() => EnsureWinTable(target));
+    public void PrepareMatch(int target, TurnStrategy opponent = null, TurnPlay opponentPlay = TurnPlay.Cautious) =>
+        System.Threading.Tasks.Task.Run(() => Wins(target, opponent, opponentPlay));
 
-    /// <summary>The chance that the player about to start a turn with <paramref name="mine"/> points wins against
-    /// <paramref name="theirs"/>, both playing for the expected points, in a race to <paramref name="target"/>.</summary>
-    public double WinChance(int mine, int theirs, int target)
-    {
-        EnsureWinTable(target);
-        int g = target / Unit;
-        int a = mine / Unit, b = theirs / Unit;
-        if (a >= g) return 1;
-        if (b >= g) return 0;
-        return win[Math.Max(a, 0), Math.Max(b, 0)];
-    }
+    /// <summary>The turn played for the chance of winning the match against an opponent on the same dice who banks at
+    /// the first chance.</summary>
+    public Solution ForMatch(int mine, int theirs, int target) => Wins(target).ForMatch(mine, theirs);
 
     // The play for the expected points of every landed throw class: k dice set aside, 0 bank, -1 lost.
-    sbyte[][][] expectedPlay;
+    volatile sbyte[][][] expectedPlay;
+
+    sbyte[][][] ExpectedPlay()
+    {
+        var play = expectedPlay;
+        if (play != null) return play;
+        int levels = Expected.Levels;
+        play = new sbyte[7][][];
+        for (int n = 1; n <= 6; n++)
+        {
+            play[n] = new sbyte[levels][];
+            for (int j = 0; j < levels; j++)
+            {
+                var row = play[n][j] = new sbyte[classes[n].Length];
+                for (int c = 0; c < row.Length; c++) { LandedValue(Expected, j, n, classes[n][c], out int k); row[c] = (sbyte)k; }
+            }
+        }
+        return expectedPlay = play;
+    }
 
     /// <summary>The distribution of the points one turn banks, in units, when it needs <paramref name="need"/> units to
-    /// win: played for the expected points, except that a bank reaching the target is always taken.
-    /// Entry <paramref name="need"/> holds the chance of reaching the target.</summary>
-    double[] TurnDistribution(int need, bool cautious = false)
+    /// win, played as <paramref name="play"/> says. Entry <paramref name="need"/> holds the chance of reaching the target.</summary>
+    internal double[] TurnDistribution(int need, TurnPlay play)
     {
         int levels = Expected.Levels;
-        if (expectedPlay == null)
-        {
-            var play = new sbyte[7][][];
-            for (int n = 1; n <= 6; n++)
-            {
-                play[n] = new sbyte[levels][];
-                for (int j = 0; j < levels; j++)
-                {
-                    var row = play[n][j] = new sbyte[classes[n].Length];
-                    for (int c = 0; c < row.Length; c++) { LandedValue(Expected, j, n, classes[n][c], out int k); row[c] = (sbyte)k; }
-                }
-            }
-            expectedPlay = play;
-        }
+        var expected = play == TurnPlay.Classic ? null : ExpectedPlay();
+        int classicBank = Math.Max(ClassicBank, Minimum);
         var d = new double[need + 1];
+        // Turn points past the target are a win only once the turn may be banked: the minimum counts too.
+        int top = Math.Max(need, (Minimum + Unit - 1) / Unit);
         var mass = new double[7][];
-        for (int n = 1; n <= 6; n++) mass[n] = new double[need];
+        for (int n = 1; n <= 6; n++) mass[n] = new double[top];
         mass[6][0] = 1;
-        for (int j = 0; j < need; j++)
+        for (int j = 0; j < top; j++)
             for (int n = 1; n <= 6; n++)
             {
                 double m = mass[n][j];
                 if (m == 0) continue;
                 var cls = classes[n];
-                var row = expectedPlay[n][Math.Min(j, levels - 1)];
+                var row = expected?[n][Math.Min(j, levels - 1)];
                 for (int c = 0; c < cls.Length; c++)
                 {
                     var l = cls[c];
                     double pm = m * l.Chance;
-                    int k = row[c];
-                    bool bankable = l.Score > 0 && l.Proven && j * Unit + l.Score >= Minimum;
-                    if (bankable && j + l.Score / Unit >= need) { d[need] += pm; continue; }
-                    if (bankable && cautious) k = 0;
+                    if (l.Score == 0) { d[0] += pm; continue; }
+                    int k;
+                    int total = j * Unit + l.Score;
+                    if (play == TurnPlay.Classic)
+                    {
+                        int all = AllMarked(l);
+                        if (l.Proven && total >= classicBank && !(all == n && total < ClassicThrowAllSix)) k = 0;
+                        else k = all;
+                    }
+                    else
+                    {
+                        bool bankable = l.Proven && total >= Minimum;
+                        if (bankable && j + l.Score / Unit >= need) { d[need] += pm; continue; }
+                        k = bankable && play == TurnPlay.Cautious ? 0 : row[c];
+                    }
                     if (k < 0) d[0] += pm;
-                    else if (k == 0) d[j + l.Score / Unit] += pm;
+                    else if (k == 0) d[Math.Min(need, j + l.Score / Unit)] += pm;
                     else
                     {
                         int to = j + l.Best[k] / Unit, next = Next(n, k);
-                        // Past the target's points the turn is banked at the first chance.
-                        if (to >= need) { d[need] += pm * bankChance[next]; d[0] += pm * (1 - bankChance[next]); }
+                        // Past the target's points and the minimum the turn is banked at the first chance.
+                        if (to >= top) { d[need] += pm * bankChance[next]; d[0] += pm * (1 - bankChance[next]); }
                         else mass[next][to] += pm;
                     }
                 }
@@ -324,24 +387,149 @@ public sealed class TurnStrategy
         return d;
     }
 
-    readonly object winLock = new();
+    /// <summary>The computer's fixed rule: it banks from 350 proven points, and throws all six again below 10,000.</summary>
+    const int ClassicBank = 350, ClassicThrowAllSix = 10000;
 
-    void EnsureWinTable(int target)
+    /// <summary>How many dice setting aside every scoring die takes (the small street's limit respected).</summary>
+    static int AllMarked(Landing l)
     {
-        lock (winLock) BuildWinTable(target);
+        for (int k = 6; k >= 1; k--) if (l.Best[k] > 0) return k;
+        return 0;
     }
 
-    void BuildWinTable(int target)
+    readonly object winLock = new();
+    // The tables built so far, newest first; replaced whole, never changed, so a reader needs no lock.
+    volatile WinTable[] wins = Array.Empty<WinTable>();
+
+    /// <summary>The winning chances of a race to <paramref name="target"/> between a player on these dice who plays
+    /// for the expected points and takes a bank that wins, and <paramref name="opponent"/> (null: one on these dice)
+    /// playing as <paramref name="opponentPlay"/> says. Built once and kept; the table handed out never changes.</summary>
+    public WinTable Wins(int target, TurnStrategy opponent = null, TurnPlay opponentPlay = TurnPlay.Cautious)
     {
-        if (winTarget == target && win != null) return;
-        int g = Math.Max(1, target / Unit);
-        // The player about to move plays for the expected points and takes a bank that wins; the opponent is taken
-        // to bank at the first chance, as the computer's fixed rule and most careful players do.
+        opponent ??= this;
+        var found = Find(wins, target, opponent, opponentPlay);
+        if (found != null) return found;
+        lock (winLock)
+        {
+            var list = wins;
+            found = Find(list, target, opponent, opponentPlay);
+            if (found != null) return found;
+            found = new WinTable(this, opponent, opponentPlay, target);
+            var next = new WinTable[Math.Min(list.Length + 1, 6)];
+            next[0] = found;
+            Array.Copy(list, 0, next, 1, next.Length - 1);
+            wins = next;
+            return found;
+        }
+    }
+
+    /// <summary>The table if it is built; else null, and a worker builds it.</summary>
+    public WinTable TryWins(int target, TurnStrategy opponent = null, TurnPlay opponentPlay = TurnPlay.Cautious)
+    {
+        var found = Find(wins, target, opponent ?? this, opponentPlay);
+        if (found == null && pending.TryAdd((target, opponent ?? this, opponentPlay), 0))
+            System.Threading.Tasks.Task.Run(() => Wins(target, opponent, opponentPlay));
+        return found;
+    }
+
+    readonly System.Collections.Concurrent.ConcurrentDictionary<(int, TurnStrategy, TurnPlay), byte> pending = new();
+
+    static WinTable Find(WinTable[] list, int target, TurnStrategy opponent, TurnPlay play)
+    {
+        foreach (var t in list)
+            if (t.Target == target && ReferenceEquals(t.Opponent, opponent) && t.OpponentPlay == play) return t;
+        return null;
+    }
+
+    /// <summary>The turn of the player on these dice played for the chance of winning: a bank is worth the chance of
+    /// winning once the opponent is to play, a bank that reaches the target is a win, a lost turn leaves the scores
+    /// as they are.</summary>
+    internal Solution SolveMatch(double[,] opponentWins, int goal, int a, int b)
+    {
+        b = Math.Min(b, goal - 1);
+        // Below the minimum nothing can be banked, whatever the target.
+        int need = Math.Max(Math.Max(1, goal - a), (Minimum + Unit - 1) / Unit);
+        var o = opponentWins;
+        return Solve(need, j => a + j >= goal ? 1 : 1 - o[b, a + j], 1 - o[b, Math.Min(a, goal - 1)]);
+    }
+
+    // ---------------------------------------------------------------- the rules in force
+
+    static readonly object cacheLock = new();
+    static TurnStrategy[] recent = Array.Empty<TurnStrategy>();
+
+    /// <summary>The strategy of the rules in force: the table of <paramref name="s"/>, the minimum, the proof switch
+    /// and the dice (fair when not given). Solved again only when one of them changes.</summary>
+    public static TurnStrategy For(scorelist s, int minimum, bool needProof, ThrowDice? throwDice = null)
+    {
+        var t = ThrowTable.Fresh(s);
+        var dice = Normal(throwDice ?? ThrowDice.Fair);
+        lock (cacheLock)
+        {
+            foreach (var l in recent)
+                if (ReferenceEquals(l.table, t) && l.Minimum == minimum && l.NeedProof == needProof && l.Dice == dice) return l;
+            var made = new TurnStrategy(t, minimum, needProof, dice);
+            // The dice of both players at one difficulty, and fair dice beside them.
+            var next = new TurnStrategy[Math.Min(recent.Length + 1, 4)];
+            next[0] = made;
+            Array.Copy(recent, 0, next, 1, next.Length - 1);
+            recent = next;
+            return made;
+        }
+    }
+
+    /// <summary>Fair dice are the same for either player.</summary>
+    static ThrowDice Normal(ThrowDice d) => d.IsFair ? ThrowDice.Fair : d;
+
+    /// <summary>Solves the strategy anew, without looking at what was solved before.</summary>
+    public static TurnStrategy Solve(scorelist s, int minimum, bool needProof, ThrowDice? throwDice = null) =>
+        new(ThrowTable.Fresh(s), minimum, needProof, Normal(throwDice ?? ThrowDice.Fair));
+
+    /// <summary>The strategy of the rules and switches in force now, for the dice the human (or the computer) gets.</summary>
+    public static TurnStrategy Current(bool humanTurn = true) =>
+        scorelist.me == null ? null : For(scorelist.me, settings.minimum_value, settings.need_to_proof != 0, ThrowDice.InGame(humanTurn));
+
+    [DiceCollection.Engine.StaticReset]
+    internal static void ResetStatics() { lock (cacheLock) recent = Array.Empty<TurnStrategy>(); }
+}
+
+/// <summary>How a player is taken to play a turn when the chances of a match are worked out.</summary>
+public enum TurnPlay
+{
+    /// <summary>For the expected points, taking any bank that wins the match.</summary>
+    Expected,
+    /// <summary>As for the expected points, but banking at the first chance.</summary>
+    Cautious,
+    /// <summary>The computer's fixed rule: every scoring die set aside, banked from 350 proven points.</summary>
+    Classic,
+}
+
+/// <summary>
+/// The chances of winning a race to a target between a mover, who plays for the expected points and takes a bank
+/// that wins, and an opponent with a play and dice of its own, for every pair of scores at the start of a turn.
+/// Built whole at construction and never changed afterwards, so any thread may read it.
+/// </summary>
+public sealed class WinTable
+{
+    public readonly int Target;
+    public readonly TurnStrategy Mover, Opponent;
+    public readonly TurnPlay OpponentPlay;
+    readonly int goal;
+    readonly double[,] w; // [mover, opponent], the mover about to start a turn
+    readonly double[,] o; // [opponent, mover], the opponent about to start a turn
+    readonly System.Collections.Concurrent.ConcurrentDictionary<(int, int), TurnStrategy.Solution> solutions = new();
+
+    internal WinTable(TurnStrategy mover, TurnStrategy opponent, TurnPlay opponentPlay, int target)
+    {
+        Mover = mover; Opponent = opponent; OpponentPlay = opponentPlay; Target = target;
+        int unit = mover.Unit;
+        int g = goal = Math.Max(1, target / unit);
+        // The two players' units agree: both read the same rules.
         var mine = new double[g][];
         var theirs = new double[g][];
-        for (int a = 0; a < g; a++) { mine[a] = TurnDistribution(g - a); theirs[a] = TurnDistribution(g - a, cautious: true); }
-        var w = new double[g, g];   // the expert to move: [expert, opponent]
-        var o = new double[g, g];   // the opponent to move: [opponent, expert]
+        for (int a = 0; a < g; a++) { mine[a] = mover.TurnDistribution(g - a, TurnPlay.Expected); theirs[a] = opponent.TurnDistribution(g - a, opponentPlay); }
+        var wt = new double[g, g];
+        var ot = new double[g, g];
         static double R(double[] d, int a, int b, double[,] other, int g)
         {
             int need = g - a;
@@ -353,62 +541,93 @@ public sealed class TurnStrategy
             for (int a = Math.Max(0, sum - g + 1); a <= Math.Min(sum, g - 1); a++)
             {
                 int b = sum - a;
-                double r1 = R(mine[a], a, b, o, g), r2 = R(theirs[b], b, a, w, g);
+                double r1 = R(mine[a], a, b, ot, g), r2 = R(theirs[b], b, a, wt, g);
                 double fa = mine[a][0], fb = theirs[b][0];
                 // W(a,b) = fa (1 - O(b,a)) + r1 and O(b,a) = fb (1 - W(a,b)) + r2, solved together.
                 double w1 = (fa - fa * fb - fa * r2 + r1) / (1 - fa * fb);
-                w[a, b] = w1;
-                o[b, a] = fb * (1 - w1) + r2;
+                wt[a, b] = w1;
+                ot[b, a] = fb * (1 - w1) + r2;
             }
-        opponentWin = o;
-        win = w;
-        winTarget = target;
-        matchSolutions.Clear();
+        w = wt;
+        o = ot;
     }
 
-    /// <summary>The turn played for the chance of winning the match: a bank is worth the chance of winning once the
-    /// opponent is to play, a bank that reaches the target is a win, a lost turn leaves the scores as they are.</summary>
-    public Solution ForMatch(int mine, int theirs, int target)
+    int U(int points) => Math.Max(points, 0) / Mover.Unit;
+
+    /// <summary>The chance that the mover, about to start a turn with <paramref name="mine"/>, wins.</summary>
+    public double MoverWins(int mine, int theirs)
     {
-        EnsureWinTable(target);
-        lock (winLock) return MatchSolution(mine, theirs, target);
+        int a = U(mine), b = U(theirs);
+        if (a >= goal) return 1;
+        if (b >= goal) return 0;
+        return w[a, b];
     }
 
-    Solution MatchSolution(int mine, int theirs, int target)
+    /// <summary>The chance that the opponent, about to start a turn with <paramref name="theirs"/>, wins.</summary>
+    public double OpponentWins(int theirs, int mine)
     {
-        var key = (mine / Unit, theirs / Unit, target);
-        if (matchSolutions.TryGetValue(key, out var sol)) return sol;
-        int g = target / Unit, a = mine / Unit, b = Math.Min(theirs / Unit, g - 1);
-        // Below the minimum nothing can be banked, whatever the target.
-        int need = Math.Max(Math.Max(1, g - a), (Minimum + Unit - 1) / Unit);
-        var o = opponentWin;
-        sol = Solve(need, j => a + j >= g ? 1 : 1 - o[b, a + j], 1 - o[b, Math.Min(a, g - 1)]);
-        if (matchSolutions.Count > 4096) matchSolutions.Clear();
-        matchSolutions[key] = sol;
-        return sol;
+        int a = U(mine), b = U(theirs);
+        if (b >= goal) return 1;
+        if (a >= goal) return 0;
+        return o[b, a];
     }
 
-    // ---------------------------------------------------------------- the rules in force
-
-    static TurnStrategy last;
-
-    /// <summary>The strategy of the rules in force: the table of <paramref name="s"/>, the minimum and the proof switch.
-    /// Solved again only when one of them changes.</summary>
-    public static TurnStrategy For(scorelist s, int minimum, bool needProof)
+    /// <summary>The best any player on the mover's dice can do against this opponent: every turn played for the win,
+    /// knowing that later turns are played so too (the match solved whole, the opponent's play fixed). Returns the
+    /// chances of winning when the mover starts and when the opponent starts. Some seconds of work.</summary>
+    public static (double MoverFirst, double OpponentFirst) Ceiling(TurnStrategy mover, TurnStrategy opponent, TurnPlay opponentPlay, int target)
     {
-        var t = ThrowTable.Fresh(s);
-        var l = last;
-        if (l != null && ReferenceEquals(l.table, t) && l.Minimum == minimum && l.NeedProof == needProof) return l;
-        return last = new TurnStrategy(t, minimum, needProof);
+        int g = Math.Max(1, target / mover.Unit);
+        var mine = new double[g][];
+        var theirs = new double[g][];
+        System.Threading.Tasks.Parallel.For(0, g, a =>
+        {
+            mine[a] = mover.TurnDistribution(g - a, TurnPlay.Expected);
+            theirs[a] = opponent.TurnDistribution(g - a, opponentPlay);
+        });
+        var wt = new double[g, g];
+        var ot = new double[g, g];
+        int minimum = (mover.Minimum + mover.Unit - 1) / mover.Unit;
+        for (int sum = 2 * g - 2; sum >= 0; sum--)
+        {
+            int from = Math.Max(0, sum - g + 1), to = Math.Min(sum, g - 1);
+            System.Threading.Tasks.Parallel.For(from, to + 1, a =>
+            {
+                int b = sum - a, needB = g - b;
+                var d = theirs[b];
+                double r2 = d[needB];
+                for (int x = 1; x < needB; x++) if (d[x] != 0) r2 += d[x] * (1 - wt[a, b + x]);
+                double fb = d[0];
+                // A first guess from the play for the points, then the turn solved for the win until it settles.
+                var m = mine[a];
+                int needA = g - a;
+                double r1 = m[needA];
+                for (int x = 1; x < needA; x++) if (m[x] != 0) r1 += m[x] * (1 - ot[b, a + x]);
+                double fa = m[0];
+                double w = (fa - fa * fb - fa * r2 + r1) / (1 - fa * fb);
+                int levels = Math.Max(Math.Max(1, needA), minimum);
+                for (int it = 0; it < 50; it++)
+                {
+                    double o = fb * (1 - w) + r2;
+                    var sol = mover.Solve(levels, j => a + j >= g ? 1 : j == 0 ? 1 - o : 1 - ot[b, a + j], 1 - o);
+                    double next = sol.Value[6][0];
+                    bool settled = Math.Abs(next - w) < 1e-9;
+                    w = next;
+                    if (settled) break;
+                }
+                wt[a, b] = w;
+                ot[b, a] = fb * (1 - w) + r2;
+            });
+        }
+        return (wt[0, 0], 1 - ot[0, 0]);
     }
 
-    /// <summary>Solves the strategy anew, without looking at what was solved before.</summary>
-    public static TurnStrategy Solve(scorelist s, int minimum, bool needProof) => new(ThrowTable.Fresh(s), minimum, needProof);
-
-    /// <summary>The strategy of the rules and switches in force now.</summary>
-    public static TurnStrategy Current() =>
-        scorelist.me == null ? null : For(scorelist.me, settings.minimum_value, settings.need_to_proof != 0);
-
-    [DiceCollection.Engine.StaticReset]
-    internal static void ResetStatics() => last = null;
+    /// <summary>The mover's turn played for the chance of winning the match, from these scores.</summary>
+    public TurnStrategy.Solution ForMatch(int mine, int theirs)
+    {
+        var key = (U(mine), Math.Min(U(theirs), goal - 1));
+        if (solutions.TryGetValue(key, out var sol)) return sol;
+        if (solutions.Count > 4096) solutions.Clear();
+        return solutions[key] = Mover.SolveMatch(o, goal, key.Item1, key.Item2);
+    }
 }

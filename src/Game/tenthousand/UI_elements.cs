@@ -22,6 +22,8 @@ public class UI_elements : Component
     /// <summary>The odds line of the bank hint: bust chance of the next throw and the advice (<see cref="OddsHint"/>).</summary>
     public GameObject odds_info;
     public Text odds_text, advice_text;
+    /// <summary>Each player's chance to win the match, beside the score (<see cref="OddsHint.ShowChances"/>).</summary>
+    public Text[] win_chance = new Text[2];
     public GameObject last_round_button;
     public Toggle g350;
     public Toggle proven;

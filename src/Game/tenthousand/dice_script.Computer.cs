@@ -24,11 +24,20 @@ public partial class dice_script
         return points > 1000 && r >= computerThreshold[i];
     }
 
+    /// <summary>The chance that one pass of the generator lets a throw of these points stand (the share of the
+    /// hundred draws of r that do not throw it again).</summary>
+    public static double StandChance(bool humanTurn, int points, int difficulty)
+    {
+        int stand = 0;
+        for (int r = 0; r < 100; r++) if (!ThrowAgain(humanTurn, points, r, difficulty)) stand++;
+        return stand / 100.0;
+    }
+
     /// <summary>A difficulty that never throws again: fair dice.</summary>
     public const int FairDice = int.MinValue;
 
     /// <summary>Draws the values of a throw; the flat presenter calls this before the dice fly.</summary>
-    public void rolling_dice() => rolling_dice(PlayerPrefs.GetInt("difficulty", 0));
+    public void rolling_dice() => rolling_dice(Difficulty);
 
     /// <summary>Draws the values of a throw at a difficulty (<see cref="FairDice"/>: never drawn again).</summary>
     public void rolling_dice(int d)
@@ -126,18 +135,18 @@ public partial class dice_script
 
     // ---------------------------------------------------------------- the expert
 
-    /// <summary>The strategy's play of the landed throw: for the chance of winning the match once either player
-    /// is within 3,000 of the target, for the expected points before.</summary>
+    /// <summary>The strategy's play of the landed throw, on the computer's dice: for the chance of winning the match
+    /// against its opponent's real play once either player is within 3,000 of the target, for the expected points before.</summary>
     public TurnStrategy.Choice expert_choice()
     {
-        var st = TurnStrategy.Current();
+        var st = StrategyOf(cp);
         if (st == null) return default;
         Span<int> counts = stackalloc int[7];
         foreach (var die in dice_data)
             if (die.state != dice.Status.blocked_final && (uint)(die.dice_value - 1) < 6u) counts[die.dice_value]++;
         int target = settings.dyn_win_score;
         int mine = score[cp], theirs = score[(cp + 1) % AnzSpieler];
-        var sol = EndGame(mine, theirs, target) ? st.ForMatch(mine, theirs, target) : null;
+        var sol = EndGame(mine, theirs, target) ? MatchTable(cp)?.ForMatch(mine, theirs) : null;
         return st.Decide(c.punkte_alt, counts, sol);
     }
 

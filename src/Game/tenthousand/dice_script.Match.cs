@@ -95,7 +95,8 @@ public partial class dice_script : IFixedUpdate
         human[1] = settings.vs_human;
         expert_computer = ExpertChosen;
         // The strategy is solved here (about a millisecond); its winning chances on a worker thread.
-        if (expert_computer) TurnStrategy.Current()?.PrepareMatch(settings.dyn_win_score);
+        if (expert_computer) MatchTable(1, wait: false);
+        if (OddsHint.Shown) MatchTable(0, wait: false);
         var info = panel_pc?.Find("Text")?.GetComponent<LocalizedCaption>();
         if (info != null) info.key = expert_computer ? "gs_pc_info_expert" : "gs_pc_info";
         if (player[0]?.text_name != null) player[0].text_name.text = ProfileRules.NameFor("Name");
@@ -118,6 +119,8 @@ public partial class dice_script : IFixedUpdate
 
     public void FixedUpdate()
     {
+        // The chances to win appear once a worker has worked them out.
+        if (chances_pending) OddsHint.ShowChances(this);
         if (timestop || HoldsPlay.ClockHeld) return;
         timer += Time.fixedDeltaTime;
         if (time_text != null) time_text.text = ClockTextReused(timer);

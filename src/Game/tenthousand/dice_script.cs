@@ -118,6 +118,7 @@ public partial class dice_script : Component
         throwInProgress = false;
         ui?.reset_round();
         c.reset_round();
+        OddsHint.ShowChances(this);
         Presenter?.reset_nextplayer_DiceManager();
         foreach (var d in dice_data) d?.reset();
         if (human[cp])

@@ -452,10 +452,10 @@ public sealed class YatziCalc : Component
         YatziMove move;
         if (strategy != null)
         {
-            var (mask, upper) = YatziStrategy.state_of(sheet);
+            var (mask, upper) = YatziStrategy.StateOf(sheet);
             var kept = new bool[dice_count];
             for (int i = 0; i < dice_count; i++) kept[i] = turn.is_kept(i);
-            move = YatziExpert.plan_move(strategy.plan(mask, upper), dice, turn.versuch, kept, keep);
+            move = YatziExpert.PlanMove(strategy.plan(mask, upper), dice, turn.versuch, kept, keep);
         }
         else move = plan_computer_move(dice, turn.versuch, open, keep);
         if (move.position == 0)

@@ -10,7 +10,7 @@ public static class YatziCoachTexts
 {
     public const string CoachOn = "yz_coach_on", CoachOff = "yz_coach_off", Expert = "yz_vs_expert",
         Working = "yz_working", KeepInstead = "yz_keep_instead", NoDice = "yz_no_dice",
-        ScoreInstead = "yz_score_instead", BoxInstead = "yz_box_instead";
+        ScoreInstead = "yz_score_instead", BoxInstead = "yz_box_instead", ThrowAgain = "yz_throw_again", Legend = "yz_legend";
 
     static readonly (string key, string en, string de, string es)[] Texts =
     {
@@ -22,6 +22,8 @@ public static class YatziCoachTexts
         (NoDice, "no dice", "keine Würfel", "ningún dado"),
         (ScoreInstead, "Scoring now instead: {0}", "Stattdessen jetzt eintragen: {0}", "Anotar ya en su lugar: {0}"),
         (BoxInstead, "{0} instead: {1}", "Stattdessen {0}: {1}", "{0} en su lugar: {1}"),
+        (ThrowAgain, "Throw again: +{0} over the best box", "Nochmal werfen: +{0} mehr als das beste Feld", "Tirar otra vez: +{0} más que la mejor casilla"),
+        (Legend, "Numbers in open boxes: expected final total", "Zahlen in offenen Feldern: erwartete Endsumme", "Números en casillas abiertas: total final esperado"),
     };
 
     static bool registered;

@@ -9,23 +9,23 @@ namespace DiceCollection.Game;
 public static class YatziExpert
 {
     /// <summary>
-    /// With versuch throws made and the dice that are already set aside, either the dice to keep for another
+    /// With throwsMade throws made and the dice that are already set aside, either the dice to keep for another
     /// throw (in keep) or the box to score now. No open box gives position 0.
     /// </summary>
-    public static YatziMove plan_move(YatziTurnPlan plan, ReadOnlySpan<int> dice, int versuch, ReadOnlySpan<bool> kept, Span<bool> keep)
+    public static YatziMove PlanMove(YatziTurnPlan plan, ReadOnlySpan<int> dice, int throwsMade, ReadOnlySpan<bool> kept, Span<bool> keep)
     {
         keep.Clear();
         int roll = of(dice);
-        int pos = roll >= first_of_size[Dice] ? plan.best_box(roll) : 0;
+        int pos = roll >= FirstOfSize[Dice] ? plan.BestBox(roll) : 0;
         if (pos == 0) return new YatziMove(0, YatziBox.yatzi_type.Chance, 0, false);
         var kind = YatziCalc.GetType_from_int(pos);
         int points = plan.points(roll, pos);
-        if (versuch >= YatziMaster.max_throws) return new YatziMove(pos, kind, points, false);
+        if (throwsMade >= YatziMaster.max_throws) return new YatziMove(pos, kind, points, false);
 
         int fixedKeep = plan.rules.kept_dice_stay ? of(dice, kept) : 0;
-        int best = plan.best_keep(roll, fixedKeep, versuch);
+        int best = plan.BestKeep(roll, fixedKeep, throwsMade);
         if (best < 0 || best == roll) return new YatziMove(pos, kind, points, false);
-        pick_dice(dice, kept, best, keep);
+        PickDice(dice, kept, best, keep);
         return new YatziMove(pos, kind, points, true);
     }
 
@@ -33,7 +33,7 @@ public static class YatziExpert
     /// Marks dice that make up keep k: dice already set aside first (they cannot go back), then the others
     /// from the left.
     /// </summary>
-    public static void pick_dice(ReadOnlySpan<int> dice, ReadOnlySpan<bool> kept, int k, Span<bool> into)
+    public static void PickDice(ReadOnlySpan<int> dice, ReadOnlySpan<bool> kept, int k, Span<bool> into)
     {
         into.Clear();
         Span<int> need = stackalloc int[7];

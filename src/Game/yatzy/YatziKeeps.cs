@@ -6,7 +6,7 @@ namespace DiceCollection.Game;
 /// Every multiset of zero to five dice (462 of them), the "keeps" of a Yatzy turn, with the tables the strategy
 /// walks: the keep one die larger, the keeps one die smaller, and the pairs of a kept set with everything that
 /// can be added to it. Keeps are numbered by size, smallest first, so the keeps of at most m dice are the first
-/// <see cref="up_to"/>(m). The 252 keeps of five dice are the sorted outcomes of a throw.
+/// <see cref="UpTo"/>(m). The 252 keeps of five dice are the sorted outcomes of a throw.
 /// </summary>
 public static class YatziKeeps
 {
@@ -19,26 +19,26 @@ public static class YatziKeeps
     public static readonly byte[] counts = new byte[Count * 7];
     /// <summary>plus[k * 6 + d - 1]: keep k with one more die showing d; -1 for keeps of five.</summary>
     public static readonly int[] plus = new int[Count * 6];
-    /// <summary>The keeps one die smaller, one per distinct value: minus[minus_start[k] .. minus_start[k + 1]).</summary>
-    public static readonly int[] minus_start = new int[Count + 1];
+    /// <summary>The keeps one die smaller, one per distinct value: minus[MinusStart[k] .. MinusStart[k + 1]).</summary>
+    public static readonly int[] MinusStart = new int[Count + 1];
     public static int[] minus = Array.Empty<int>();
-    /// <summary>first_of_size[s]: the first keep of s dice; first_of_size[6] = Count.</summary>
-    public static readonly int[] first_of_size = new int[7];
+    /// <summary>FirstOfSize[s]: the first keep of s dice; FirstOfSize[6] = Count.</summary>
+    public static readonly int[] FirstOfSize = new int[7];
     /// <summary>
-    /// For a kept set k and a keep j of at most 5 - size(k) dice: pair_keep[pair_base[k] + j] is the keep k + j.
+    /// For a kept set k and a keep j of at most 5 - size(k) dice: PairKeep[PairBase[k] + j] is the keep k + j.
     /// These are the choices left after a throw when the dice of k may not be taken back.
     /// </summary>
-    public static readonly int[] pair_base = new int[Count];
-    public static int[] pair_keep = Array.Empty<int>();
+    public static readonly int[] PairBase = new int[Count];
+    public static int[] PairKeep = Array.Empty<int>();
 
-    /// <summary>Every keep within the throw k (a keep of five): within_list[within_start[k] .. within_start[k + 1]).</summary>
-    public static readonly int[] within_start = new int[Count + 1];
-    public static int[] within_list = Array.Empty<int>();
+    /// <summary>Every keep within the throw k (a keep of five): WithinList[WithinStart[k] .. WithinStart[k + 1]).</summary>
+    public static readonly int[] WithinStart = new int[Count + 1];
+    public static int[] WithinList = Array.Empty<int>();
 
     static readonly int[] by_code = new int[46656];
 
-    /// <summary>The keeps of at most m dice: the first up_to(m) numbers.</summary>
-    public static int up_to(int m) => first_of_size[Math.Clamp(m, 0, 5) + 1];
+    /// <summary>The keeps of at most m dice: the first UpTo(m) numbers.</summary>
+    public static int UpTo(int m) => FirstOfSize[Math.Clamp(m, 0, 5) + 1];
 
     static YatziKeeps()
     {
@@ -47,10 +47,10 @@ public static class YatziKeeps
         Span<int> c = stackalloc int[7];
         for (int s = 0; s <= Dice; s++)
         {
-            first_of_size[s] = n;
+            FirstOfSize[s] = n;
             Enumerate(c, 1, s, ref n);
         }
-        first_of_size[6] = n;
+        FirstOfSize[6] = n;
 
         var minusList = new List<int>();
         for (int k = 0; k < Count; k++)
@@ -63,7 +63,7 @@ public static class YatziKeeps
                 plus[k * 6 + d - 1] = by_code[Code(c)];
                 c[d]--;
             }
-            minus_start[k] = minusList.Count;
+            MinusStart[k] = minusList.Count;
             for (int d = 1; d <= 6; d++)
             {
                 if (c[d] == 0) continue;
@@ -72,34 +72,34 @@ public static class YatziKeeps
                 c[d]++;
             }
         }
-        minus_start[Count] = minusList.Count;
+        MinusStart[Count] = minusList.Count;
         minus = minusList.ToArray();
 
         var pairs = new List<int>();
         Span<int> sum = stackalloc int[7];
         for (int k = 0; k < Count; k++)
         {
-            pair_base[k] = pairs.Count;
-            int room = up_to(Dice - size[k]);
+            PairBase[k] = pairs.Count;
+            int room = UpTo(Dice - size[k]);
             for (int j = 0; j < room; j++)
             {
                 for (int v = 1; v <= 6; v++) sum[v] = counts[k * 7 + v] + counts[j * 7 + v];
                 pairs.Add(by_code[Code(sum)]);
             }
         }
-        pair_keep = pairs.ToArray();
+        PairKeep = pairs.ToArray();
 
         var inside = new List<int>();
         Span<int> part = stackalloc int[7];
         for (int k = 0; k < Count; k++)
         {
-            within_start[k] = inside.Count;
+            WithinStart[k] = inside.Count;
             if (size[k] != Dice) continue;
             for (int v = 1; v <= 6; v++) c[v] = counts[k * 7 + v];
             Parts(c, part, 1, inside);
         }
-        within_start[Count] = inside.Count;
-        within_list = inside.ToArray();
+        WithinStart[Count] = inside.Count;
+        WithinList = inside.ToArray();
     }
 
     static void Parts(ReadOnlySpan<int> whole, Span<int> part, int v, List<int> into)
@@ -183,7 +183,7 @@ public static class YatziKeeps
     }
 
     /// <summary>The five dice of a keep of five, lowest first.</summary>
-    public static void dice_of(int k, Span<int> into)
+    public static void DiceOf(int k, Span<int> into)
     {
         int i = 0;
         for (int v = 1; v <= 6; v++)

@@ -86,6 +86,10 @@ public static class YatziScene
         var coach = new GameObject("YatziCoach", logic).AddComponent<YatziCoach>();
         coach.line = Ui.Label(game, "CoachLine", "", (BoardX - BoardWidth / 2 + RowX + 75) / 2, BoardY + BoardHeight / 2 + 62,
                               700, 56, 32, TextAnchor.MiddleCenter, Cream);
+        // What the numbers in the boxes are, between the line and the board while they are shown.
+        coach.legend = Ui.Label(game, "CoachLegend", YatziCoachTexts.Get(YatziCoachTexts.Legend), (BoardX - BoardWidth / 2 + RowX + 75) / 2,
+                                BoardY + BoardHeight / 2 + 20, 700, 32, 24, TextAnchor.MiddleCenter, Cream);
+        coach.legend.gameObject.SetActive(false);
         for (int p = 0; p < 2; p++)
         {
             var column = p == 0 ? sheet.player : sheet.opponent;
@@ -98,21 +102,21 @@ public static class YatziScene
                 mark.raycastTarget = false;
                 mark.gameObject.SetSiblingIndex(0);
                 mark.gameObject.SetActive(false);
-                coach.box_marks[p][pos - 1] = mark.gameObject;
+                coach.BoxMarks[p][pos - 1] = mark.gameObject;
                 var label = Ui.Label(box.gameObject, "Coach", "", 0, 0, YatziSheetLayout.ColumnWidth - 16, YatziSheetLayout.RowHeight - 8,
                                      24, TextAnchor.MiddleCenter, CoachInk);
                 label.transform.Stretch();
                 label.raycastTarget = false;
-                coach.box_labels[p][pos - 1] = label;
+                coach.BoxLabels[p][pos - 1] = label;
             }
         }
-        for (int i = 0; i < coach.die_marks.Length && i < dice.Length; i++)
+        for (int i = 0; i < coach.DieMarks.Length && i < dice.Length; i++)
         {
             var ring = Ui.Image(dice[i].gameObject, "CoachRing", 0, 0, BoardLayout.die_size + 22, BoardLayout.die_size + 22,
                                 CoachMark, Resources.Load<Sprite>("UI/ring"));
             ring.raycastTarget = false;
             ring.gameObject.SetActive(false);
-            coach.die_marks[i] = ring.gameObject;
+            coach.DieMarks[i] = ring.gameObject;
         }
         return coach;
     }
@@ -235,7 +239,7 @@ public static class YatziScene
         {
             var (name, caption, act, color) = entries[i];
             var button = Ui.Button(main, name, caption, 0, MenuTop - i * MenuStep, 600, MenuRow, act, color, 36, name == "Quit" ? Color.white : Ink);
-            if (name == "Coach") coach.switch_caption = button.GetComponentInChildren<Text>();
+            if (name == "Coach") coach.SwitchCaption = button.GetComponentInChildren<Text>();
             rows[i] = button.gameObject;
         }
         // A kept game is offered first; the other choices move down a row for it.

@@ -33,7 +33,7 @@ public static class YatziSolitaire
                 for (int i = 0; i < dice.Length; i++) if (!kept[i]) dice[i] = rng.Range(1, 7);
                 versuch++;
                 move = plan != null
-                    ? YatziExpert.plan_move(plan, dice, versuch, kept, keep)
+                    ? YatziExpert.PlanMove(plan, dice, versuch, kept, keep)
                     : YatziCalc.plan_computer_move(dice, versuch, open, keep);
                 if (!move.rethrow || versuch >= YatziMaster.max_throws) break;
                 for (int i = 0; i < kept.Length; i++) kept[i] |= keep[i];
@@ -57,7 +57,7 @@ public static class YatziSolitaire
     /// games solitaire games with the expert and as many with the computer, on dice seeded from seed, spread
     /// over the cores. Game i of either player uses the same seed, so a run can be repeated exactly.
     /// </summary>
-    public static YatziDuelResult duel(YatziStrategy strategy, int games, int seed)
+    public static YatziDuelResult Duel(YatziStrategy strategy, int games, int seed)
     {
         var watch = Stopwatch.StartNew();
         var expert = new int[games];
@@ -67,18 +67,18 @@ public static class YatziSolitaire
             expert[i] = play(new SeededRandom(unchecked(seed * 7919 + i)), strategy);
             computer[i] = play(new SeededRandom(unchecked(seed * 7919 + i)));
         });
-        return new YatziDuelResult(strategy.expected_score, YatziMean.of(expert), YatziMean.of(computer), watch.Elapsed);
+        return new YatziDuelResult(strategy.ExpectedScore, YatziMean.Of(expert), YatziMean.Of(computer), watch.Elapsed);
     }
 }
 
 /// <summary>An average with its 95 % interval (normal approximation).</summary>
-public readonly record struct YatziMean(double mean, double half_width, int count)
+public readonly record struct YatziMean(double Mean, double HalfWidth, int Count)
 {
-    public double low => mean - half_width;
-    public double high => mean + half_width;
-    public bool contains(double x) => x >= low && x <= high;
+    public double Low => Mean - HalfWidth;
+    public double High => Mean + HalfWidth;
+    public bool Contains(double x) => x >= Low && x <= High;
 
-    public static YatziMean of(IReadOnlyList<int> totals)
+    public static YatziMean Of(IReadOnlyList<int> totals)
     {
         int n = totals.Count;
         if (n == 0) return new YatziMean(0, 0, 0);
@@ -92,4 +92,4 @@ public readonly record struct YatziMean(double mean, double half_width, int coun
 }
 
 /// <summary>The outcome of a duel run: what the strategy expects, and how the expert and the computer did.</summary>
-public readonly record struct YatziDuelResult(double expected, YatziMean expert, YatziMean computer, TimeSpan run_time);
+public readonly record struct YatziDuelResult(double Expected, YatziMean Expert, YatziMean Computer, TimeSpan RunTime);

@@ -28,10 +28,10 @@ public sealed class YatziStrategy
     readonly int[] scores;
 
     /// <summary>Expected final total of a game played from its start with the best play.</summary>
-    public double expected_score => future[0];
+    public double ExpectedScore => future[0];
 
     /// <summary>How long the solve took.</summary>
-    public TimeSpan solve_time { get; private set; }
+    public TimeSpan SolveTime { get; private set; }
 
     YatziStrategy(YatziRules rules, double[] future, int[] scores)
     {
@@ -41,7 +41,7 @@ public sealed class YatziStrategy
     }
 
     /// <summary>A strategy from values worked out before (the disk cache); null when they do not fit the rules.</summary>
-    internal static YatziStrategy from_values(YatziRules rules, double[] values)
+    internal static YatziStrategy FromValues(YatziRules rules, double[] values)
     {
         if (values == null || values.Length != Masks * UpperStates || values[Full * UpperStates] != 0) return null;
         return new YatziStrategy(rules, values, Scores(rules));
@@ -56,9 +56,9 @@ public sealed class YatziStrategy
         var s = new int[Count * Categories];
         Span<int> dice = stackalloc int[Dice];
         Span<int> p = stackalloc int[Categories];
-        for (int k = first_of_size[Dice]; k < Count; k++)
+        for (int k = FirstOfSize[Dice]; k < Count; k++)
         {
-            dice_of(k, dice);
+            DiceOf(k, dice);
             YatziCalc.load_points(dice, p, rules);
             for (int c = 0; c < Categories; c++) s[k * Categories + c] = p[c];
         }
@@ -134,7 +134,7 @@ public sealed class YatziStrategy
                 return work;
             }, work => progress?.advance(work.done));
         }
-        strategy.solve_time = watch.Elapsed;
+        strategy.SolveTime = watch.Elapsed;
         progress?.finish();
         return strategy;
     }
@@ -155,7 +155,7 @@ public sealed class YatziStrategy
     }
 
     /// <summary>Expected points still to come from a state, -1 for a state no game of these rules reaches.</summary>
-    public double future_of(int mask, int upper)
+    public double FutureOf(int mask, int upper)
     {
         if (mask < 0 || mask >= Masks) return -1;
         double v = future[mask * UpperStates + Math.Clamp(upper, 0, UpperCap)];
@@ -192,7 +192,7 @@ public sealed class YatziStrategy
         }
 
         // After the last throw: the best box.
-        int rolls = first_of_size[Dice];
+        int rolls = FirstOfSize[Dice];
         for (int k = rolls; k < Count; k++)
         {
             double best = double.NegativeInfinity;
@@ -241,13 +241,13 @@ public sealed class YatziStrategy
         for (int r = rolls; r < Count; r++)
         {
             // The keep with the highest bound first: it is nearly always the best, and prunes most others.
-            int from = within_start[r], to = within_start[r + 1];
-            int top = within_list[from];
-            for (int x = from + 1; x < to; x++) if (bound[within_list[x]] > bound[top]) top = within_list[x];
+            int from = WithinStart[r], to = WithinStart[r + 1];
+            int top = WithinList[from];
+            for (int x = from + 1; x < to; x++) if (bound[WithinList[x]] > bound[top]) top = WithinList[x];
             double best = Exact(top, work);
             for (int x = from; x < to; x++)
             {
-                int k = within_list[x];
+                int k = WithinList[x];
                 if (k == top || bound[k] <= best) continue;
                 double v = Exact(k, work);
                 if (v > best) best = v;
@@ -277,19 +277,19 @@ public sealed class YatziStrategy
         var w = work.w;
         int room = Dice - size[k];
         if (room == 0) return e3[k];
-        int basePair = pair_base[k];
-        int n = up_to(room);
+        int basePair = PairBase[k];
+        int n = UpTo(room);
         for (int j = 0; j < n; j++)
         {
-            double v = e3[pair_keep[basePair + j]];
-            for (int x = minus_start[j], end = minus_start[j + 1]; x < end; x++)
+            double v = e3[PairKeep[basePair + j]];
+            for (int x = MinusStart[j], end = MinusStart[j + 1]; x < end; x++)
             {
                 double o = w[minus[x]];
                 if (o > v) v = o;
             }
             w[j] = v;
         }
-        for (int j = first_of_size[room] - 1; j >= 0; j--)
+        for (int j = FirstOfSize[room] - 1; j >= 0; j--)
         {
             int p = j * 6;
             w[j] = (w[plus[p]] + w[plus[p + 1]] + w[plus[p + 2]] + w[plus[p + 3]] + w[plus[p + 4]] + w[plus[p + 5]]) / 6;
@@ -313,7 +313,7 @@ public sealed class YatziStrategy
         for (int k = 0; k < Count; k++)
         {
             double v = value[k];
-            for (int x = minus_start[k], end = minus_start[k + 1]; x < end; x++)
+            for (int x = MinusStart[k], end = MinusStart[k + 1]; x < end; x++)
                 if (best[minus[x]] > v) v = best[minus[x]];
             best[k] = v;
         }
@@ -332,7 +332,7 @@ public sealed class YatziStrategy
     public int points(int roll, int pos) => scores[roll * Categories + pos - 1];
 
     /// <summary>The state of a sheet: its filled categories and its upper sum.</summary>
-    public static (int mask, int upper) state_of(YatziList sheet)
+    public static (int mask, int upper) StateOf(YatziList sheet)
     {
         int mask = 0;
         Span<bool> open = stackalloc bool[Categories];
@@ -369,12 +369,12 @@ public sealed class YatziTurnPlan
     /// <summary>Points of category position pos (1 to 13) for a throw (a keep of five).</summary>
     public int points(int roll, int pos) => strategy.points(roll, pos);
 
-    public bool is_open(int pos) => pos >= 1 && pos <= YatziStrategy.Categories && (mask & (1 << (pos - 1))) == 0;
+    public bool IsOpen(int pos) => pos >= 1 && pos <= YatziStrategy.Categories && (mask & (1 << (pos - 1))) == 0;
 
     /// <summary>Expected points still to come when category pos is scored with the throw now; NaN for a filled box.</summary>
-    public double box_value(int roll, int pos)
+    public double BoxValue(int roll, int pos)
     {
-        if (!is_open(pos) || roll < YatziKeeps.first_of_size[YatziKeeps.Dice]) return double.NaN;
+        if (!IsOpen(pos) || roll < YatziKeeps.FirstOfSize[YatziKeeps.Dice]) return double.NaN;
         int pts = strategy.points(roll, pos);
         int nu = upper, bonus = 0;
         if (pos <= YatziStrategy.UpperBoxes)
@@ -382,43 +382,43 @@ public sealed class YatziTurnPlan
             nu = Math.Min(YatziStrategy.UpperCap, upper + pts);
             if (upper < YatziStrategy.UpperCap && upper + pts >= YatziStrategy.UpperCap) bonus = YatziCalc.upper_bonus;
         }
-        return pts + bonus + strategy.future_of(mask | (1 << (pos - 1)), nu);
+        return pts + bonus + strategy.FutureOf(mask | (1 << (pos - 1)), nu);
     }
 
     /// <summary>The best box for a throw other than except: the highest value, among equals the lowest position; 0 when none is open.</summary>
-    public int best_box(int roll, int except = 0)
+    public int BestBox(int roll, int except = 0)
     {
         int best = 0;
         double bestValue = double.NegativeInfinity;
         for (int pos = 1; pos <= YatziStrategy.Categories; pos++)
         {
-            if (!is_open(pos) || pos == except) continue;
-            double v = box_value(roll, pos);
+            if (!IsOpen(pos) || pos == except) continue;
+            double v = BoxValue(roll, pos);
             if (v > bestValue + 1e-9) { best = pos; bestValue = v; }
         }
         return best;
     }
 
     /// <summary>
-    /// Expected points still to come when the dice of keep k are kept and the rest thrown, with versuch throws
+    /// Expected points still to come when the dice of keep k are kept and the rest thrown, with throwsMade throws
     /// made so far (1 or 2).
     /// </summary>
-    public double keep_value(int keep, int versuch) => versuch <= 1 ? beforeSecond[keep] : beforeThird[keep];
+    public double KeepValue(int keep, int throwsMade) => throwsMade <= 1 ? beforeSecond[keep] : beforeThird[keep];
 
     /// <summary>
     /// The best keep after a throw: within the throw, holding at least the dice that have to stay (a keep
     /// too; 0 for none), other than except. Among equal values the keep with more dice, so that a finished
     /// hand is not thrown again. -1 when there is no other choice.
     /// </summary>
-    public int best_keep(int roll, int fixedKeep, int versuch, int except = -1)
+    public int BestKeep(int roll, int fixedKeep, int throwsMade, int except = -1)
     {
         int best = -1;
         double bestValue = double.NegativeInfinity;
-        int n = YatziKeeps.up_to(YatziKeeps.Dice);
+        int n = YatziKeeps.UpTo(YatziKeeps.Dice);
         for (int k = 0; k < n; k++)
         {
             if (k == except || !YatziKeeps.within(k, roll) || !YatziKeeps.within(fixedKeep, k)) continue;
-            double v = keep_value(k, versuch);
+            double v = KeepValue(k, throwsMade);
             if (v > bestValue + 1e-9 || (Math.Abs(v - bestValue) <= 1e-9 && YatziKeeps.size[k] > YatziKeeps.size[best]))
             {
                 best = k;
@@ -441,5 +441,5 @@ public sealed class YatziSolveProgress
 
     /// <summary>0 to 1.</summary>
     public double fraction => finished ? 1 : Math.Min(1, Interlocked.Read(ref done) / (double)Interlocked.Read(ref total));
-    public bool is_finished => finished;
+    public bool IsFinished => finished;
 }

@@ -16,7 +16,7 @@ public static class YatziStrategyCache
     const int HeaderBytes = 16;
     const int HashBytes = Checksum.Size;
 
-    public static string path_of(YatziRules rules)
+    public static string PathOf(YatziRules rules)
     {
         var folder = Application.cachePath;
         if (string.IsNullOrEmpty(folder)) return null;
@@ -25,7 +25,7 @@ public static class YatziStrategyCache
     }
 
     /// <summary>The cached strategy when there is a sound one, else worked out now and kept for the next run.</summary>
-    public static YatziStrategy load_or_solve(YatziRules rules, YatziSolveProgress progress = null)
+    public static YatziStrategy LoadOrSolve(YatziRules rules, YatziSolveProgress progress = null)
     {
         var s = load(rules);
         if (s != null)
@@ -34,7 +34,7 @@ public static class YatziStrategyCache
             return s;
         }
         s = YatziStrategy.Solve(rules, progress);
-        Log.Info($"Yatzy strategy worked out in {s.solve_time.TotalMilliseconds:0} ms: {s.expected_score:0.00} expected");
+        Log.Info($"Yatzy strategy worked out in {s.SolveTime.TotalMilliseconds:0} ms: {s.ExpectedScore:0.00} expected");
         save(s);
         return s;
     }
@@ -42,7 +42,7 @@ public static class YatziStrategyCache
     /// <summary>The cached strategy of the rules, or null when there is none that can be trusted.</summary>
     public static YatziStrategy load(YatziRules rules)
     {
-        var path = path_of(rules);
+        var path = PathOf(rules);
         if (path == null || !File.Exists(path)) return null;
         try
         {
@@ -54,7 +54,7 @@ public static class YatziStrategyCache
             var body = bytes.AsSpan(0, HeaderBytes + count * 8);
             if (!Checksum.Matches(body, bytes.AsSpan(body.Length))) return Damaged(path);
             var values = MemoryMarshal.Cast<byte, double>(bytes.AsSpan(HeaderBytes, count * 8)).ToArray();
-            return YatziStrategy.from_values(rules, values) ?? Damaged(path);
+            return YatziStrategy.FromValues(rules, values) ?? Damaged(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -65,7 +65,7 @@ public static class YatziStrategyCache
 
     public static void save(YatziStrategy s)
     {
-        var path = path_of(s.rules);
+        var path = PathOf(s.rules);
         if (path == null) return;
         var values = s.values;
         var bytes = new byte[HeaderBytes + values.Length * 8 + HashBytes];

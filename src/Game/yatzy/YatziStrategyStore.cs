@@ -31,7 +31,7 @@ public sealed class YatziStrategySolve
     internal YatziStrategySolve(YatziRules rules)
     {
         this.rules = rules;
-        task = Task.Run(() => YatziStrategyCache.load_or_solve(rules, progress));
+        task = Task.Run(() => YatziStrategyCache.LoadOrSolve(rules, progress));
     }
 
     /// <summary>The strategy, or null while it is being worked out (or if that failed).</summary>

@@ -48,6 +48,10 @@ public static class ScreenSetups
         new("game-start", h => Match(h)),
         new("game-own-turn", h => { Match(h); Throw(h, 1, 5, 2, 3, 3, 6); }),
         new("game-set-aside", h => { Match(h); Throw(h, 1, 5, 2, 3, 3, 6); Pick(h, 0); }),
+        // The odds line's longer advice, with each player's chance to win beside the scores.
+        new("game-chances", h => { Match(h); Chances(h); Throw(h, 1, 1, 5, 5, 2, 3); }),
+        new("game-end-advice", h => { Match(h); dice_script.me.score[0] = 8200; dice_script.me.score[1] = 9500; Chances(h); Throw(h, 1, 1, 1, 5, 2, 3); Pick(h, 0); Pick(h, 1); Pick(h, 2); }),
+        new("game-bank-wins", h => { settings.std_win_score = 3000; Match(h); Chances(h); Throw(h, 1, 2, 3, 4, 5, 6); }),
         new("game-computer-turn", h => { PlayerPrefs.SetInt("minimum_value", 0); Match(h); Throw(h, 5, 2, 3, 4, 6, 6); Pick(h, 0); Rng.Rules = new ScriptedRandom().Ints(1, 1, 1, 2, 3, 4).Ints(0); Tap(h, Game + "keep_button", 1.5f); ComputerThrowLanded(h); }),
         new("game-fail", h => { Match(h); Throw(h, 2, 3, 4, 6, 2, 3); h.RunFor(0.5f); }),
         new("game-fail-confirm", h => { PlayerPrefs.SetInt("wait_when_fail", 1); Match(h); Throw(h, 2, 3, 4, 6, 2, 3); Settle(h, 2); }),
@@ -84,7 +88,7 @@ public static class ScreenSetups
         new("leaderboard", h => { h.Load(LeaderboardScene.Name, LeaderboardScene.Build); Settle(h); }),
         new("yatzy-menu", h => { h.Load("yatzi"); Settle(h); }),
         new("yatzy-menu-continue", h => { Kept(h, SavedGame.Yatzy); h.Load("yatzi"); Settle(h); }),
-        new("yatzy-coach", h => { PlayerPrefs.SetInt(YatziCoach.pref_key, 1); h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); h.Tap(Cup); h.RunFor(4); Settle(h); }),
+        new("yatzy-coach", h => { PlayerPrefs.SetInt(YatziCoach.PrefKey, 1); h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); h.Tap(Cup); h.RunFor(4); Settle(h); }),
         new("yatzy-sheet", h => { h.Load("yatzi"); Tap(h, Yatzy + "VsComputer", 2); h.Tap(Cup); h.RunFor(2); h.Tap("Canvas/Game/panel_dices/die_1"); Settle(h); }),
         new("yatzy-result", h => { h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); YatziMaster.me.StartCoroutine(YatziMaster.me.game_over()); Settle(h, 2); }),
         new("yatzy-leaderboard", h => { h.Load("yatzi"); Tap(h, Yatzy + "Leaderboard"); }),
@@ -253,6 +257,13 @@ public static class ScreenSetups
         h.Tap(Cup);
         h.RunUntil(() => !dice_script.me.ThrowInProgress && Global_Parent_Access.dice_manager.check_if_all_stopped_moving(dice_script.me.dice_data), 20);
         Settle(h, 0.5f);
+    }
+
+    /// <summary>The chances to win worked out now, as a worker does while the match runs.</summary>
+    static void Chances(HeadlessHost h)
+    {
+        dice_script.me.MatchTable(0);
+        Settle(h, 0.1f);
     }
 
     static void Pick(HeadlessHost h, int die)
