@@ -317,8 +317,8 @@ public sealed class CanvasRenderer
     /// <summary>The keyboard focus: a light ring with a dark edge around the control, legible on any background.</summary>
     void DrawFocusRing()
     {
+        if (!KeyboardFocus.RingShown) return;
         var g = KeyboardFocus.Current;
-        if (!KeyboardFocus.Visible || g == null || g.IsDestroyed || !g.activeInHierarchy) return;
         var c = g.transform.GetWorldCorners();
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var p in c)

@@ -17,8 +17,31 @@ public sealed class InputBridge
         (KeyboardKey.Kp4, "4"), (KeyboardKey.Kp5, "5"), (KeyboardKey.Kp6, "6"),
         (KeyboardKey.Backspace, "backspace"), (KeyboardKey.Escape, "escape"),
         (KeyboardKey.Tab, "tab"), (KeyboardKey.LeftShift, "left shift"), (KeyboardKey.RightShift, "right shift"),
+        (KeyboardKey.F1, "f1"), (KeyboardKey.Z, "z"),
         (KeyboardKey.Up, "up"), (KeyboardKey.Down, "down"), (KeyboardKey.Left, "left"), (KeyboardKey.Right, "right"),
     };
+
+    /// <summary>
+    /// The gamepad's buttons as the keys they stand for: the d-pad moves the focus ring as the arrows do, A taps the
+    /// control in the ring ("pad a"), B goes back (escape), X throws or spins (space), Y banks or collects (enter,
+    /// with the ring put away first so it acts for the game), the shoulder buttons step through the dice.
+    /// </summary>
+    static readonly (GamepadButton button, string name)[] pad =
+    {
+        (GamepadButton.LeftFaceUp, "up"), (GamepadButton.LeftFaceDown, "down"),
+        (GamepadButton.LeftFaceLeft, "left"), (GamepadButton.LeftFaceRight, "right"),
+        (GamepadButton.RightFaceDown, KeyboardFocus.PadA), (GamepadButton.RightFaceRight, "escape"),
+        (GamepadButton.RightFaceLeft, "space"), (GamepadButton.RightFaceUp, "enter"),
+        (GamepadButton.LeftTrigger1, KeyboardFocus.PadPrevious), (GamepadButton.RightTrigger1, KeyboardFocus.PadNext),
+    };
+    readonly bool[] padDown = new bool[pad.Length];
+    // The stick's direction now (one of the arrows, or null in the middle); a push counts once, a held push repeats.
+    string stickDirection;
+    double stickRepeatAt;
+    /// <summary>A stick pushed this far counts as a direction; it must come back inside <see cref="StickRelease"/> to count again.</summary>
+    public const float StickPush = 0.5f, StickRelease = 0.3f;
+    /// <summary>A stick held in a direction moves the ring again after this long, then at the shorter pace.</summary>
+    public const double StickFirstRepeat = 0.45, StickRepeat = 0.15;
 
     /// <summary>The key names the window reports, each once, in the order above.</summary>
     public static readonly IReadOnlyList<string> KeyNames = keys.Select(k => k.name).Distinct().ToArray();
@@ -65,6 +88,30 @@ public sealed class InputBridge
         lastMouse = p;
         if (pressed) EventSystem.PointerMove(p);
         else Input.mousePosition = p;
+    }
+
+    void PollGamepad()
+    {
+        for (int i = 0; i < pad.Length; i++)
+        {
+            bool down = window.IsGamepadButtonDown(pad[i].button);
+            if (down && !padDown[i])
+            {
+                // Y banks or collects: Enter with the ring put away, so the ring's control is not tapped instead.
+                if (pad[i].button == GamepadButton.RightFaceUp) KeyboardFocus.PointerUsed();
+                Input.PressKey(pad[i].name);
+            }
+            padDown[i] = down;
+        }
+        float x = window.GamepadAxis(GamepadAxis.LeftX), y = window.GamepadAxis(GamepadAxis.LeftY);
+        string dir = null;
+        if (MathF.Max(MathF.Abs(x), MathF.Abs(y)) >= StickPush)
+            dir = MathF.Abs(x) >= MathF.Abs(y) ? (x < 0 ? "left" : "right") : (y < 0 ? "up" : "down"); // the stick's y grows downward
+        else if (stickDirection != null && MathF.Max(MathF.Abs(x), MathF.Abs(y)) > StickRelease) dir = stickDirection;
+        double now = Time.timeAsDouble;
+        if (dir != null && dir != stickDirection) { Input.PressKey(dir); stickRepeatAt = now + StickFirstRepeat; }
+        else if (dir != null && now >= stickRepeatAt) { Input.PressKey(dir); stickRepeatAt = now + StickRepeat; }
+        stickDirection = dir;
     }
 
     /// <summary>The key went down since the last poll (for the window's own keys, such as full screen).</summary>
@@ -143,6 +190,8 @@ public sealed class InputBridge
                 if (!other) Input.HoldKey(name, false);
             }
         }
+
+        PollGamepad();
 
         // Typed characters, any script; only a focused text field takes them.
         for (int cp = window.NextChar(); cp > 0; cp = window.NextChar())

@@ -24,6 +24,10 @@ public interface IWindowInput
     bool IsKeyRepeated(KeyboardKey key);
     /// <summary>The next typed character (a Unicode code point), or 0 when none is left.</summary>
     int NextChar();
+    /// <summary>A button of the first gamepad is held (none when no gamepad is connected).</summary>
+    bool IsGamepadButtonDown(GamepadButton button) => false;
+    /// <summary>An axis of the first gamepad, -1 to 1 (0 without a gamepad).</summary>
+    float GamepadAxis(GamepadAxis axis) => 0;
 }
 
 /// <summary>
@@ -61,4 +65,6 @@ public sealed class RaylibWindowInput : IWindowInput
     public bool IsKeyDown(KeyboardKey key) => Raylib.IsKeyDown(key);
     public bool IsKeyRepeated(KeyboardKey key) => Raylib.IsKeyPressedRepeat(key);
     public int NextChar() => Raylib.GetCharPressed();
+    public bool IsGamepadButtonDown(GamepadButton button) => Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonDown(0, button);
+    public float GamepadAxis(GamepadAxis axis) => Raylib.IsGamepadAvailable(0) ? Raylib.GetGamepadAxisMovement(0, axis) : 0;
 }

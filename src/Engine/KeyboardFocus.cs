@@ -19,8 +19,9 @@ public static class KeyboardFocus
 
     /// <summary>
     /// Keys the screens keep for their own use even while the ring shows ("space" throws the dice and spins the
-    /// wheel), each with the number of screens that keep it: screens reserve and release their keys as they come
-    /// and go, and a key stays kept until the last of them has released it.
+    /// wheel, digits pick dice), each with the number of screens that keep it: screens reserve and release their keys
+    /// as they come and go, and a key stays kept until the last of them has released it. Such a key is play, not
+    /// navigation: it hides the ring as the mouse does, so Enter then acts for the screen again.
     /// </summary>
     static readonly Dictionary<string, int> reserved = new(StringComparer.OrdinalIgnoreCase);
 
@@ -36,6 +37,11 @@ public static class KeyboardFocus
     /// <summary>Whether a screen keeps the key for its own use.</summary>
     public static bool IsReserved(string key) => reserved.ContainsKey(key);
 
+    /// <summary>The gamepad's A: taps the control in the ring, or shows the ring when it is away.</summary>
+    public const string PadA = "pad a";
+    /// <summary>The gamepad's shoulder buttons: the game screens step the ring through their dice with them.</summary>
+    public const string PadPrevious = "pad lb", PadNext = "pad rb";
+
     /// <summary>Rows closer than this (canvas units) count as one line of the reading order.</summary>
     const float RowTolerance = 30f;
 
@@ -48,17 +54,27 @@ public static class KeyboardFocus
     /// <summary>Reads this frame's navigation keys; keys it acts on are taken from the frame.</summary>
     internal static void Step()
     {
+        if (Visible && EventSystem.Focused == null && ReservedKeyDown()) Visible = false;
         bool tab = Input.GetKeyDown("tab");
         bool back = tab && (Input.GetKey("left shift") || Input.GetKey("right shift"));
         Vector2 dir = Input.GetKeyDown("up") ? new Vector2(0, 1) : Input.GetKeyDown("down") ? new Vector2(0, -1)
                     : Input.GetKeyDown("left") ? new Vector2(-1, 0) : Input.GetKeyDown("right") ? new Vector2(1, 0) : Vector2.Zero;
+        bool padA = Input.GetKeyDown(PadA);
         bool enter = Input.GetKeyDown("enter");
         bool space = Input.GetKeyDown("space") && !IsReserved("space");
-        if (!tab && dir == Vector2.Zero && !(Visible && (enter || space))) return;
+        if (!tab && dir == Vector2.Zero && !padA && !(Visible && (enter || space))) return;
         if (EventSystem.Focused != null) return; // a text field being edited keeps its keys
 
         Collect();
         int at = Current == null ? -1 : found.FindIndex(f => f.g == Current);
+
+        if (padA)
+        {
+            Input.Consume(PadA);
+            if (Visible && at >= 0) Activate(found[at]);
+            else if (found.Count > 0) Focus(found[at < 0 ? 0 : at].g);
+            return;
+        }
 
         if ((enter || space) && Visible && at >= 0)
         {
@@ -101,6 +117,30 @@ public static class KeyboardFocus
                 if (score < bestScore) { bestScore = score; best = i; }
             }
             if (best >= 0) Focus(found[best].g);
+        }
+    }
+
+    /// <summary>Puts the ring on a control and shows it (a screen's own stepping, such as through its dice).</summary>
+    public static void Show(GameObject g) => Focus(g);
+
+    static bool ReservedKeyDown()
+    {
+        foreach (var k in reserved.Keys) if (Input.GetKeyDown(k)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The ring is to be drawn: it is shown and its control can be reached now. A control that a dialog's backdrop
+    /// covers shows no ring through it.
+    /// </summary>
+    public static bool RingShown
+    {
+        get
+        {
+            var g = Current;
+            if (!Visible || g == null || g.IsDestroyed || !g.activeInHierarchy) return false;
+            var c = g.transform.GetWorldCorners();
+            return Covers(g, EventSystem.RaycastTop((c[0] + c[2]) / 2));
         }
     }
 

@@ -301,6 +301,8 @@ public class InputField : Selectable, IPointerClickHandler, ITextReceiver
     public ContentType contentType = ContentType.Standard;
     public readonly UiEvent<string> onValueChanged = new();
     public readonly UiEvent<string> onEndEdit = new();
+    /// <summary>"enter" ended the edit (not escape, nor a tap elsewhere): the field's dialog takes it as its OK.</summary>
+    public readonly UiEvent<string> onSubmit = new();
     public Text textComponent;
     public Text placeholder;
     public bool isFocused => EventSystem.Focused == this;
@@ -360,7 +362,12 @@ public class InputField : Selectable, IPointerClickHandler, ITextReceiver
             int n = si.LengthInTextElements;
             text = n <= 1 ? "" : si.SubstringByTextElements(0, n - 1);
         }
-        else if (key == "enter" || key == "escape") EventSystem.Focus(null);
+        else if (key == "escape") EventSystem.Focus(null);
+        else if (key == "enter")
+        {
+            EventSystem.Focus(null);
+            onSubmit.Invoke(txt);
+        }
     }
 
     public void OnFocusLost() => onEndEdit.Invoke(txt);

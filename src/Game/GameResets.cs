@@ -60,5 +60,7 @@ public static class GameResets
         LinkPanel.ResetStatics,
         YatziCoach.ResetStatics,
         TurnStrategy.ResetStatics,
+        // After the hooks' own resets: connects them to the screens above.
+        GameWiring.ResetStatics,
     };
 }

@@ -10,7 +10,7 @@ public class DiceTests
     public void In_the_yatzy_game_a_tap_keeps_and_frees_a_die_without_ten_thousand_bookkeeping()
     {
         using var t = new ScoringTable();
-        _GameVersion.me.game = _GameVersion.GameType._Yatzi;
+        Global_Parent_Access.Controller = new YatziMaster { dice_data = t.Dice };
         t.Throw("2-3-3-4-6-6");
         t.Tap(2); // no scoring needed in Yatzy
         Assert.Equal(dice.Status.blocked_now, t.Dice[2].state);

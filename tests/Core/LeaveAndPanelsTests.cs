@@ -23,15 +23,53 @@ public class LeaveAndPanelsTests
         Assert.True(m.Host.RunUntil(() => m.Ds.cp == 0 && m.Ds.runde == 2 && m.Resting, 30f));
     }
 
+    [Theory]
+    [InlineData("computer", "button")]
+    [InlineData("friend", "escape")]
+    [InlineData("story", "button")]
+    [InlineData("story", "escape")]
+    public void Before_any_throw_leaving_is_at_once_after_the_first_throw_it_asks(string mode, string how)
+    {
+        Action before = mode switch
+        {
+            "friend" => () => settings.vs_human = true,
+            "story" => () => { settings.story_mode = true; settings.dyn_win_score = 10000; },
+            _ => null,
+        };
+        void Ask(MatchDriver m) { if (how == "button") m.Host.Tap(Leave); else m.Host.Press("escape"); }
+        using (var m = new MatchDriver(MinimumOff, before))
+        {
+            m.Throw(5, 2, 3, 4, 6, 6); // the first throw of the match, nothing banked
+            Ask(m);
+            Assert.True(m.Shown(Dialog));
+            // In the first turn there is no turn start to keep the match from: only leave or stay.
+            Assert.False(m.Shown(Dialog + "/Box/Keep"));
+            Assert.Equal("Leaving gives the match up.", m.Host.Find(Dialog + "/Box/Hint").GetComponent<Text>().text);
+            m.Host.Tap(Dialog + "/Box/Stay");
+            m.PickValue(5);
+            Assert.Equal(50, m.C.punkte);
+            Ask(m);
+            m.Host.Tap(Dialog + "/Box/Leave");
+            m.Host.Frame();
+            Assert.Equal(mode == "story" ? "game" : "dice", m.Host.Scene.name);
+        }
+        using (var m = new MatchDriver(MinimumOff, before))
+        {
+            Ask(m); // no throw yet
+            m.Host.Frame();
+            Assert.Equal(mode == "story" ? "game" : "dice", m.Host.Scene.name);
+            if (mode != "story") Assert.True(m.Host.Find("Canvas/Menu").activeInHierarchy);
+        }
+    }
+
     [Fact]
-    public void Without_banked_points_the_menu_button_leaves_at_once()
+    public void Once_a_turn_has_ended_the_question_offers_to_keep_the_match()
     {
         using var m = new MatchDriver(MinimumOff);
-        m.Throw(5, 2, 3, 4, 6, 6); // points thrown, none banked
+        PlayFirstRound(m);
         m.Host.Tap(Leave);
-        m.Host.Frame();
-        Assert.True(m.Host.Find("Canvas/Menu").activeInHierarchy);
-        Assert.False(settings.game_ongoing);
+        Assert.True(m.Shown(Dialog + "/Box/Keep"));
+        Assert.StartsWith("Leaving gives the match up. Kept,", m.Host.Find(Dialog + "/Box/Hint").GetComponent<Text>().text);
     }
 
     [Theory]

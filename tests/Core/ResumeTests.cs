@@ -73,6 +73,8 @@ public sealed class ResumeTests : IDisposable
         Assert.Equal(0, ds.cp);
         Assert.Equal(runde, ds.runde);
         Assert.Equal(histories, UI_elements.me.histories.Select(t => t.text).ToArray());
+        Assert.Equal(new[] { 1, 1 }, ds.turns_played);    // for the result at the match's end
+        Assert.Equal(350, ds.best_turn[0]);
         Assert.Equal(dice_script.Status.würfelbar, ds.play_state);
         Assert.Equal(0, ds.c.versuch);
         Assert.True(MenuDriver.Shown(h, MatchDriver.Cup));

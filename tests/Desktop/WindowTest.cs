@@ -84,6 +84,21 @@ public class WindowTest
     }
 
     [SkippableFact]
+    public void A_short_match_shows_its_result_and_play_again_starts_the_next_match_at_once()
+    {
+        using var run = new WindowRun("again");
+        // A target of 50: the first bank wins.
+        run.Preferences("{\"int\": {\"minimum_value\": 0, \"WelcomeText\": 1, \"Update1Seen\": 1, \"win_score\": 50, \"Rank\": 31}}");
+        var output = run.Play("--frames", "720", "--screenshot", run.File("result.png"), "--seed", "7",
+            "--play", OneBankedTurn + ";wait:3;tap:EffectsCanvas/Fireworks/ResultPanel/Box/PlayAgain;wait:1");
+        int end = output.IndexOf("match over at", StringComparison.Ordinal);
+        Assert.True(end >= 0, "the match did not end:\n" + output);
+        Assert.DoesNotContain("play: nothing shown at \"EffectsCanvas", output);
+        Assert.Contains("the result is left by play again", output[end..]);
+        Assert.Equal(1, run.StoredPreferences().GetProperty("int").GetProperty("Finished").GetInt32());
+    }
+
+    [SkippableFact]
     public void The_yatzy_coach_marks_the_best_box_in_the_window_after_the_expert_has_played_its_turn()
     {
         using var run = new WindowRun("coach");

@@ -29,44 +29,22 @@ public sealed class DiceBoardRig : IDisposable
         Host.Load("dice_rig", scene =>
         {
             var canvas = Ui.Canvas(scene, "Canvas");
-            if (game != RigGame.None)
+            DiceRigParts.BuildTable(canvas, game switch
             {
-                var gv = new GameObject("GameVersion", canvas).AddComponent<_GameVersion>();
-                gv.game = game == RigGame.TenThousand ? _GameVersion.GameType._10000 : _GameVersion.GameType._Yatzi;
-            }
-            var points = new GameObject("scorelist", canvas).AddComponent<scorelist>();
-            points.points_111 = 1000;
-            points.pointtable = points.pointtable_double_1000;
-            BoardLayout.BuildSound(canvas);
-            BoardLayout.BuildPics(canvas);
+                RigGame.TenThousand => _GameVersion.GameType._10000,
+                RigGame.Yatzy => _GameVersion.GameType._Yatzi,
+                _ => null,
+            });
             // The ten-thousand controller also stands on the Yatzy rig, to show it is left alone there.
             if (game != RigGame.None) Script = new GameObject("dice_script", canvas).AddComponent<dice_script>();
             if (game == RigGame.Yatzy) Yatzy = new GameObject("YatziMaster", canvas).AddComponent<YatziMaster>();
             if (withKeyboard) new GameObject("keys", canvas).AddComponent<KeyboardControl>();
-            Board = BoardLayout.BuildAll(canvas, Script);
+            Board = BoardLayout.BuildAll(canvas);
         });
 
         Global_Parent_Access.dice_manager = Presenter;
-        int n = game == RigGame.Yatzy ? 5 : 6;
-        Data = new dice[n];
-        for (int i = 0; i < n; i++)
-        {
-            var d = new dice();
-            d.würfel = Presenter.dice[i];
-            Presenter.dice[i].init(i, d);
-            Data[i] = d;
-        }
-        if (Script != null)
-        {
-            if (game == RigGame.TenThousand) Script.dice_data = Data;
-            else Script.dice_data = new dice[6];
-            Script.c = new dice_calculations(Script.dice_data);
-            Script.becher = Board.human_cup.gameObject;
-            Script.pc_becher = Board.computer_cup.gameObject;
-            Script.human[0] = true;
-            Script.human[1] = false;
-            Script.cp = 0;
-        }
+        Data = DiceRigParts.Bind(Presenter, game == RigGame.Yatzy ? 5 : 6);
+        if (Script != null) DiceRigParts.Wire(Script, game == RigGame.TenThousand ? Data : new dice[6], Board);
         if (Yatzy != null)
         {
             Yatzy.dice_data = Data;
@@ -107,14 +85,7 @@ public sealed class DiceBoardRig : IDisposable
     public void Settle() => Assert.True(Host.RunUntil(() => Presenter.AllDiceIdle(), 10f), "dice never came to rest");
 
     /// <summary>Sets a die aside the way the logical die does.</summary>
-    public void SetAside(int i)
-    {
-        var d = Data[i];
-        d.state = DieStatus.blocked_now;
-        d.myBlockPos = Presenter.current_block_nr;
-        Presenter.int_newblocked += 1;
-        d.würfel.block();
-    }
+    public void SetAside(int i) => DiceRigParts.SetAside(Presenter, Data[i]);
 
     /// <summary>Takes a die of this throw back the way the logical die does.</summary>
     public void TakeBack(int i)

@@ -17,7 +17,7 @@ public class MathGameArithmeticTests
         { 1, type.plus, 5, type.geteilt, 2, "4" },    // 3.5 goes to the even 4
         { 3, type.minus, 2, type.minus, 1, "0" },     // not 3 - (2 - 1)
         { 2, type.minus, 3, type.plus, 4, "3" },
-        { 1, type.minus, 6, type.mal, 6, "-35" },
+        { 1, type.minus, 6, type.mal, 6, "−35" },
         { 1, type.minus, 6, type.geteilt, 5, "0" },   // -0.2 shows as 0, never "-0"
     };
 
@@ -34,7 +34,7 @@ public class MathGameArithmeticTests
         t.Check();
 
         Assert.Equal("= " + result, t.Result);
-        int distance = Math.Abs(int.Parse(result) - 50);
+        int distance = Math.Abs(int.Parse(result.Replace('−', '-')) - 50);
         Assert.Equal(distance.ToString(), t.Distance);
         Assert.Equal(distance, t.Game.cp.delta);
         Assert.False(t.Shown("Check"));

@@ -91,6 +91,28 @@ public class MathGamePlayTests
     }
 
     [Fact]
+    public void The_failed_task_is_marked_in_the_tasks_column_and_a_negative_result_reads_with_the_minus_sign()
+    {
+        using (var t = new MathTable((2, 3, 1, 50)))
+        {
+            t.Start();
+            t.Check();                                            // 2 + 3 + 1 = 6, 44 away: lost
+            Assert.True(t.Game.finished);
+            Assert.Equal("44", t.Marker(0));
+            Assert.Equal(aktionspunkte.failed, t.Host.Find(MathTable.P + "Markers/Marker1").GetComponent<Image>().color);
+            Assert.Equal("", t.Marker(1));
+        }
+        using (var u = new MathTable((1, 5, 1, 3)))
+        {
+            u.Start();
+            u.SetOperator(1, type.minus);                         // 1 − 5 + 1
+            u.Check();
+            Assert.Equal("= −3", u.Result);
+            Assert.Contains(" − ", u.Expression);
+        }
+    }
+
+    [Fact]
     public void A_lost_game_thunders_for_3_s_then_stays_on_screen_and_takes_no_more_moves()
     {
         using var t = new MathTable((1, 1, 1, 50));

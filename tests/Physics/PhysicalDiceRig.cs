@@ -2,7 +2,6 @@ using System.Numerics;
 using DiceCollection.Engine;
 using DiceCollection.Game;
 using Xunit;
-using DieStatus = DiceCollection.Game.dice.Status;
 
 namespace DiceCollection.Tests.Physics;
 
@@ -27,33 +26,15 @@ public sealed class PhysicalDiceRig : IDisposable
         Host.Load("physical_rig", scene =>
         {
             var canvas = Ui.Canvas(scene, "Canvas");
-            new GameObject("GameVersion", canvas).AddComponent<_GameVersion>().game = _GameVersion.GameType._10000;
-            var points = new GameObject("scorelist", canvas).AddComponent<scorelist>();
-            points.points_111 = 1000;
-            points.pointtable = points.pointtable_double_1000;
-            BoardLayout.BuildSound(canvas);
-            BoardLayout.BuildPics(canvas);
+            DiceRigParts.BuildTable(canvas, _GameVersion.GameType._10000);
             Script = new GameObject("dice_script", canvas).AddComponent<dice_script>();
-            Flat = BoardLayout.BuildAll(canvas, Script);
+            Flat = BoardLayout.BuildAll(canvas);
             Dice3DLayout.Build(scene);
         });
         Presenter = _DiceManager_3D.me;
         Rng.Rules = new SeededRandom(seed);
-        Data = new dice[6];
-        for (int i = 0; i < 6; i++)
-        {
-            var d = new dice();
-            d.würfel = Presenter.dice[i];
-            Presenter.dice[i].init(i, d);
-            Data[i] = d;
-        }
-        Script.dice_data = Data;
-        Script.c = new dice_calculations(Data);
-        Script.becher = Flat.human_cup.gameObject;
-        Script.pc_becher = Flat.computer_cup.gameObject;
-        Script.human[0] = true;
-        Script.human[1] = false;
-        Script.cp = 0;
+        Data = DiceRigParts.Bind(Presenter, 6);
+        DiceRigParts.Wire(Script, Data, Flat);
         Presenter.reset_nextplayer_DiceManager();
     }
 
@@ -65,14 +46,7 @@ public sealed class PhysicalDiceRig : IDisposable
     }
 
     /// <summary>Sets a die aside the way the logical die does.</summary>
-    public void SetAside(int i)
-    {
-        var d = Data[i];
-        d.state = DieStatus.blocked_now;
-        d.myBlockPos = Presenter.current_block_nr;
-        Presenter.int_newblocked += 1;
-        d.würfel.block();
-    }
+    public void SetAside(int i) => DiceRigParts.SetAside(Presenter, Data[i]);
 
     public void Dispose() => Host.Dispose();
 }

@@ -9,6 +9,10 @@ namespace DiceCollection.Tests.Physics;
 
 public class PhysicalDiceTests
 {
+    /// <summary>A die lies in a slot: over its place, smaller and on the column's floor.</summary>
+    static bool InSlot(Vector3 slot, Vector3 die) =>
+        MathF.Abs(slot.X - die.X) < 0.01f && MathF.Abs(slot.Z - die.Z) < 0.01f && MathF.Abs(die.Y - 0.5f * _DiceObject_3D.SlotScale) < 0.02f;
+
     public static TheoryData<int, Vector3, int> UpPoints => new()
     {
         { 1, new Vector3(0, 0, 1), 1 }, { 2, new Vector3(0, -1, 0), 2 }, { 3, new Vector3(-1, 0, 0), 3 },
@@ -120,7 +124,7 @@ public class PhysicalDiceTests
         {
             if (die.state == State.dicing)
             {
-                die.pose.position = new Vector3(-DiceTable3D.HalfWidth + 0.72f, 0.72f, -10);
+                die.pose.position = new Vector3(-DiceTable3D.PlayHalfWidth + 0.72f, 0.72f, -10);
                 die.pose.rotation = edge;
                 die.rb.Sleep();
             }
@@ -129,8 +133,8 @@ public class PhysicalDiceTests
         }, 20f);
         Assert.True(Log.Contains("achse not streight"));
         // The first place of the re-roll row along the near wall (the set-aside slots stand in a column beside the board).
-        var expectedAt = new Vector3(DiceTable3D.RerollX(0), 1, -14);
-        // Put at height 1, it has dropped onto the felt since.
+        var expectedAt = new Vector3(DiceTable3D.RerollX(0), 1, DiceTable3D.RerollZ);
+        // Laid flat on the felt there.
         Assert.Equal(rig.Presenter.reroll_pos[0], expectedAt);
         Assert.Equal(expectedAt.X, die.pose.position.X, 2);
         Assert.Equal(expectedAt.Z, die.pose.position.Z, 2);
@@ -150,7 +154,7 @@ public class PhysicalDiceTests
         rig.SetAside(0);
         rig.SetAside(4);
         var slot0 = rig.Presenter.getSavedDicePos(0);
-        Assert.True(Vector3.Distance(slot0, rig.Die(0).pose.position) < 0.01f);
+        Assert.True(InSlot(slot0, rig.Die(0).pose.position));
         // The next throw: the dice set aside become final (red) and stay where they are.
         rig.Script.reset_wurf();
         Assert.Same(rig.Presenter.red_material, rig.Die(0).CurrentMaterial);
@@ -200,7 +204,7 @@ public class PhysicalDiceTests
         Assert.Null(EventSystem.RaycastTop(at)); // no control lies over the board there
         rig.Host.TapAt(at);
         Assert.Equal(DieStatus.blocked_now, rig.Data[scoring].state);
-        Assert.True(Vector3.Distance(rig.Presenter.getSavedDicePos(0), target.pose.position) < 0.01f);
+        Assert.True(InSlot(rig.Presenter.getSavedDicePos(0), target.pose.position));
     }
 
     [Fact]

@@ -100,7 +100,7 @@ public class PhysicalDiceOptionTests
             new GameObject("GameVersion", canvas).AddComponent<_GameVersion>().game = _GameVersion.GameType._10000;
             new GameObject("scorelist", canvas).AddComponent<scorelist>();
             var ds = new GameObject("dice_script", canvas).AddComponent<dice_script>();
-            BoardLayout.BuildAll(canvas, ds);
+            BoardLayout.BuildAll(canvas);
             Dice3DLayout.Build(scene);
         });
         Assert.Equal(expected, settings._3D);

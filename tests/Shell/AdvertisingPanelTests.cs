@@ -15,7 +15,7 @@ public class AdvertisingPanelTests
         {
             var c = Ui.Canvas(s, "Canvas");
             AdLayout.PlaceShell(s, c, ads: true);
-            pw = AdLayout.BuildAdvertisingPanel(c, RankShort, LevelShort, RankFewer, LevelFewer);
+            pw = AdvertisingPanelLayout.Build(c, RankShort, LevelShort, RankFewer, LevelFewer);
         });
         pw.gameObject.SetActive(true);
         h.Frame();

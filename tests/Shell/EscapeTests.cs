@@ -144,7 +144,7 @@ public class EscapeTests
 public class YatzyEscapeTests
 {
     [Fact]
-    public void Escape_goes_from_the_game_to_its_menu_back_to_the_game_and_from_the_menu_to_the_collection()
+    public void Escape_goes_from_the_game_to_its_menu_and_from_the_menu_to_the_collection()
     {
         using var h = GameHost.Create();
         SeenWelcome();
@@ -157,8 +157,8 @@ public class YatzyEscapeTests
         h.Press("escape");
         Assert.True(Shown(h, Menu));
         h.Press("escape");
-        Assert.False(Shown(h, Menu)); // back to the running game
-        Assert.Equal("yatzi", h.Scene.name);
+        h.Frame();
+        Assert.Equal("dice", h.Scene.name); // a game under way is kept for the Yatzy menu's "Continue"
 
         h.Load("yatzi");
         h.Frame();

@@ -55,6 +55,51 @@ public class KeyboardOnlyTests
         Assert.True(h.RunUntil(() => ds.score[0] == 1000, 5f), "the turn was not banked");
     }
 
+    [Theory]
+    [InlineData("space")]
+    [InlineData("1")]
+    [InlineData("left ctrl")]
+    public void A_game_key_hides_the_ring_so_enter_banks(string key)
+    {
+        using var m = new MatchDriver(() => PlayerPrefs.SetInt("Rank", 31));
+        var h = m.Host;
+        TabTo(h, "SettingsButton");
+        m.Next(1, 1, 1, 2, 3, 4);
+        if (key == "space") h.Press("space");
+        else h.Tap(MatchDriver.Cup);
+        Assert.True(h.RunUntil(() => m.C.versuch == 1 && m.Resting && !ThrowGuard.ThrowUnderWay(), 10f));
+        if (key != "space")
+        {
+            h.Press("tab"); // the cup's tap took the ring away
+            TabTo(h, "SettingsButton");
+            h.Press(key);
+        }
+        Assert.False(KeyboardFocus.Visible);
+        if (key != "left ctrl") foreach (var k in key == "1" ? new[] { "2", "3" } : new[] { "1", "2", "3" }) h.Press(k);
+        else h.Press("left ctrl");
+        Assert.True(h.RunUntil(() => m.C.geblockte_punkte == 1000 && !ThrowGuard.ThrowUnderWay(), 5f));
+        h.Press("enter");
+        Assert.True(h.RunUntil(() => m.Ds.score[0] == 1000, 5f), "enter did not bank");
+        Assert.False(m.Shown("Canvas/SettingsPanel"));
+    }
+
+    [Fact]
+    public void The_ring_is_not_shown_on_a_control_under_a_dialog()
+    {
+        using var m = new MatchDriver(() => PlayerPrefs.SetInt("Rank", 31));
+        var h = m.Host;
+        m.Throw(5, 2, 3, 4, 6, 6);
+        TabTo(h, "SettingsButton");
+        Assert.True(KeyboardFocus.RingShown);
+        h.Press("escape"); // the leave question over the board
+        Assert.True(m.Shown("Canvas/LeaveDialog"));
+        Assert.Equal("SettingsButton", KeyboardFocus.Current.name);
+        Assert.False(KeyboardFocus.RingShown);
+        h.Press("tab"); // the ring goes into the dialog
+        Assert.True(KeyboardFocus.RingShown);
+        Assert.Contains("LeaveDialog", KeyboardFocus.Current.Path);
+    }
+
     [Fact]
     public void A_slider_in_the_ring_moves_with_left_and_right_and_arrows_move_between_controls()
     {

@@ -24,6 +24,8 @@ public static class BoardLayout
     // The board's size matches the throw start positions: the cups sit at its bottom and top edge
     // (y 0 and 777) in the middle (x 540).
     public const float board_width = 1080, board_height = 777;
+    /// <summary>The board's lower left corner on a game screen that keeps the set-aside column at its left, in canvas units.</summary>
+    public const float BoardX = 180, BoardY = 150;
     public const float die_size = 110;
     public const float slot_spacing = 120;
     public const float cup_width = 230, cup_height = 260;
@@ -82,7 +84,7 @@ public static class BoardLayout
     /// A cup at the board's bottom edge (the human's, tapped to throw) or top edge (the computer's).
     /// Its y is measured from that edge onto the board.
     /// </summary>
-    public static becher_script BuildCup(GameObject board, bool human, dice_script main = null)
+    public static becher_script BuildCup(GameObject board, bool human)
     {
         var g = new GameObject(human ? "becher" : "pc_becher", board);
         var t = g.transform;
@@ -98,7 +100,6 @@ public static class BoardLayout
         cup.max_raus = sign * cup_max_raus;
         cup.min_back = sign * cup_min_back;
         cup.ausholfloat = becher_script.windup_of(cup.origin);
-        cup.main = main;
         if (human)
         {
             var b = g.AddComponent<Button>();
@@ -122,13 +123,13 @@ public static class BoardLayout
     }
 
     /// <summary>The whole board with both cups, the row and the presenter.</summary>
-    public static FlatBoard BuildAll(GameObject parent, dice_script main = null, float width = board_width, float height = board_height)
+    public static FlatBoard BuildAll(GameObject parent, float width = board_width, float height = board_height)
     {
         var fb = new FlatBoard();
         fb.board = BuildBoard(parent, width: width, height: height);
         // Cups first: the dice leave them and are drawn on top.
-        fb.human_cup = BuildCup(fb.board, true, main);
-        fb.computer_cup = BuildCup(fb.board, false, main);
+        fb.human_cup = BuildCup(fb.board, true);
+        fb.computer_cup = BuildCup(fb.board, false);
         fb.dice = BuildFlatDice(fb.board);
         fb.saved_row = BuildSavedDiceRow(parent);
         fb.presenter = BuildFlatPresenter(parent, fb.board, fb.dice, fb.saved_row);
@@ -160,23 +161,20 @@ public static class BoardLayout
         return g.AddComponent<pics>();
     }
 
+    // The celebration at a match's end: key, English, German, Spanish.
+    static readonly (string key, string en, string de, string es)[] EffectTexts =
+    {
+        ("gs_you_win", "You win!", "Gewonnen!", "¡Has ganado!"),
+        ("gs_you_lose", "You lose", "Verloren", "Has perdido"),
+    };
+
     /// <summary>The end-of-match effects over the whole canvas, all hidden.</summary>
-    public static Fireworks BuildFireworks(GameObject canvas)
+    /// <param name="plateAt">the middle of the win and lose plates, from the canvas's centre (by default left of it,
+    /// clear of the player panels at the right)</param>
+    public static Fireworks BuildFireworks(GameObject canvas, Vector2? plateAt = null)
     {
         var root = Ui.Fill(canvas, "Fireworks");
-        // Left of the centre, clear of the player panels at the right.
-        var winText = Ui.Label(root, "win", "You win!", -40, 250, 640, 180, 120, TextAnchor.MiddleCenter, new Color(1f, 0.9f, 0.4f)).gameObject;
-        var looseText = Ui.Label(root, "loose", "You lose", -40, 250, 640, 180, 120, TextAnchor.MiddleCenter, new Color(0.85f, 0.85f, 0.95f)).gameObject;
-        GameScreenTexts.Register();
-        winText.AddComponent<LocalizedCaption>().key = "gs_you_win";
-        looseText.AddComponent<LocalizedCaption>().key = "gs_you_lose";
-        // A dark band behind each text keeps it legible over the board, the dice and the score sheets; taps pass through.
-        foreach (var text in new[] { winText, looseText })
-        {
-            var band = Ui.Image(root, text.name + "Band", -40, 250, 700, 190, new Color(0.06f, 0.05f, 0.04f, 0.85f), Resources.Load<Sprite>("UI/panel"));
-            band.raycastTarget = false;
-            DialogBackdrop.Add(text, band.gameObject);
-        }
+        // The effects lie under the plates: a spark never hides a letter.
         var thunder = Ui.Image(root, "thunder", 0, 0, 0, 0, new Color(0.1f, 0.1f, 0.2f, 0.45f), Resources.Load<Sprite>("FX/thunder"));
         thunder.transform.Stretch();
         thunder.raycastTarget = false;
@@ -186,6 +184,19 @@ public static class BoardLayout
         spark.gameObject.SetActive(false);
         var burst = firework.AddComponent<SparkBurst>();
         burst.template = spark.gameObject;
+        var at = plateAt ?? new Vector2(-40, 250);
+        var winText = Ui.Label(root, "win", "You win!", at.X, at.Y, 640, 180, 120, TextAnchor.MiddleCenter, new Color(1f, 0.9f, 0.4f)).gameObject;
+        var looseText = Ui.Label(root, "loose", "You lose", at.X, at.Y, 640, 180, 120, TextAnchor.MiddleCenter, new Color(0.85f, 0.85f, 0.95f)).gameObject;
+        Localization.AddTexts(EffectTexts);
+        winText.AddComponent<LocalizedCaption>().key = "gs_you_win";
+        looseText.AddComponent<LocalizedCaption>().key = "gs_you_lose";
+        // A dark band behind each text keeps it legible over the board, the dice and the score sheets; taps pass through.
+        foreach (var text in new[] { winText, looseText })
+        {
+            var band = Ui.Image(root, text.name + "Band", at.X, at.Y, 700, 190, new Color(0.06f, 0.05f, 0.04f, 0.85f), Resources.Load<Sprite>("UI/panel"));
+            band.raycastTarget = false;
+            DialogBackdrop.Add(text, band.gameObject);
+        }
         foreach (var g in new[] { winText, looseText, thunder.gameObject, firework }) g.SetActive(false);
         var fw = root.AddComponent<Fireworks>();
         fw.win = winText;

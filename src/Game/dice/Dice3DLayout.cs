@@ -22,10 +22,10 @@ public static class Dice3DLayout
     /// <summary>
     /// The canvas rectangle the 3D view fills: the game screen's board and, left of it, the set-aside column.
     /// </summary>
-    public static readonly Vector2 BoardViewMin = new(GameScreenLayout.BoardX - ColumnWidth, GameScreenLayout.BoardY),
+    public static readonly Vector2 BoardViewMin = new(BoardLayout.BoardX - ColumnWidth, BoardLayout.BoardY),
         BoardViewSize = new(BoardLayout.board_width + ColumnWidth, BoardLayout.board_height);
     /// <summary>The board's centre on the canvas; the felt's centre appears there.</summary>
-    public static readonly Vector2 BoardCentre = new(GameScreenLayout.BoardX + BoardLayout.board_width / 2, GameScreenLayout.BoardY + BoardLayout.board_height / 2);
+    public static readonly Vector2 BoardCentre = new(BoardLayout.BoardX + BoardLayout.board_width / 2, BoardLayout.BoardY + BoardLayout.board_height / 2);
     /// <summary>Canvas units per world unit at the top face of a resting die: a flat die is 110 wide.</summary>
     public const float TopFaceScale = 112;
     public const float FieldOfView = 30;
@@ -62,12 +62,18 @@ public static class Dice3DLayout
             var slot = new GameObject("slot_" + k, row);
             var at = DiceTable3D.SlotPosition(k);
             slot.transform.position = at;
-            // The slot's mark lies on the floor where the die's top face is seen from above, so they line up.
-            var top = at + new Vector3(0, 0.5f, 0);
-            var mark = cam.eye + (top - cam.eye) * (cam.eye.Y / (cam.eye.Y - top.Y));
-            Transform3D.Of(slot).position = new Vector3(mark.X, 0.006f, mark.Z);
+            // The slot's mark lies on the floor under the whole die as it is seen from above: its foot and its top
+            // face, which the camera shows shifted outward from the foot.
+            float h = _DiceObject_3D.SlotScale;
+            var top = new Vector3(at.X, h, at.Z);
+            var topSeen = cam.eye + (top - cam.eye) * (cam.eye.Y / (cam.eye.Y - top.Y));
+            var foot = new Vector3(at.X, 0, at.Z);
+            float face = h * cam.eye.Y / (cam.eye.Y - h); // the top face's width as it is seen on the floor
+            var shift = topSeen - foot;
+            Transform3D.Of(slot).position = new Vector3((foot.X + topSeen.X) / 2, 0.006f, (foot.Z + topSeen.Z) / 2);
             var look = slot.AddComponent<MeshRenderer3D>();
-            look.mesh = "box"; look.material = SlotMat; look.size = new Vector3(1.06f, 0.008f, 1.06f);
+            look.mesh = "box"; look.material = SlotMat;
+            look.size = new Vector3(face + MathF.Abs(shift.X) + 0.06f, 0.008f, face + MathF.Abs(shift.Z) + 0.06f);
         }
 
         var m = root.AddComponent<_DiceManager_3D>();

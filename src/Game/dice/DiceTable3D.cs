@@ -22,9 +22,18 @@ public static class DiceTable3D
     public const float WallHeight = 0.25f, SideWall = 0.35f, EndWall = 0.2f, EndBarrier = 1f;
     /// <summary>Invisible walls reach this high so no die leaves the board.</summary>
     public const float BarrierHeight = 12f;
+    /// <summary>
+    /// How far the barriers stand inside the drawn felt, at the sides and at the ends. The camera sees a die's top
+    /// face enlarged and pushed outward, so a die against a barrier on the felt's edge would be drawn over the
+    /// rim; with the barriers this far in, a die against one is still drawn wholly on the felt.
+    /// </summary>
+    public const float SideInset = 0.45f, EndInset = 0.35f;
+    /// <summary>The part of the felt the dice can reach: between the barriers' inner faces.</summary>
+    public const float PlayHalfWidth = HalfWidth - SideInset, PlayNearZ = NearZ + EndInset, PlayFarZ = FarZ - EndInset;
     /// <summary>The set-aside column: its x, the z of its first (top) slot and the step between slots.</summary>
     public const float ColumnX = 5.68f, FirstSlotZ = CentreZ + 2.79f, SlotSpacing = 1.116f;
-    public const float RerollZ = -14f, RerollHeight = 1f, RerollSpacing = 1.6f;
+    /// <summary>The row where a die taken out of the heap is laid, along the near barrier, wholly on the felt.</summary>
+    public const float RerollZ = PlayNearZ + 0.65f, RerollHeight = 1f, RerollSpacing = 1.45f;
     public static readonly Vector3 SpawnPoint = new(0, 3.5f, -12.6f);
     /// <summary>
     /// The aim area's corner and size; aim points lie between the corner and the corner plus the size. The push
@@ -66,21 +75,23 @@ public static class DiceTable3D
         Transform3D.Of(floor).position = new Vector3(0, 0, (NearZ + FarZ) / 2);
 
         float depth = FarZ - NearZ, side = SideWall, end = EndWall, far = EndBarrier;
-        Wall(board, "WallLeft", new Vector3(-HalfWidth - side / 2, 0, CentreZ), new Vector3(side, 0, depth + 2 * end), Vector3.Zero);
-        Wall(board, "WallRight", new Vector3(HalfWidth + side / 2, 0, CentreZ), new Vector3(side, 0, depth + 2 * end), Vector3.Zero);
+        Wall(board, "WallLeft", new Vector3(-HalfWidth - side / 2, 0, CentreZ), new Vector3(side, 0, depth + 2 * end), Vector3.Zero, Vector3.UnitX * SideInset);
+        Wall(board, "WallRight", new Vector3(HalfWidth + side / 2, 0, CentreZ), new Vector3(side, 0, depth + 2 * end), Vector3.Zero, -Vector3.UnitX * SideInset);
         // The end barriers reach on outward, beyond the drawn rim, where nothing else lies.
-        Wall(board, "WallNear", new Vector3(0, 0, NearZ - far / 2), new Vector3(2 * HalfWidth, 0, far), new Vector3(0, 0, (far - end) / 2));
-        Wall(board, "WallFar", new Vector3(0, 0, FarZ + far / 2), new Vector3(2 * HalfWidth, 0, far), new Vector3(0, 0, (end - far) / 2));
+        Wall(board, "WallNear", new Vector3(0, 0, NearZ - far / 2), new Vector3(2 * HalfWidth, 0, far), new Vector3(0, 0, (far - end) / 2), Vector3.UnitZ * EndInset);
+        Wall(board, "WallFar", new Vector3(0, 0, FarZ + far / 2), new Vector3(2 * HalfWidth, 0, far), new Vector3(0, 0, (end - far) / 2), -Vector3.UnitZ * EndInset);
         return board;
     }
 
     /// <param name="rimShift">how far the drawn rim's centre lies from the barrier's (the rim is EndWall or SideWall deep)</param>
-    static void Wall(GameObject board, string name, Vector3 foot, Vector3 footprint, Vector3 rimShift)
+    /// <param name="inset">how far, and which way, the barrier reaches in over the felt beyond the drawn rim</param>
+    static void Wall(GameObject board, string name, Vector3 foot, Vector3 footprint, Vector3 rimShift, Vector3 inset)
     {
         var g = new GameObject(name, board);
         Transform3D.Of(g).position = foot + new Vector3(0, BarrierHeight / 2, 0);
         var c = g.AddComponent<BoxCollider>();
-        c.size = new Vector3(footprint.X, BarrierHeight, footprint.Z);
+        c.size = new Vector3(footprint.X, BarrierHeight, footprint.Z) + Vector3.Abs(inset);
+        c.center = inset / 2;
         c.friction = 0.1f; c.restitution = 0.35f;
         c.raycastTarget = false; // taps pass the invisible barrier on to the dice behind it
         var r = g.AddComponent<MeshRenderer3D>();

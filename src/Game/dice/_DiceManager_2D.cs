@@ -24,23 +24,19 @@ public class _DiceManager_2D : _DiceManager
         set_start_positions();
     }
 
-    // The edition setup may be created after this object; by scene start the game is known.
+    // The game's controller may be created after this object; by scene start it is known.
     public override void Start()
     {
-        if (RunningGame.TenThousand || RunningGame.Yatzy) set_start_positions();
+        if (Global_Parent_Access.Controller != null) set_start_positions();
     }
 
     void set_start_positions()
     {
-        if (RunningGame.TenThousand)
+        var game = Global_Parent_Access.Controller;
+        if (game != null)
         {
-            start_pos_human = new Vector3(540, 0, 0);
-            start_pos_enemy = new Vector3(540, 777, 0);
-        }
-        else if (RunningGame.Yatzy)
-        {
-            start_pos_human = new Vector3(270, 0, 0);
-            start_pos_enemy = new Vector3(270, 0, 0);
+            start_pos_human = game.FlatThrowStart(true);
+            start_pos_enemy = game.FlatThrowStart(false);
         }
         else
         {
@@ -51,8 +47,7 @@ public class _DiceManager_2D : _DiceManager
 
     public override void roll_dices(dice[] dice_data, Vector3 pos)
     {
-        if (RunningGame.TenThousand) dice_script.me?.rolling_dice();
-        else if (RunningGame.Yatzy) YatziMaster.me?.rolling_dice();
+        Global_Parent_Access.Controller?.rolling_dice();
         if (dice_data == null) return;
         bool anyFlying = false;
         for (int i = 0; i < dice_data.Length; i++)

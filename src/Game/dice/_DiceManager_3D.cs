@@ -36,7 +36,6 @@ public class _DiceManager_3D : _DiceManager, IUpdate, IFixedUpdate
     {
         base.Awake();
         me = this;
-        dice_script.PhysicalPresenter = this;
         Physics3D.pace = DiceTable3D.Pace;
         // The stored choice of the options switch; the command line may have switched it on already.
         if (PhysicalDiceOption.Stored) settings._3D = true;
@@ -58,7 +57,7 @@ public class _DiceManager_3D : _DiceManager, IUpdate, IFixedUpdate
         // einsammeln makes every free die idle in one go; the report waits until that loop is through.
         if (collect_reported || !AllDiceIdle()) return;
         collect_reported = true;
-        if (RunningGame.TenThousand) dice_script.me?.back_over_next_step();
+        Global_Parent_Access.Controller?.back_over_next_step();
     }
 
     void ShowWorld()
@@ -120,6 +119,35 @@ public class _DiceManager_3D : _DiceManager, IUpdate, IFixedUpdate
         return p;
     }
 
+    /// <summary>
+    /// A place on the felt for a die taken out of the heap: the wanted place when no other die in play lies there,
+    /// else the first free one of the re-roll row, else of a grid over the felt the dice can reach.
+    /// </summary>
+    public Vector3 FreeSpot(Vector3 wanted, _DiceObject_3D die)
+    {
+        const float clearance = 1.5f;
+        bool Free(Vector3 p)
+        {
+            foreach (var o in dice)
+                if (o is _DiceObject_3D other && other != die && other.InPlay && other.gameObject.ActiveSelf)
+                {
+                    var q = Transform3D.Of(other.gameObject).position;
+                    if (MathF.Abs(q.X - p.X) < clearance && MathF.Abs(q.Z - p.Z) < clearance) return false;
+                }
+            return true;
+        }
+        if (Free(wanted)) return wanted;
+        foreach (var r in reroll_pos) if (Free(r)) return r;
+        const float edge = 0.6f;
+        for (float z = DiceTable3D.PlayNearZ + edge; z <= DiceTable3D.PlayFarZ - edge; z += 0.8f)
+            for (float x = -DiceTable3D.PlayHalfWidth + edge; x <= DiceTable3D.PlayHalfWidth - edge; x += 0.8f)
+            {
+                var p = new Vector3(x, wanted.Y, z);
+                if (Free(p)) return p;
+            }
+        return wanted;
+    }
+
     public void FixedUpdate()
     {
         if (!dicing_ongoing || IsMoving()) return;
@@ -129,19 +157,20 @@ public class _DiceManager_3D : _DiceManager, IUpdate, IFixedUpdate
         dicing_is_done();
     }
 
-    /// <summary>Hands the faces that lie on top to the ten-thousand controller as the throw's values.</summary>
+    /// <summary>Hands the faces that lie on top to the running game's controller as the throw's values.</summary>
     public void dicing_is_done()
     {
         Log.Debug("all done");
         throwAwaitingRest = false;
-        var ds = dice_script.me;
-        if (ds == null || !RunningGame.TenThousand || ds.dice_data == null) return;
-        for (int i = 0; i < ds.dice_data.Length; i++)
+        var game = Global_Parent_Access.Controller;
+        var data = game?.dice_data;
+        if (data == null) return;
+        for (int i = 0; i < data.Length; i++)
         {
-            var d = ds.dice_data[i];
+            var d = data[i];
             if (d?.würfel is _DiceObject_3D w) d.dice_value = w.GetValue();
         }
-        ds.dice_animation_over_next_step();
+        game.dice_animation_over_next_step();
     }
 
     /// <summary>A die was collected into the cup: the controller is told once, after every die has become idle.</summary>
@@ -153,14 +182,11 @@ public class _DiceManager_3D : _DiceManager, IUpdate, IFixedUpdate
     public override void OnDestroy()
     {
         if (me == this) me = null;
-        if (dice_script.PhysicalPresenter == this) dice_script.PhysicalPresenter = null;
     }
 
     [StaticReset]
     internal static new void ResetStatics()
     {
         me = null;
-        // This presenter is what publishes itself to the controller; a later scene must not find an old one.
-        dice_script.PhysicalPresenter = null;
     }
 }

@@ -62,7 +62,7 @@ public class _DiceObject : Component
     {
         if (myDice == null) return;
         var before = myDice.state;
-        bool open = RunningGame.TenThousand && dice_script.me != null && dice_script.me.HumanMayPick && before == dice.Status.selectable;
+        bool open = Global_Parent_Access.Controller is { HumanMayPick: true } && before == dice.Status.selectable;
         myDice.select();
         if (open && myDice.state == before) refuse();
     }

@@ -117,12 +117,23 @@ public class _DiceObject_2D : _DiceObject, IUpdate
 
     public override void dice_remove() => set_visible(false);
 
+    /// <summary>Puts the resting die back where it lay, showing its value (red when kept for good); for a taken-back move.</summary>
+    public void lie_at(Vector2 at, Vector3 unblockAt, bool red)
+    {
+        state = State.idle;
+        trans.anchoredPosition = at;
+        trans.localEulerZ = 0;
+        unblock_loc = unblockAt;
+        show_face(red ? Presenter?.getRed(DiceValue) : Presenter?.getWhite(DiceValue));
+        set_visible(true);
+    }
+
     public override void start_dice_animation(Vector3 pos)
     {
         if (myDice != null && myDice.state == DieStatus.blocked_final)
         {
             // Kept from an earlier throw: it stays red in its slot.
-            if (RunningGame.TenThousand && dice_script.me?.c != null) dice_script.me.c.wasblocked = true;
+            Global_Parent_Access.Controller?.KeptDieThrown();
             return;
         }
         set_visible(true);
@@ -195,26 +206,26 @@ public class _DiceObject_2D : _DiceObject, IUpdate
 
         var old = state;
         state = State.idle;
+        var game = Global_Parent_Access.Controller;
         switch (old)
         {
             case State.move_to_block:
                 trans.localRotation = Quaternion.Identity;
                 show_face(PicsWhite(DiceValue));
-                if (RunningGame.TenThousand) dice_script.me?.after_block();
+                game?.after_block();
                 break;
             case State.unblock:
-                if (RunningGame.TenThousand) dice_script.me?.after_block();
+                game?.after_block();
                 break;
             case State.dicing:
                 trans.localRotation = Quaternion.Identity;
                 show_face(PicsWhite(DiceValue));
-                if (RunningGame.TenThousand) dice_script.me?.dice_animation_over_next_step();
-                else if (RunningGame.Yatzy) YatziMaster.me?.dice_animation_over_next_step();
+                game?.dice_animation_over_next_step();
                 break;
             case State.move_to_cup:
                 Log.Debug("moved to cup");
                 set_visible(false);
-                if (RunningGame.TenThousand) dice_script.me?.back_over_next_step();
+                game?.back_over_next_step();
                 break;
         }
         // The throw is over once everything rests, also when a die was sent elsewhere in flight.
@@ -272,8 +283,8 @@ public class _DiceObject_2D : _DiceObject, IUpdate
     float nearest_gap(float x, float y)
     {
         float nearest = float.MaxValue;
-        dice[] data = RunningGame.TenThousand ? dice_script.me?.dice_data
-                    : RunningGame.Yatzy ? YatziMaster.me?.dice_data : null;
+        var game = Global_Parent_Access.Controller;
+        dice[] data = game?.dice_data;
         if (data != null)
         {
             for (int i = 0; i < data.Length; i++)
@@ -283,7 +294,7 @@ public class _DiceObject_2D : _DiceObject, IUpdate
                 nearest = Math.Min(nearest, gap_to(w, x, y));
             }
         }
-        else if (!RunningGame.TenThousand && !RunningGame.Yatzy && Presenter != null)
+        else if (game == null && Presenter != null)
         {
             var all = Presenter.dice;
             for (int i = 0; i < all.Length; i++)

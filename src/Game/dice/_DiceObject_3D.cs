@@ -48,7 +48,7 @@ public class _DiceObject_3D : _DiceObject, IPointerClickHandler, IFixedUpdate
         if (myDice != null && myDice.state == DieStatus.blocked_final)
         {
             // A kept die stays in its slot; the evaluation must know that dice were kept.
-            if (RunningGame.TenThousand && dice_script.me?.c != null) dice_script.me.c.wasblocked = true;
+            Global_Parent_Access.Controller?.KeptDieThrown();
             return;
         }
         gameObject.SetActive(true);
@@ -65,6 +65,7 @@ public class _DiceObject_3D : _DiceObject, IPointerClickHandler, IFixedUpdate
         if (m != null) { b.drag = m.drag; b.angularDrag = m.angelar_drag; }
         state = State.dicing;
         gameObject.SetActive(true);
+        pose.localScale = Vector3.One; // a die that lay in a slot is whole again
         stepsSinceRoll = 0;
         if (GameSpeed.Instant)
         {
@@ -180,9 +181,11 @@ public class _DiceObject_3D : _DiceObject, IPointerClickHandler, IFixedUpdate
     public void re_place()
     {
         var p = Manager != null ? Manager.getRerollPos() : pose.position;
+        if (Manager != null) p = Manager.FreeSpot(p, this);
         var b = rb;
         b.velocity = Vector3.Zero; b.angularVelocity = Vector3.Zero;
-        pose.position = p;
+        // Laid flat on the felt, not dropped: a die dropped onto another would come to rest on top of it.
+        pose.position = new Vector3(p.X, 0.5f * pose.localScale.Y, p.Z);
         pose.rotation = DiceFaces3D.Squared(pose.rotation); // square to the board: clear of the near wall
         b.WakeUp();
         localHitNormalized = DiceFaces3D.UpInDie(pose.rotation);
@@ -224,15 +227,27 @@ public class _DiceObject_3D : _DiceObject, IPointerClickHandler, IFixedUpdate
         sound();
         dice_location = pose.position;
         var p = Presenter != null ? Presenter.getNextDicePos() : pose.position;
-        PutAt(p);
+        InSlot(p);
         pose.rotation = DiceFaces3D.Squared(pose.rotation); // square in its slot, the same face on top
-        pose.localScale = Vector3.One;
         if (myDice != null) myDice.state = DieStatus.blocked_now;
+    }
+
+    /// <summary>
+    /// A die in a set-aside slot is made smaller: seen from above, a whole die is drawn larger than the slot's mark,
+    /// and there it fits inside the mark. It rests on the floor of the column.
+    /// </summary>
+    public const float SlotScale = 0.8f;
+
+    void InSlot(Vector3 slot)
+    {
+        pose.localScale = new Vector3(SlotScale);
+        PutAt(new Vector3(slot.X, 0.5f * SlotScale, slot.Z));
     }
 
     public override void unblock()
     {
         sound();
+        pose.localScale = Vector3.One;
         PutAt(dice_location + new Vector3(0, 1, 0));
         if (myDice != null) myDice.state = DieStatus.selectable;
     }
@@ -240,9 +255,8 @@ public class _DiceObject_3D : _DiceObject, IPointerClickHandler, IFixedUpdate
     public override void start_rearranging()
     {
         var p = Presenter != null && myDice != null ? Presenter.getSavedDicePos(myDice.myBlockPos) : pose.position;
-        PutAt(p);
+        InSlot(p);
         pose.rotation = DiceFaces3D.Squared(pose.rotation);
-        pose.localScale = Vector3.One;
         if (myDice != null) myDice.state = DieStatus.blocked_now;
         Log.Debug($"die {myID} rearranged to {p}");
     }
@@ -286,7 +300,7 @@ public class _DiceObject_3D : _DiceObject, IPointerClickHandler, IFixedUpdate
             SetMaterial(Manager?.white_material);
             roll(pos);
         }
-        else if (RunningGame.TenThousand && dice_script.me?.c != null) dice_script.me.c.wasblocked = true;
+        else Global_Parent_Access.Controller?.KeptDieThrown();
     }
 
     void SetMaterial(Material m)

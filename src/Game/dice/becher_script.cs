@@ -16,7 +16,6 @@ public class becher_script : Component, IUpdate
     public float min_back;
     public float origin;
     public float ausholfloat;
-    public dice_script main;
     public RectTransform becher_rect;
     public Vector2 becherziel;
     public bool becher_go_up;
@@ -134,7 +133,7 @@ public class becher_script : Component, IUpdate
                     ausholen = false;
                 }
                 else if (stay_in_view) stay_in_view = false;
-                else if (RunningGame.TenThousand) gameObject.SetActive(false);
+                else if (Global_Parent_Access.Controller is { HidesCupAfterThrow: true }) gameObject.SetActive(false);
             }
         }
     }
@@ -151,8 +150,7 @@ public class becher_script : Component, IUpdate
 
     void release_dice()
     {
-        if (RunningGame.TenThousand) (main ?? dice_script.me)?.start_dice_animation();
-        else if (RunningGame.Yatzy) YatziMaster.me?.start_dice_animation();
+        Global_Parent_Access.Controller?.start_dice_animation();
     }
 
     /// <summary>Wind-up, thrust or retreat under way (a retreat turned into the way back to rest is none).</summary>
@@ -161,14 +159,14 @@ public class becher_script : Component, IUpdate
     /// <summary>A tap on the human's cup: throw, unless a throw is still under way.</summary>
     public void tapped()
     {
-        // In Yatzy the cup's retreat is no part of the throw: the next one may start as soon as the dice landed.
-        if (RunningGame.Yatzy ? ThrowGuard.DiceUnderWay() : ThrowGuard.ThrowUnderWay())
+        var game = Global_Parent_Access.Controller;
+        // Where the cup's retreat is no part of the throw, the next one may start as soon as the dice landed.
+        if (game is { NextThrowWaitsForCup: false } ? ThrowGuard.DiceUnderWay() : ThrowGuard.ThrowUnderWay())
         {
             Log.Debug("cup tap ignored: the throw is still under way");
             return;
         }
-        if (RunningGame.TenThousand) (main ?? dice_script.me)?.collect();
-        else if (RunningGame.Yatzy) YatziMaster.me?.cup_clicked();
+        game?.CupTapped();
     }
 
     /// <summary>Wind-up or thrust under way: its dice have not left yet.</summary>

@@ -21,7 +21,8 @@ public class dice
 
     static _DiceManager manager => Global_Parent_Access.dice_manager;
 
-    static bool ten_thousand_running => _GameVersion.me == null || _GameVersion.me.game == _GameVersion.GameType._10000;
+    /// <summary>The game playing the dice; where none runs, a tap follows the plain rules of a scoring die.</summary>
+    static IDiceController game => Global_Parent_Access.Controller;
 
     public void setValue(int i)
     {
@@ -32,17 +33,16 @@ public class dice
     /// <summary>A tap on the die (or its key, mark-all, the computer).</summary>
     public void select()
     {
-        var game = _GameVersion.me?.game ?? _GameVersion.GameType._10000;
-        if (game == _GameVersion.GameType._10000) select10000();
-        else if (game == _GameVersion.GameType._Yatzi) selectyatzi();
+        var g = game;
+        if (g != null) g.DieTapped(this);
+        else select10000();
     }
 
+    /// <summary>A scoring die is set aside, a die set aside in this throw is taken back.</summary>
     public void select10000()
     {
-        if (dice_script.me != null && dice_script.me.MatchOver) return;
-        UI_elements.me?.mark_button?.SetActive(false);
         if (state == Status.selectable) selectable();
-        else if (state == Status.blocked_now) unblock_a_dice(dice_script.me?.dice_data);
+        else if (state == Status.blocked_now) unblock_a_dice(game?.dice_data);
     }
 
     public void selectable()
@@ -53,38 +53,17 @@ public class dice
             Log.Debug($"my value {dice_value}");
             return;
         }
-        var c = dice_script.me?.c;
-        if (limit_applies(c))
-        {
-            if (c.more_than_one_counter >= c.more_than_one_max)
-            {
-                Log.Debug("bereits genug ausgewählt");
-                return;
-            }
-            c.more_than_one_counter++;
-        }
+        var g = game;
+        if (g != null && !g.MaySetAside(this)) return;
         block_a_dice();
     }
-
-    /// <summary>The small street's selection limit covers this die's value (never 1s or 5s).</summary>
-    bool limit_applies(dice_calculations c) =>
-        c != null && c.more_than_one_dice_selectable && dice_value == c.more_than_once_dicevalue
-        && dice_value != 1 && dice_value != 5;
 
     public void block_a_dice()
     {
         state = Status.blocked_now;
         var dm = manager;
         if (dm != null) myBlockPos = dm.current_block_nr;
-        if (ten_thousand_running)
-        {
-            var ds = dice_script.me;
-            if (ds != null)
-            {
-                if (ds.human[ds.cp]) ds.becher?.GetComponent<becher_script>()?.activate_becher();
-                ds.blocking_change();
-            }
-        }
+        game?.DieSetAside(this);
         if (dm != null) dm.int_newblocked++;
         würfel?.block();
     }
@@ -94,23 +73,14 @@ public class dice
         state = Status.selectable;
         manager?.unblock_and_rearrange(d, myBlockPos);
         würfel?.unblock();
-        if (ten_thousand_running)
-        {
-            var ds = dice_script.me;
-            if (ds == null) return;
-            if (limit_applies(ds.c)) ds.c.more_than_one_counter--;
-            ds.blocking_change();
-        }
+        game?.DieTakenBack(this);
     }
 
+    /// <summary>Any die is kept, a die kept in this throw is freed again.</summary>
     public void selectyatzi()
     {
-        // During a game only the human in turn moves dice, between throws: a die caught in flight would never
-        // report its landing. Outside a game the dice are hidden and unbound.
-        var ym = YatziMaster.me;
-        if (ym != null && ym.game_running && !ym.dice_tappable) return;
         if (state == Status.selectable) block_a_dice();
-        else if (state == Status.blocked_now) unblock_a_dice(YatziMaster.me?.dice_data);
+        else if (state == Status.blocked_now) unblock_a_dice(game?.dice_data);
     }
 
     /// <summary>Yatzy: shows the die as kept without changing the throw's bookkeeping.</summary>

@@ -3,11 +3,9 @@ using DiceCollection.Engine;
 namespace DiceCollection.Game;
 
 /// <summary>
-/// HAND-OFF POINT: the two objects of the ten-thousand screen the edition start-up writes to. Until the match
-/// controller and the game screen holder publish them, a hook gives null and the step is skipped.
-/// Wiring is one line each in <see cref="ResetStatics"/> (so it also survives the per-test reset):
-///   LogoText          = () => dice_script.me?.LogoText;
-///   AdvertisingButton = () => UI_elements.me?.Werbung_MenuButton;
+/// HAND-OFF POINT: the two objects of the ten-thousand screen the edition start-up writes to. <see cref="GameWiring"/>
+/// connects them to the match controller and the game screen holder; without a partner a hook gives null and the
+/// step is skipped.
 /// </summary>
 public static class EditionHooks
 {
@@ -20,7 +18,7 @@ public static class EditionHooks
     [StaticReset]
     internal static void ResetStatics()
     {
-        LogoText = () => dice_script.me?.LogoText;
-        AdvertisingButton = () => UI_elements.me?.Werbung_MenuButton;
+        LogoText = null;
+        AdvertisingButton = null;
     }
 }

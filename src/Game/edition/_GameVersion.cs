@@ -105,8 +105,8 @@ public class _GameVersion : Component, IEarlyStartup
         var values = new Dictionary<string, object>(5)
         {
             ["Kapitel"] = settings.current_level,
-            ["Levelrang"] = ProfilePrefs.Pref_int_get("Rank"),
-            ["Totalpoints"] = ProfilePrefs.Pref_float_get("totalpoints"),
+            ["Levelrang"] = PlayerPrefs.GetInt("Rank", 0),
+            ["Totalpoints"] = PlayerPrefs.GetFloat("totalpoints", 0f),
             ["Platform"] = (me != null ? me.platf : Device_Control.TargetPlatform()).ToString(),
             ["Distribution"] = (me != null ? me.dist : EditionConfig.Edition).ToString(),
         };

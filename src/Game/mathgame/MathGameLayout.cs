@@ -43,7 +43,6 @@ public static class MathGameLayout
 
         L(Ui.Label(root, "Title", "Math Dice", 0, 480, 600, 90, 64, TextAnchor.MiddleCenter, Gold), "mg_title");
         L(Ui.Button(root, "Back", "◀ Back", -820, 480, 220, 80, game.back, fontSize: 36), "mg_back");
-        Ui.Button(root, "HelpButton", "?", 600, 480, 90, 80, game.toggle_help, fontSize: 48);
         var newGame = L(Ui.Button(root, "NewGame", "New game", 810, 480, 260, 80, game.new_game, fontSize: 36), "mg_new_game");
         game.NewText = newGame.gameObject.Find("Text").GetComponent<Text>();
 
@@ -246,16 +245,14 @@ public static class MathGameLayout
         select.hint.gameObject.SetActive(false);
     }
 
+    /// <summary>The game's help: the task and the controls, opened by the "?" beside "New game" and by F1.</summary>
     static void BuildHelp(GameObject root, mathe_game game)
     {
-        var help = Ui.Fill(root, "Help");
-        help.AddComponent<Image>().color = Shade;
-        var box = Ui.Panel(help, "Box", 0, 0, 1200, 760, Slate).gameObject;
-        L(Ui.Label(box, "Caption", "", 0, 320, 1100, 70, 56, TextAnchor.MiddleCenter, Gold), "mg_help_title");
-        L(Ui.Label(box, "Text", "", 0, -10, 1100, 540, 32, TextAnchor.UpperLeft, Chalk), "mg_help_text");
-        L(Ui.Button(box, "Close", "Close", 0, -320, 260, 80, game.toggle_help, fontSize: 40), "mg_help_close");
-        help.SetActive(false);
-        game.help_panel = help;
+        var help = HelpPanel.Build(root, "Help", () => Localization.Get("mg_help_text"), () => Localization.Get("help_keys_math"));
+        var opener = HelpPanel.BuildOpener(root, help, 600, 480, 80);
+        // Beside "New game", under the game's panels and boards.
+        opener.gameObject.SetSiblingIndex(root.Find("NewGame").GetSiblingIndex() + 1);
+        game.help_panel = help.gameObject;
     }
 
     static void BuildWelcome(GameObject root, mathe_game game)

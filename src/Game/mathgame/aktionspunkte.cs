@@ -12,6 +12,7 @@ public class aktionspunkte : Component
 
     public static readonly Color used = new(0.25f, 0.75f, 0.3f);
     public static readonly Color unused = new(0.55f, 0.55f, 0.55f);
+    public static readonly Color failed = new(0.8f, 0.22f, 0.18f);
 
     public override void Awake()
     {
@@ -29,6 +30,14 @@ public class aktionspunkte : Component
         paint(points[punkte], used, NumberText.Of(i));
         punkte += 1;
         Log.Debug($"punkte {punkte} und {i}");
+    }
+
+    /// <summary>The marker of the task that lost the game: red, with that task's distance.</summary>
+    public void mark_failed(int i)
+    {
+        if (points == null || punkte < 0 || punkte >= points.Length) return;
+        paint(points[punkte], failed, NumberText.Of(i));
+        punkte += 1;
     }
 
     public void reset_colors()

@@ -62,5 +62,8 @@ public sealed class math_program
     public static float RoundResult(float v) => MathF.Round(v, MidpointRounding.ToEven) + 0f;
 
     /// <summary>A number as the panel writes it: a plain whole number ("12", "-35").</summary>
+    /// <summary>A result as the expression writes it: a negative number with the minus sign "−" of the operators.</summary>
+    public static string Signed(float v) => Plain(v).Replace('-', '−');
+
     public static string Plain(float v) => ((double)(v + 0f)).ToString("0", CultureInfo.InvariantCulture);
 }

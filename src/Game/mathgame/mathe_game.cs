@@ -182,10 +182,13 @@ public sealed class mathe_game : Component, IUpdate
         set_wurfel(cp);
     }
 
+    /// <summary>How the main menu closes the panel, set where a menu holds it.</summary>
+    public Action LeaveToMenu;
+
     /// <summary>The back buttons: the menu closes the panel; a panel without a menu just hides.</summary>
     public void back()
     {
-        if (menu.me != null) { menu.me.close_minigame(); return; }
+        if (LeaveToMenu != null) { LeaveToMenu(); return; }
         end_firework();
         gameObject.SetActive(false);
     }
@@ -228,7 +231,7 @@ public sealed class mathe_game : Component, IUpdate
         cp.d2 = z2.Operand;
         cp.d3 = z3.Operand;
         cp.calculate(op1, op2);
-        if (Erg != null) Erg.text = "= " + math_program.Plain(cp.ergebnis);
+        if (Erg != null) Erg.text = "= " + math_program.Signed(cp.ergebnis);
         if (Delta != null)
         {
             Delta.text = math_program.Plain(cp.delta);
@@ -304,6 +307,7 @@ public sealed class mathe_game : Component, IUpdate
         }
         else
         {
+            aktionspunkte.me?.mark_failed((int)cp.delta);
             Fireworks.me?.thunder?.SetActive(true);
             SetStatus("mg_lost", math_program.Plain(cp.delta), LosingDistance);
         }

@@ -61,6 +61,8 @@ public static class RouletteScene
         menuButton.gameObject.Find("Text").AddComponent<LocalizedCaption>().key = "rl_menu";
         EscapeTarget.On(canvas, menu.leave_table);
         RouletteTexts.Apply(canvas, menu.gameObject);
+        var help = HelpPanel.Build(canvas, "HelpPanel", RouletteHelp.Rules, () => Localization.Get("help_keys_roulette"));
+        HelpPanel.BuildOpener(canvas, help, 695, 470, 80);
         _ = table;
     }
 
@@ -290,6 +292,10 @@ public static class RouletteScene
         main.spin_button = Ui.Button(canvas, "Spin", "Spin", 490, -190, 220, 90, main.play_round, Gold, 46);
         Ui.Button(canvas, "Spin5", "Spin ×5", 730, -190, 200, 90, () => main.play_multi_round(5), new Color(0.95f, 0.6f, 0.2f), 40);
         PlayTexts.Register();
+        // Beside the balance: the last spin's chips once more.
+        main.same_again_button = Ui.Button(canvas, "SameAgain", "", 40, 468, 300, 76, main.same_again, Gold, 34);
+        main.same_again_button.interactable = false;
+        main.same_again_button.gameObject.Find("Text").AddComponent<LocalizedCaption>().key = "rl_same_again";
         var hint = Ui.Panel(canvas, "NoChipsHint", 490, -106, 900, 64, new Color(0.1f, 0.1f, 0.1f, 1f));
         hint.raycastTarget = false;
         var text = Ui.Label(hint.gameObject, "Text", "", 0, 0, 870, 56, 30, TextAnchor.MiddleCenter, Gold);

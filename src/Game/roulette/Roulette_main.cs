@@ -52,6 +52,11 @@ public sealed class Roulette_main : Component, ICloneHook, IUpdate
     public Button collect_button;
     public Button spin_button;
 
+    /// <summary>"Same again": places the chips of the last spin once more.</summary>
+    public Button same_again_button;
+    /// <summary>The fields and stakes of the last spin that had chips on the table.</summary>
+    readonly List<(Feld_button field, int amount)> last_bets = new();
+
     /// <summary>Spins started and not yet settled.</summary>
     public int spins_running;
     /// <summary>Winnings lie on the table and wait to be collected.</summary>
@@ -67,17 +72,18 @@ public sealed class Roulette_main : Component, ICloneHook, IUpdate
 
     public override void Start() => money_update();
 
-    // Space spins here, also while the keyboard focus ring shows.
-    public override void OnEnable() => KeyboardFocus.Reserve("space");
-    public override void OnDisable() => KeyboardFocus.Release("space");
-
     static readonly string[] chip_keys = { "1", "2", "3", "4", "5", "6" };
+
+    // Space spins and the digits pick chips here, also while the keyboard focus ring shows (and hide it).
+    public override void OnEnable() { KeyboardFocus.Reserve("space"); foreach (var k in chip_keys) KeyboardFocus.Reserve(k); }
+    public override void OnDisable() { KeyboardFocus.Release("space"); foreach (var k in chip_keys) KeyboardFocus.Release(k); }
 
     /// <summary>Keys of the table: space spins, enter collects, 1 to 6 pick the chips from the left; each acts only
     /// where its control could be tapped (not under the menu or during a spin's click shield).</summary>
     public void Update()
     {
         HideHintWhenDue();
+        if (same_again_button != null && same_again_button.interactable != SameAgainOffered) same_again_button.interactable = SameAgainOffered;
         if (Input.GetKeyDown("space")) KeyboardFocus.TapIfReachable(spin_button?.gameObject);
         if (Input.GetKeyDown("enter") && winnings_waiting) KeyboardFocus.TapIfReachable(collect_button?.gameObject);
         if (coin_panel == null) return;
@@ -192,6 +198,34 @@ public sealed class Roulette_main : Component, ICloneHook, IUpdate
     public const float NoChipsHintSeconds = 3f;
     float hintUntil;
 
+    void remember_bets()
+    {
+        if (!ChipsOnTable) return;
+        last_bets.Clear();
+        foreach (var f in dynamic_bets) if (f.amount > 0) last_bets.Add((f, f.amount));
+        foreach (var f in static_bets) if (f.amount > 0) last_bets.Add((f, f.amount));
+    }
+
+    /// <summary>"Same again" can be used: a spin had chips, and the table takes bets (no spin, no winnings waiting).</summary>
+    public bool SameAgainOffered => last_bets.Count > 0 && spins_running == 0 && !winnings_waiting;
+
+    /// <summary>
+    /// Places the last spin's chips once more, on top of what lies on the table; like chips placed by hand they are
+    /// not limited by the balance.
+    /// </summary>
+    public void same_again()
+    {
+        if (!SameAgainOffered) return;
+        foreach (var (f, a) in last_bets)
+        {
+            Ausgaben += a;
+            f.amount += a;
+            f.img?.SetActive(true);
+            if (f.bid_text != null) f.bid_text.text = f.amount.ToString(Inv);
+        }
+        money_update();
+    }
+
     /// <summary>Some field holds chips.</summary>
     public bool ChipsOnTable
     {
@@ -209,6 +243,7 @@ public sealed class Roulette_main : Component, ICloneHook, IUpdate
     /// <summary>A spin with nothing bet still spins and counts; the player is told why nothing can be won.</summary>
     public void play_round()
     {
+        remember_bets();
         if (!ChipsOnTable && no_chips_hint != null)
         {
             no_chips_hint.SetActive(true);

@@ -10,7 +10,7 @@ public static class MenuLayout
 {
     static readonly Color Wood = new(0.23f, 0.14f, 0.08f);
     static readonly Color FeltEdge = new(0.33f, 0.2f, 0.1f);
-    static readonly Color Gold = GameScreenLayout.Gold;
+    static readonly Color Gold = Dialog.Gold;
     static readonly Color Cream = new(0.98f, 0.95f, 0.86f);
     static readonly Color Ink = new(0.12f, 0.08f, 0.04f);
     static readonly Color ButtonCream = new(0.96f, 0.9f, 0.74f);
@@ -81,6 +81,7 @@ public static class MenuLayout
         EscapeTarget.On(m.panel_stats, m.close_stat);
         if (m.panel_buttons_info?.GetComponent<infopanel>() is { } info) EscapeTarget.On(m.panel_buttons_info, info.clicked);
         var game = math.GetComponentInChildren<mathe_game>() ?? mathe_game.me;
+        if (game != null) game.LeaveToMenu = m.close_minigame;
         EscapeTarget.On(math, () => game?.back());
         if (math.Find("Help") is { } help && game != null) EscapeTarget.On(help, game.toggle_help);
         if (math.Find("Welcome") is { } welcome && game != null) EscapeTarget.On(welcome, game.close_entry_msg);
@@ -329,7 +330,7 @@ public static class MenuLayout
     /// </summary>
     static void BuildAdvertising(GameObject canvas, GameObject logic, menu m)
     {
-        var panel = AdLayout.BuildAdvertisingPanel(canvas).GetComponent<manu_panel>();
+        var panel = AdvertisingPanelLayout.Build(canvas).GetComponent<manu_panel>();
         EscapeTarget.On(panel.gameObject, panel.close);
         void Open()
         {

@@ -19,11 +19,13 @@ public static class SceneCatalog
 
     public static IEnumerable<string> Names => scenes.Select(s => s.name);
 
+    /// <summary>Registers every scene and connects the hand-off points between the folders (<see cref="GameWiring"/>).</summary>
     public static void RegisterAll()
     {
         // Every scene speaks the player's chosen language from its first frame, however it was reached
         // (the Yatzy screen then sets its own).
         foreach (var (name, build) in scenes)
             SceneManager.Register(name, scene => { MenuTexts.ApplyStoredLanguage(); build(scene); });
+        GameWiring.Connect();
     }
 }

@@ -41,7 +41,7 @@ public static class ExpertDuel
     /// (the computer's rich throws drawn again), else on fair dice.</summary>
     public static Result Run(int matches, int seed, scorelist rules, int minimum, bool proof, int? difficulty = null)
     {
-        var saved = (dice_script.me, scorelist.me, settings.minimum_value, settings.need_to_proof, settings.dyn_win_score, Rng.Rules, Log.Level);
+        var saved = (dice_script.me, Global_Parent_Access.Controller, scorelist.me, settings.minimum_value, settings.need_to_proof, settings.dyn_win_score, Rng.Rules, Log.Level);
         var sw = Stopwatch.StartNew();
         try
         {
@@ -62,6 +62,7 @@ public static class ExpertDuel
 
             var ds = new dice_script();
             dice_script.me = ds;
+            Global_Parent_Access.Controller = ds;
             for (int i = 0; i < 6; i++) ds.dice_data[i] = new dice();
             ds.c = new dice_calculations(ds.dice_data);
             ds.human[0] = ds.human[1] = false;
@@ -96,7 +97,7 @@ public static class ExpertDuel
         }
         finally
         {
-            (dice_script.me, scorelist.me, settings.minimum_value, settings.need_to_proof, settings.dyn_win_score, Rng.Rules, Log.Level) = saved;
+            (dice_script.me, Global_Parent_Access.Controller, scorelist.me, settings.minimum_value, settings.need_to_proof, settings.dyn_win_score, Rng.Rules, Log.Level) = saved;
         }
     }
 

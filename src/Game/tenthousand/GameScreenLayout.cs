@@ -30,7 +30,7 @@ public static class GameScreenLayout
         ("lastround", "Last-round button", false),
     };
 
-    public const float BoardX = 180, BoardY = 150;
+    public const float BoardX = BoardLayout.BoardX, BoardY = BoardLayout.BoardY;
 
     /// <summary>A node centred at a canvas point (x, y from the lower left corner).</summary>
     static GameObject At(GameObject parent, string name, float x, float y, float w, float h)
@@ -101,8 +101,8 @@ public static class GameScreenLayout
         ui.game_background2D = board.GetComponent<Image>();
         // The physical dice are drawn here: over the table, under the cups and everything after the board.
         new GameObject("View3D", board).AddComponent<Viewport3DSlot>().gameObject.SetAsFirstSibling();
-        ds.becher = BoardLayout.BuildCup(board, true, ds).gameObject;
-        ds.pc_becher = BoardLayout.BuildCup(board, false, ds).gameObject;
+        ds.becher = BoardLayout.BuildCup(board, true).gameObject;
+        ds.pc_becher = BoardLayout.BuildCup(board, false).gameObject;
         ds.pc_becher.transform.localEulerZ = 180;
         var dice = BoardLayout.BuildFlatDice(board);
         foreach (var die in dice) KeyboardControl.BuildKeyHint(die.gameObject, die.gameObject.name[^1..]);
@@ -162,10 +162,20 @@ public static class GameScreenLayout
         BuildLeaveDialog(canvas, ds);
         var lastRound = LastRoundPanel.Build(canvas, ds);
         ui.last_round_button.GetComponent<Button>().onClick.AddListener(lastRound.open);
+        var help = HelpPanel.Build(canvas, "HelpPanel", () => TenThousandHelp.Rules(scorelist.me), () => Localization.Get("help_keys_10000"));
+        var opener = HelpPanel.BuildOpener(game, help, 0, 0, 56);
+        opener.transform.Anchor(0, 0, 542, 1040);
+        // Among the top row's buttons, under the game screen's notices.
+        opener.gameObject.SetSiblingIndex(game.Find("RulesButton").GetSiblingIndex() + 1);
 
         var effects = Ui.Canvas(canvas.scene, "EffectsCanvas", 5);
-        var fw = BoardLayout.BuildFireworks(effects);
+        // The plate and the result of a finished match stand together in the middle of the board.
+        var boardCentre = new Vector2(BoardX + BoardLayout.board_width / 2, BoardY + BoardLayout.board_height / 2) - Canvas.ReferenceSize / 2;
+        var fw = BoardLayout.BuildFireworks(effects, boardCentre + new Vector2(0, 205));
         fw.canvas = effects.GetComponent<Canvas>();
+        // Over the effects, under the plate.
+        var result = MatchResultPanel.Build(fw.gameObject, ds, boardCentre);
+        result.gameObject.SetSiblingIndex(fw.gameObject.Find("firework").GetSiblingIndex() + 1);
         return game;
     }
 

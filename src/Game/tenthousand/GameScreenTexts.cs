@@ -64,8 +64,6 @@ public static class GameScreenTexts
     static readonly (string key, string en, string de, string es)[] Words =
     {
         ("gs_fail", "Sorry", "Schade", "Lo siento"),   // the turn counter after a lost turn
-        ("gs_you_win", "You win!", "Gewonnen!", "¡Has ganado!"),   // the celebration at a match's end
-        ("gs_you_lose", "You lose", "Verloren", "Has perdido"),
     };
 
     public static void Register()

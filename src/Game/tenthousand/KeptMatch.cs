@@ -38,6 +38,9 @@ public sealed class KeptMatch : KeptGame
     /// <summary>The rules in force; absent when the match ran without a rules holder.</summary>
     public KeptRules Rules { get; set; }
     public KeptPowerUp[] Powerups { get; set; }
+    /// <summary>Turns played and the best turn of each player so far; absent in files of earlier versions.</summary>
+    public int[] Turns { get; set; }
+    public int[] Best { get; set; }
 
     /// <summary>Players of a 10000 match.</summary>
     public const int Players = 2;
@@ -63,6 +66,8 @@ public sealed class KeptMatch : KeptGame
         if (Histories == null || Histories.Length > Players) return "not a turn history for each player";
         foreach (var h in Histories)
             if (h == null || h.Length > MaxHistoryLength) return "a turn history that is none";
+        if (Turns != null && (Turns.Length > Players || Turns.Any(n => n < 0 || n > MaxCount))) return "turn counts out of range";
+        if (Best != null && (Best.Length > Players || Best.Any(n => n < 0 || n > 2 * MaxTarget))) return "best turns out of range";
         if (Rules?.Problem() is { } r) return r;
         if (Powerups != null)
         {

@@ -128,43 +128,30 @@ public class Wertungs_Panel : Component
 
     public void drowdown_changed_111()
     {
-        if (s == null) return;
-        s.points_111 = dropdown_number(dd_111);
-        PlayerPrefs.SetInt("dd_111", s.points_111);
-        Log.Debug($"scorelist.me.points_111 {s.points_111}");
-        dropdown_changed_main();
+        if (take_value(dd_111, "dd_111", "points_111", static (t, v) => t.points_111 = v)) dropdown_changed_main();
     }
 
-    public void drowdown_changed_smallStreet()
-    {
-        if (s == null) return;
-        s.points_small_street = dropdown_number(dd_smallstreet);
-        PlayerPrefs.SetInt("dd_smallstreet", s.points_small_street);
-        Log.Debug($"scorelist.me.points_small_street {s.points_small_street}");
-    }
+    public void drowdown_changed_smallStreet() =>
+        take_value(dd_smallstreet, "dd_smallstreet", "points_small_street", static (t, v) => t.points_small_street = v);
 
-    public void drowdown_changed_Street()
-    {
-        if (s == null) return;
-        s.points_big_street = dropdown_number(dd_street);
-        PlayerPrefs.SetInt("dd_street", s.points_big_street);
-        Log.Debug($"scorelist.me.points_big_street {s.points_big_street}");
-    }
+    public void drowdown_changed_Street() =>
+        take_value(dd_street, "dd_street", "points_big_street", static (t, v) => t.points_big_street = v);
 
-    public void drowdown_changed_3pairs()
-    {
-        if (s == null) return;
-        s.points_three_doubles = dropdown_number(dd_3pair);
-        PlayerPrefs.SetInt("dd_3pair", s.points_three_doubles);
-        Log.Debug($"scorelist.me.points_three_doubles {s.points_three_doubles}");
-    }
+    public void drowdown_changed_3pairs() =>
+        take_value(dd_3pair, "dd_3pair", "points_three_doubles", static (t, v) => t.points_three_doubles = v);
 
-    public void drowdown_changed_points_two_triples()
+    public void drowdown_changed_points_two_triples() =>
+        take_value(dd_2triples, "dd_2triples", "points_two_triples", static (t, v) => t.points_two_triples = v);
+
+    /// <summary>A value dropdown changed: its number goes into the points table and under its key; false without a table.</summary>
+    bool take_value(Dropdown d, string key, string field, Action<scorelist, int> set)
     {
-        if (s == null) return;
-        s.points_two_triples = dropdown_number(dd_2triples);
-        PlayerPrefs.SetInt("dd_2triples", s.points_two_triples);
-        Log.Debug($"scorelist.me.points_two_triples {s.points_two_triples}");
+        if (s == null) return false;
+        int value = dropdown_number(d);
+        set(s, value);
+        PlayerPrefs.SetInt(key, value);
+        Log.Debug($"scorelist.me.{field} {value}");
+        return true;
     }
 
     int dropdown_number(Dropdown d) => int.TryParse(get_dropdown_text(d), out var v) ? v : 0;

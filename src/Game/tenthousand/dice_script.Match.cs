@@ -16,15 +16,17 @@ public partial class dice_script : IFixedUpdate
         _DiceManager chosen = _DiceManager_2D.me;
         if (settings._3D)
         {
-            if (PhysicalPresenter != null) chosen = PhysicalPresenter;
+            if (_DiceManager_3D.me != null) chosen = _DiceManager_3D.me;
             else Log.Warning("physical dice are not available here; using the flat dice");
         }
         Global_Parent_Access.dice_manager = chosen;
         UI_elements.me?.show_2D_background(chosen == _DiceManager_2D.me);
+        // The flat dice are out of play while the physical ones are thrown: no hidden die takes a tap or a key's badge.
+        var flat = _DiceManager_2D.me;
+        if (flat != null)
+            foreach (var d in flat.dice)
+                if (d != null && d.gameObject.ActiveSelf != (chosen == flat)) d.gameObject.SetActive(chosen == flat);
     }
-
-    /// <summary>The physical presenter when the scene has one (it registers itself here).</summary>
-    public static _DiceManager PhysicalPresenter;
 
     /// <summary>Preference key of a stored target score for normal matches (a short match for checks and practice).</summary>
     public const string TargetKey = "win_score";
@@ -59,6 +61,11 @@ public partial class dice_script : IFixedUpdate
         yield return new WaitForSeconds(0);
         runde = 1;
         player_banks.Clear();
+        Array.Clear(turns_played);
+        Array.Clear(best_turn);
+        skip_end_wait = false;
+        throw_made = false;
+        result_panel?.hide();
         runden_label?.label_next_round(1);
         settings.statistics_mode = false;
         timer = 0;
@@ -174,6 +181,21 @@ public partial class dice_script : IFixedUpdate
             PlayerPrefs.GetInt("difficulty", 0), UI_elements.me?.rule_set?.text ?? "", player_banks.ToArray()));
     }
 
+    /// <summary>Shown during the celebration at a match's end.</summary>
+    public MatchResultPanel result_panel;
+    /// <summary>Turns each player has finished in this match, and the best bank of each.</summary>
+    public readonly int[] turns_played = new int[2];
+    public readonly int[] best_turn = new int[2];
+    // "Play again" on the result panel: the waits of the match's end are cut short and its final step follows.
+    bool skip_end_wait;
+
+    /// <summary>A wait of the match's end that "Play again" cuts short.</summary>
+    IEnumerator EndWait(float seconds)
+    {
+        double until = Time.timeAsDouble + seconds;
+        yield return new WaitUntil(() => skip_end_wait || Time.timeAsDouble >= until);
+    }
+
     public IEnumerator game_over()
     {
         timestop = true;
@@ -190,10 +212,11 @@ public partial class dice_script : IFixedUpdate
         settings.won = cp == 0 && a && b;
         RecordMatch();
         if (!settings._3D) Canvas_Changer.me?.Change_to_Camera();
+        result_panel?.show(this);
         if (settings.vs_human && !settings.won)
         {
             audi.playclip(audi.me?.player2);
-            yield return GameSpeed.Wait(1.5f);
+            yield return EndWait(GameSpeed.Pause(1.5f));
             Fireworks.me?.show_win(true, true);
             PlayerPrefs.Save();
         }
@@ -214,7 +237,9 @@ public partial class dice_script : IFixedUpdate
             Fireworks.me?.show_loose(true, true);
             PlayerPrefs.Save();
         }
-        yield return new WaitForSeconds(GameSpeed.Showing(5f));
+        yield return EndWait(GameSpeed.Showing(5f));
+        Log.Info(skip_end_wait ? "the result is left by play again" : "the result has been shown its time");
+        result_panel?.hide();
         if (!settings._3D) Canvas_Changer.me?.Change_to_Overlay();
         round_over_panel?.SetActive(false);
         time_over_panel?.SetActive(false);
@@ -223,18 +248,40 @@ public partial class dice_script : IFixedUpdate
         else start_game();
     }
 
+    /// <summary>"Play again" (or "Level map" after a story level): the final step of the match's end at once.</summary>
+    public void play_again() => skip_end_wait = true;
+
+    /// <summary>The result panel's "Menu" and Escape: leaves as the game screen's "Menu" does. After a story level
+    /// the final step runs instead, so the level's stars are stored before the map shows.</summary>
+    public void result_menu()
+    {
+        if (settings.story_mode) { play_again(); return; }
+        result_panel?.hide();
+        beenden();
+    }
 
     /// <summary>True from the start of a match until its end; the celebration belongs to no match.</summary>
     public bool MatchRunning => settings.game_ongoing && !matchOver && c != null;
 
+    /// <summary>A throw has been made in the running match (also one continued from a kept match).</summary>
+    public bool ThrowMade => throw_made;
+    bool throw_made;
+
     /// <summary>
-    /// The game screen's "Menu" (and Escape): while a running match has banked points it asks first, since leaving
-    /// throws the match away.
+    /// The game screen's "Menu" (and Escape): once a throw has been made in a running match it asks first, since
+    /// leaving throws the match away. "Keep for later" is offered once a turn has ended, as only then is there a
+    /// turn start to continue from.
     /// </summary>
     public void leave_clicked()
     {
-        if (MatchRunning && (score[0] > 0 || score[1] > 0) && leave_dialog != null)
+        // The match is over: leaving goes the result panel's way, which keeps a story level's stars.
+        if (matchOver) { result_menu(); return; }
+        if (MatchRunning && throw_made && leave_dialog != null)
         {
+            bool keepable = HasMatchToKeep;
+            leave_dialog.Find("Box/Keep")?.SetActive(keepable);
+            var hint = leave_dialog.Find("Box/Hint")?.GetComponent<Text>();
+            if (hint != null) LocalizedCaption.On(hint, keepable ? "leave_hint" : "leave_hint_first");
             leave_dialog.SetActive(true);
             return;
         }

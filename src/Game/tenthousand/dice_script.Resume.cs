@@ -12,7 +12,7 @@ namespace DiceCollection.Game;
 public partial class dice_script : ICloneHook
 {
     /// <summary>What stood at the start of the turn under way; its arrays are never changed once taken.</summary>
-    sealed record TurnStart(int[] Score, int Cp, int Runde, int Round, string[] Histories);
+    sealed record TurnStart(int[] Score, int Cp, int Runde, int Round, string[] Histories, int[] Turns, int[] Best);
 
     /// <summary>The state at the start of the turn under way; null until the first turn of a match has ended.</summary>
     TurnStart turn_start_state;
@@ -31,7 +31,7 @@ public partial class dice_script : ICloneHook
     {
         if (settings.statistics_mode) return;
         turn_start_state = new TurnStart(score.Take(AnzSpieler).ToArray(), cp, runde, c?.round ?? 0,
-            (ui?.histories ?? Array.Empty<Text>()).Select(h => h?.text ?? "").ToArray());
+            (ui?.histories ?? Array.Empty<Text>()).Select(h => h?.text ?? "").ToArray(), turns_played.ToArray(), best_turn.ToArray());
     }
 
     /// <summary>Writes the running match to continue later; does nothing when there is none worth keeping.</summary>
@@ -46,6 +46,8 @@ public partial class dice_script : ICloneHook
             Runde = t.Runde,
             Round = t.Round,
             Histories = t.Histories,
+            Turns = t.Turns,
+            Best = t.Best,
             Timer = timer,
             VsHuman = human[1],
             StoryMode = settings.story_mode,
@@ -156,6 +158,12 @@ public partial class dice_script : ICloneHook
         if (ui != null)
             for (int i = 0; i < ui.histories.Length && i < s.Histories.Length; i++)
                 if (ui.histories[i] != null) ui.histories[i].text = s.Histories[i];
+        // Kept by earlier versions without the turn counts: those start from nothing.
+        for (int i = 0; i < turns_played.Length; i++)
+        {
+            turns_played[i] = s.Turns != null && i < s.Turns.Length ? s.Turns[i] : 0;
+            best_turn[i] = s.Best != null && i < s.Best.Length ? s.Best[i] : 0;
+        }
         timer = s.Timer;
         c.round = s.Round;
         runde = s.Runde;
@@ -166,6 +174,7 @@ public partial class dice_script : ICloneHook
         foreach (var u in s.Powerups ?? Array.Empty<KeptPowerUp>())
             ui?.add_powerup((powerup.PowerUp)u.Kind, u.Left);
         remember_turn_start();
+        throw_made = true; // a kept match has had its turns
         resuming = false;
         Log.Info("kept match continued");
         // The turn of the player who was interrupted starts again from the cup.

@@ -74,6 +74,7 @@ public partial class dice_script : Component
     public override void Awake()
     {
         me = this;
+        Global_Parent_Access.Controller = this;
         human[0] = true;
         if (version != null) version.text = Application.version;
         Application.Quitting += keep_match; // the running match is kept when the program closes
@@ -83,6 +84,7 @@ public partial class dice_script : Component
     {
         Application.Quitting -= keep_match;
         if (me == this) me = null;
+        if (Global_Parent_Access.Controller == this) Global_Parent_Access.Controller = null;
     }
 
     becher_script CurrentCup => (human[cp] ? becher : pc_becher)?.GetComponent<becher_script>();
@@ -157,6 +159,7 @@ public partial class dice_script : Component
     public void wurfeln()
     {
         throwInProgress = true;
+        throw_made = true;
         ui?.odds_info?.SetActive(false);
         ui?.powerup_deactive();
         Play(audi.me?.audio_würfeln, 0.8f);
@@ -376,10 +379,15 @@ public partial class dice_script : Component
         if (ui != null && ui.progress_bar[cp] != null) ui.progress_bar[cp].value = score[cp] / (float)settings.dyn_win_score;
         CountTo(player[cp]?.text_points, score[cp]);
         SetCounterText(punkteanzeige, "");
+        if (c.punkte > best_turn[cp]) best_turn[cp] = c.punkte;
         if (score[cp] < settings.dyn_win_score && getOnTime() && getOnRounds()) StartCoroutine(nextplayer());
         else
         {
             matchOver = true;
+            // The bank that ends the match is a turn like any other: it joins the history and the counts.
+            round_log.EndTurn(cp, runde, c.punkte, false);
+            ui?.update_history(cp, score[cp], c.punkte, c.round);
+            turns_played[cp]++;
             StartCoroutine(game_over());
         }
     }
@@ -415,6 +423,7 @@ public partial class dice_script : Component
     public IEnumerator nextplayer()
     {
         round_log.EndTurn(cp, runde, c.punkte, c.round_failed);
+        turns_played[cp]++;
         lastPlayer = cp;
         lastdice?.add_dice();
         ui?.update_history(cp, score[cp], c.punkte, c.round);

@@ -33,6 +33,8 @@ public interface IYatziTurn
     bool expert_turn => false;
     /// <summary>True while no box may be filled: a throw is under way, the turn is being handed on, or no game runs.</summary>
     bool scoring_locked => false;
+    /// <summary>A player is about to fill a box: the game as it stands is kept, so the box can be taken back.</summary>
+    void chosen_box_kept() { }
     /// <summary>Runs a routine on the controller's own object (components have this already).</summary>
     Routine StartCoroutine(IEnumerator routine);
 }

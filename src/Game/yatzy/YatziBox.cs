@@ -98,6 +98,7 @@ public sealed class YatziBox : Component
         // Not while the dice are still flying (their values are not final) nor between games.
         if (turn.scoring_locked) return;
 
+        turn.chosen_box_kept();
         YatziCalc.me?.reset_preview();
         selectBox(myType);
         myMaster.refresh();

@@ -13,32 +13,44 @@ public static class YatziKeeps
     public const int Count = 462;
     public const int Dice = 5;
 
+    // The tables are filled once, here; others read them through the read-only views below.
+    static readonly int[] keepSize = new int[Count];
+    static readonly byte[] keepCounts = new byte[Count * 7];
+    static readonly int[] plusKeep = new int[Count * 6];
+    static readonly int[] minusFrom = new int[Count + 1];
+    static readonly int[] minusKeep;
+    static readonly int[] firstOfSize = new int[7];
+    static readonly int[] pairBase = new int[Count];
+    static readonly int[] pairKeep;
+    static readonly int[] withinFrom = new int[Count + 1];
+    static readonly int[] withinKeep;
+
     /// <summary>Number of dice in each keep.</summary>
-    public static readonly int[] size = new int[Count];
+    public static ReadOnlySpan<int> size => keepSize;
     /// <summary>counts[k * 7 + v]: how many dice of keep k show v (1 to 6).</summary>
-    public static readonly byte[] counts = new byte[Count * 7];
+    public static ReadOnlySpan<byte> counts => keepCounts;
     /// <summary>plus[k * 6 + d - 1]: keep k with one more die showing d; -1 for keeps of five.</summary>
-    public static readonly int[] plus = new int[Count * 6];
+    public static ReadOnlySpan<int> plus => plusKeep;
     /// <summary>The keeps one die smaller, one per distinct value: minus[MinusStart[k] .. MinusStart[k + 1]).</summary>
-    public static readonly int[] MinusStart = new int[Count + 1];
-    public static int[] minus = Array.Empty<int>();
+    public static ReadOnlySpan<int> MinusStart => minusFrom;
+    public static ReadOnlySpan<int> minus => minusKeep;
     /// <summary>FirstOfSize[s]: the first keep of s dice; FirstOfSize[6] = Count.</summary>
-    public static readonly int[] FirstOfSize = new int[7];
+    public static ReadOnlySpan<int> FirstOfSize => firstOfSize;
     /// <summary>
     /// For a kept set k and a keep j of at most 5 - size(k) dice: PairKeep[PairBase[k] + j] is the keep k + j.
     /// These are the choices left after a throw when the dice of k may not be taken back.
     /// </summary>
-    public static readonly int[] PairBase = new int[Count];
-    public static int[] PairKeep = Array.Empty<int>();
+    public static ReadOnlySpan<int> PairBase => pairBase;
+    public static ReadOnlySpan<int> PairKeep => pairKeep;
 
     /// <summary>Every keep within the throw k (a keep of five): WithinList[WithinStart[k] .. WithinStart[k + 1]).</summary>
-    public static readonly int[] WithinStart = new int[Count + 1];
-    public static int[] WithinList = Array.Empty<int>();
+    public static ReadOnlySpan<int> WithinStart => withinFrom;
+    public static ReadOnlySpan<int> WithinList => withinKeep;
 
     static readonly int[] by_code = new int[46656];
 
     /// <summary>The keeps of at most m dice: the first UpTo(m) numbers.</summary>
-    public static int UpTo(int m) => FirstOfSize[Math.Clamp(m, 0, 5) + 1];
+    public static int UpTo(int m) => firstOfSize[Math.Clamp(m, 0, 5) + 1];
 
     static YatziKeeps()
     {
@@ -47,23 +59,23 @@ public static class YatziKeeps
         Span<int> c = stackalloc int[7];
         for (int s = 0; s <= Dice; s++)
         {
-            FirstOfSize[s] = n;
+            firstOfSize[s] = n;
             Enumerate(c, 1, s, ref n);
         }
-        FirstOfSize[6] = n;
+        firstOfSize[6] = n;
 
         var minusList = new List<int>();
         for (int k = 0; k < Count; k++)
         {
-            for (int v = 1; v <= 6; v++) c[v] = counts[k * 7 + v];
+            for (int v = 1; v <= 6; v++) c[v] = keepCounts[k * 7 + v];
             for (int d = 1; d <= 6; d++)
             {
-                if (size[k] == Dice) { plus[k * 6 + d - 1] = -1; continue; }
+                if (keepSize[k] == Dice) { plusKeep[k * 6 + d - 1] = -1; continue; }
                 c[d]++;
-                plus[k * 6 + d - 1] = by_code[Code(c)];
+                plusKeep[k * 6 + d - 1] = by_code[Code(c)];
                 c[d]--;
             }
-            MinusStart[k] = minusList.Count;
+            minusFrom[k] = minusList.Count;
             for (int d = 1; d <= 6; d++)
             {
                 if (c[d] == 0) continue;
@@ -72,34 +84,34 @@ public static class YatziKeeps
                 c[d]++;
             }
         }
-        MinusStart[Count] = minusList.Count;
-        minus = minusList.ToArray();
+        minusFrom[Count] = minusList.Count;
+        minusKeep = minusList.ToArray();
 
         var pairs = new List<int>();
         Span<int> sum = stackalloc int[7];
         for (int k = 0; k < Count; k++)
         {
-            PairBase[k] = pairs.Count;
-            int room = UpTo(Dice - size[k]);
+            pairBase[k] = pairs.Count;
+            int room = UpTo(Dice - keepSize[k]);
             for (int j = 0; j < room; j++)
             {
-                for (int v = 1; v <= 6; v++) sum[v] = counts[k * 7 + v] + counts[j * 7 + v];
+                for (int v = 1; v <= 6; v++) sum[v] = keepCounts[k * 7 + v] + keepCounts[j * 7 + v];
                 pairs.Add(by_code[Code(sum)]);
             }
         }
-        PairKeep = pairs.ToArray();
+        pairKeep = pairs.ToArray();
 
         var inside = new List<int>();
         Span<int> part = stackalloc int[7];
         for (int k = 0; k < Count; k++)
         {
-            WithinStart[k] = inside.Count;
-            if (size[k] != Dice) continue;
-            for (int v = 1; v <= 6; v++) c[v] = counts[k * 7 + v];
+            withinFrom[k] = inside.Count;
+            if (keepSize[k] != Dice) continue;
+            for (int v = 1; v <= 6; v++) c[v] = keepCounts[k * 7 + v];
             Parts(c, part, 1, inside);
         }
-        WithinStart[Count] = inside.Count;
-        WithinList = inside.ToArray();
+        withinFrom[Count] = inside.Count;
+        withinKeep = inside.ToArray();
     }
 
     static void Parts(ReadOnlySpan<int> whole, Span<int> part, int v, List<int> into)
@@ -124,8 +136,8 @@ public static class YatziKeeps
             c[6] = left;
             int k = n++;
             int s = 0;
-            for (int i = 1; i <= 6; i++) { counts[k * 7 + i] = (byte)c[i]; s += c[i]; }
-            size[k] = s;
+            for (int i = 1; i <= 6; i++) { keepCounts[k * 7 + i] = (byte)c[i]; s += c[i]; }
+            keepSize[k] = s;
             by_code[Code(c)] = k;
             return;
         }
@@ -160,12 +172,12 @@ public static class YatziKeeps
     }
 
     /// <summary>How many dice of keep k show v.</summary>
-    public static int count(int k, int v) => counts[k * 7 + v];
+    public static int count(int k, int v) => keepCounts[k * 7 + v];
 
     /// <summary>Whether every die of keep a is also in keep b.</summary>
     public static bool within(int a, int b)
     {
-        for (int v = 1; v <= 6; v++) if (counts[a * 7 + v] > counts[b * 7 + v]) return false;
+        for (int v = 1; v <= 6; v++) if (keepCounts[a * 7 + v] > keepCounts[b * 7 + v]) return false;
         return true;
     }
 
@@ -174,7 +186,7 @@ public static class YatziKeeps
     {
         var sb = new StringBuilder(9);
         for (int v = 6; v >= 1; v--)
-            for (int i = 0; i < counts[k * 7 + v]; i++)
+            for (int i = 0; i < keepCounts[k * 7 + v]; i++)
             {
                 if (sb.Length > 0) sb.Append('-');
                 sb.Append((char)('0' + v));
@@ -187,7 +199,7 @@ public static class YatziKeeps
     {
         int i = 0;
         for (int v = 1; v <= 6; v++)
-            for (int n = 0; n < counts[k * 7 + v] && i < into.Length; n++) into[i++] = v;
+            for (int n = 0; n < keepCounts[k * 7 + v] && i < into.Length; n++) into[i++] = v;
         for (; i < into.Length; i++) into[i] = 0;
     }
 }

@@ -137,6 +137,8 @@ public sealed class YatziList : Component, ICloneHook
     public bool is_full => filled_count == YatziCalc.category_count;
 
     internal bool scored_in_turn(int round, int cp) => scoredTurn == (round, cp);
+    /// <summary>The turn in which this sheet was last filled (taken back with its box).</summary>
+    internal (int round, int cp)? scored_turn { get => scoredTurn; set => scoredTurn = value; }
     internal void mark_scored(int round, int cp) => scoredTurn = (round, cp);
 
     // A copy keeps its own list (the engine points its entries at the copied objects).

@@ -9,7 +9,7 @@ namespace DiceCollection.Game;
 /// the cups, the clock and the end-of-game panel. One player plays alone, against the computer or against a
 /// friend on the same device; ten seconds after a game ends the next one starts by itself.
 /// </summary>
-public class YatziMaster : Component, IYatziTurn, IUpdate, IFixedUpdate
+public partial class YatziMaster : Component, IYatziTurn, IUpdate, IFixedUpdate
 {
     public enum Status { computer = 0, würfelbar = 1, markierbar = 2, keepable = 3, animation = 4 }
 
@@ -44,6 +44,8 @@ public class YatziMaster : Component, IYatziTurn, IUpdate, IFixedUpdate
     public bool[] human = new bool[6];
     /// <summary>Keeps the game over the closing of the window.</summary>
     public YatziResume resume;
+    /// <summary>Takes back the box just chosen.</summary>
+    public YatziUndo undo;
 
     public int versuch { get; set; }
     public int round { get; set; } = 1;
@@ -69,6 +71,7 @@ public class YatziMaster : Component, IYatziTurn, IUpdate, IFixedUpdate
     public override void Awake()
     {
         me = this;
+        Global_Parent_Access.Controller = this;
         YatziCalc.master = this;
         // The Yatzy screen is always English; the collection's language comes back when the scene is left.
         languageBefore = Localization.CurrentLanguage;
@@ -87,12 +90,14 @@ public class YatziMaster : Component, IYatziTurn, IUpdate, IFixedUpdate
         show_clock();
     }
 
-    // Space throws here, also while the keyboard focus ring shows.
-    public override void OnEnable() => KeyboardFocus.Reserve("space");
-    public override void OnDisable() => KeyboardFocus.Release("space");
+    // Space and the die keys act here also while the keyboard focus ring shows (and hide it).
+    static readonly string[] game_keys = { "space", "1", "2", "3", "4", "5" };
+    public override void OnEnable() { foreach (var k in game_keys) KeyboardFocus.Reserve(k); }
+    public override void OnDisable() { foreach (var k in game_keys) KeyboardFocus.Release(k); }
 
     public override void OnDestroy()
     {
+        if (Global_Parent_Access.Controller == this) Global_Parent_Access.Controller = null;
         if (me != this) return;
         me = null;
         if (ReferenceEquals(YatziCalc.master, this)) YatziCalc.master = null;
@@ -153,6 +158,8 @@ public class YatziMaster : Component, IYatziTurn, IUpdate, IFixedUpdate
         w.ShowAd_now();
     }
 
+    public void chosen_box_kept() => undo?.box_chosen();
+
     public void dice_click_sound() => play(audi.me?.audio_dice_click);
 
     /// <summary>The human's cup was tapped: the next throw of the turn, at most three.</summary>
@@ -160,6 +167,7 @@ public class YatziMaster : Component, IYatziTurn, IUpdate, IFixedUpdate
     {
         if (!game_running || handing_over || throw_under_way || !human[cp]) return;
         if (versuch >= max_throws) return;
+        undo?.throw_made();
         play_state = Status.würfelbar;
         versuch += 1;
         var mini = versuch - 1 < mini_bechers.Length ? mini_bechers[versuch - 1] : null;
@@ -178,6 +186,7 @@ public class YatziMaster : Component, IYatziTurn, IUpdate, IFixedUpdate
     IEnumerator prepare_game()
     {
         yield return null;
+        undo?.forget();
         settings.statistics_mode = true;
         timer = 0;
         timestop = false;
@@ -461,6 +470,7 @@ public class YatziMaster : Component, IYatziTurn, IUpdate, IFixedUpdate
         var menu = yatzi_menu.me;
         if (menu != null && menu.panel_menu != null && menu.panel_menu.activeInHierarchy) return;
         if (Input.GetKeyDown("space")) becher?.GetComponent<becher_script>()?.tapped();
+        if (dice_tappable) DiceRing.Step(Global_Parent_Access.dice_manager);
         for (int k = 0; k < die_keys.Length && k < dice_data.Length; k++)
             if (Input.GetKeyDown(die_keys[k])) dice_data[k]?.würfel?.clicked();
     }
@@ -518,6 +528,28 @@ public class YatziMaster : Component, IYatziTurn, IUpdate, IFixedUpdate
     {
         foreach (var d in dice_data)
             if (d != null && d.state == dice.Status.show_blocked) d.show_unblock();
+    }
+
+    /// <summary>The turn of a player comes back after a box was taken back: the dice lie as they did, the throws made stay made.</summary>
+    public void return_to_turn(int round, int cp, int lastPlayer, int versuch)
+    {
+        show_sheet(this.cp, false);
+        this.round = round;
+        this.cp = cp;
+        this.lastPlayer = lastPlayer;
+        this.versuch = versuch;
+        throw_pending = false;
+        runden_label?.label_next_round(round);
+        YatziProgressBar.me?.update_ladebalken(round);
+        show_sheet(cp, true);
+        for (int i = 0; i < mini_bechers.Length; i++) mini_bechers[i]?.SetActive(i >= versuch);
+        play_state = Status.würfelbar;
+        pc_becher?.SetActive(false);
+        becher?.SetActive(true);
+        becher?.GetComponent<becher_script>()?.activate_becher();
+        setDiceClickable(versuch < max_throws);
+        YatziCalc.me?.show_preview();
+        resume?.turn_started();
     }
 
     void show_sheet(int player, bool b)

@@ -35,6 +35,8 @@ public static class YatziScene
         var ym = masterObject.AddComponent<YatziMaster>();
         ym.resume = masterObject.AddComponent<YatziResume>();
         ym.resume.master = ym;
+        ym.undo = masterObject.AddComponent<YatziUndo>();
+        ym.undo.master = ym;
         new GameObject("_Always_Stay_On", logic).AddComponent<_Always_Stay_On>().while_running = () => ym.game_running;
 
         var game = Ui.Fill(canvas, "Game");
@@ -187,8 +189,13 @@ public static class YatziScene
 
         ym.highscore_label = Ui.Label(info, "highscore_label", "Highscore: 0", 0, 30, 290, 60, 36, TextAnchor.MiddleCenter, Gold);
         Ui.Label(info, "Hint", "Tap the cup to throw. Tap dice to keep them, then tap a box on your column.",
-                 0, -140, 280, 240, 28, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.7f));
-        Ui.Button(info, "MenuButton", "Menu", 0, -380, 240, 80, () => yatzi_menu.me?.end_game_back_main(), Soft, 38, Ink);
+                 0, -130, 280, 220, 28, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.7f));
+        Ui.Button(info, "MenuButton", "Menu", -40, -380, 200, 80, () => yatzi_menu.me?.end_game_back_main(), Soft, 38, Ink);
+        var help = HelpPanel.Build(game.parent, "HelpPanel", YatzyHelp.Rules, () => YatzyHelp.Controls, HelpPanel.English);
+        HelpPanel.BuildOpener(info, help, 105, -380, 80);
+        var undo = Ui.Button(info, "Undo", "Undo", 0, -290, 240, 70, () => ym.undo?.undo(), Soft, 34, Ink);
+        undo.gameObject.SetActive(false);
+        ym.undo.button = undo.gameObject;
         ym.version = Ui.Label(info, "version", "", 0, -500, 280, 36, 22, TextAnchor.MiddleCenter, new Color(1, 1, 1, 0.5f));
     }
 

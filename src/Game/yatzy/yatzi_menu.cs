@@ -81,11 +81,11 @@ public class yatzi_menu : Component
     /// <summary>Closes the menu over a running game.</summary>
     public void close_menu() => panel_menu?.SetActive(false);
 
-    /// <summary>Escape on the menu: the info page goes back to the buttons, a running game comes back, else the collection.</summary>
+    /// <summary>Escape on the menu: the info page goes back to the buttons, else back to the collection (a running game
+    /// is kept there, to be continued from this menu).</summary>
     public void escape_on_menu()
     {
         if (panel_buttons_info != null && panel_buttons_info.activeInHierarchy) show_info(false);
-        else if (continue_button != null && continue_button.activeInHierarchy) close_menu();
         else back_to_collection();
     }
 

@@ -60,10 +60,15 @@ public static class ScreenSetups
         new("game-power-up", h => { PlayerPrefs.SetInt("pup3", 1); Match(h); Tap(h, Game + "powerUpButton"); Tap(h, "Canvas/Items/Window/Stock/P3", 1f); Throw(h, 5, 5, 5, 5, 2, 3); }),
         new("game-long-history", h => { Match(h); for (int r = 1; r <= 9; r++) for (int p = 0; p < 2; p++) UI_elements.me.update_history(p, 0, 300 + 50 * r, r); h.Frame(); }),
         new("game-match-end", h => { PlayerPrefs.SetInt("minimum_value", 0); Match(h); dice_script.me.score[0] = 9990; Throw(h, 5, 2, 3, 4, 6, 6); Pick(h, 0); Tap(h, Game + "keep_button", 2.5f); }),
+        new("game-match-lost", h => { PlayerPrefs.SetInt("minimum_value", 0); Match(h); dice_script.me.score[1] = 9990; Rng.Rules = new ScriptedRandom().Ints(2, 2, 3, 3, 4, 6).Ints(0).Ints(1, 1, 1, 2, 3, 4).Ints(0); h.Tap(Cup); h.RunUntil(() => dice_script.me.MatchOver, 30); Settle(h, 2.5f); }),
+        new("game-story-result", h => { PlayerPrefs.SetInt("minimum_value", 0); settings.story_mode = true; settings.dyn_win_score = 10000; Match(h); dice_script.me.score[0] = 9990; Throw(h, 5, 2, 3, 4, 6, 6); Pick(h, 0); Tap(h, Game + "keep_button", 2.5f); }),
+        new("game-leave-first-turn", h => { Match(h); Throw(h, 1, 5, 2, 3, 3, 6); Tap(h, Game + "Leave"); }),
         new("game-leave", h => { FirstRound(h); Tap(h, Game + "Leave"); }),
         new("game-last-round-panel", h => { PlayerPrefs.SetInt("lastround", 1); FirstRound(h); Tap(h, Game + "last_round_button"); }),
         new("game-computer-info", h => { Match(h); dice_script.me.computer_banner_clicked(); Settle(h); }),
         new("game-privacy", h => { Match(h); dice_script.me.privacy_click(); Settle(h); }),
+        new("game-help", h => { Match(h); Tap(h, Game + "HelpButton"); }),
+        new("game-help-farkle", h => { PlayerPrefs.SetInt("minimum_value", 0); Match(h); scorelist.me.change_rules(scorelist.rules.farkle); Tap(h, Game + "HelpButton"); }),
         new("game-physical-dice", h => { PhysicalDiceOption.Set(true); Match(h); Throw(h, 1, 5, 2, 3, 3, 6); }),
         new("game-friend", h => { Match(h, friend: true); Throw(h, 1, 5, 2, 3, 3, 6); Pick(h, 0); }),
         new("game-lost-match", h => { Match(h); Ended(h, winner: 1); }),
@@ -91,6 +96,9 @@ public static class ScreenSetups
         new("yatzy-coach", h => { PlayerPrefs.SetInt(YatziCoach.PrefKey, 1); h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); h.Tap(Cup); h.RunFor(4); Settle(h); }),
         new("yatzy-sheet", h => { h.Load("yatzi"); Tap(h, Yatzy + "VsComputer", 2); h.Tap(Cup); h.RunFor(2); h.Tap("Canvas/Game/panel_dices/die_1"); Settle(h); }),
         new("yatzy-result", h => { h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); YatziMaster.me.StartCoroutine(YatziMaster.me.game_over()); Settle(h, 2); }),
+        new("yatzy-undo", h => { Rng.Rules = new ScriptedRandom(5); Rng.Effects = new SeededRandom(3); h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); ((ScriptedRandom)Rng.Rules).Ints(6, 6, 6, 2, 2); h.Tap(Cup); h.RunFor(2); h.Tap("Canvas/Game/panel_dices/die_1"); Settle(h, 1); h.Tap("Canvas/Game/YatziSheet/Player/FullHouse"); Settle(h, 1.5f); }),
+        new("yatzy-undone", h => { Rng.Rules = new ScriptedRandom(5); Rng.Effects = new SeededRandom(3); h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); ((ScriptedRandom)Rng.Rules).Ints(6, 6, 6, 2, 2); h.Tap(Cup); h.RunFor(2); h.Tap("Canvas/Game/panel_dices/die_1"); Settle(h, 1); h.Tap("Canvas/Game/YatziSheet/Player/FullHouse"); Settle(h, 1.5f); Tap(h, "Canvas/Game/Info/Undo"); }),
+        new("yatzy-help", h => { h.Load("yatzi"); Tap(h, Yatzy + "Alone", 2); Tap(h, "Canvas/Game/Info/HelpButton"); }),
         new("yatzy-leaderboard", h => { h.Load("yatzi"); Tap(h, Yatzy + "Leaderboard"); }),
         new("yatzy-feedback", h => { h.Load("yatzi"); Tap(h, Yatzy + "Info"); }),
         new("yatzy-expert-filled", h => { h.Load("yatzi"); Tap(h, Yatzy + "VsExpert", 2); FilledSheets(h); h.Tap(Cup); h.RunFor(2); Settle(h); }),
@@ -106,6 +114,7 @@ public static class ScreenSetups
         new("roulette-menu-continue", h => { Kept(h, SavedGame.Roulette); h.Load("Roulette"); Settle(h); }),
         new("roulette-table", h => { Roulette_setting.setting_id = Roulette_setting.ShowTable; h.Load("Roulette"); Settle(h); h.Tap("Canvas/coin_panel/coin_1"); h.Tap("Canvas/Table/red"); h.Frame(); }),
         new("roulette-result", h => { Roulette_setting.setting_id = Roulette_setting.ShowTable; h.Load("Roulette"); Settle(h); h.Tap("Canvas/coin_panel/coin_1"); h.Tap("Canvas/Table/red"); Rng.Rules = new ScriptedRandom().Ints(3); Tap(h, "Canvas/Spin", 6); }),
+        new("roulette-help", h => { Roulette_setting.setting_id = Roulette_setting.ShowTable; h.Load("Roulette"); Settle(h); Tap(h, "Canvas/HelpButton"); }),
         new("roulette-win-several-chips", h => { Table(h); Bet(h, "coin_5", "red"); Bet(h, "coin_10", "high"); Bet(h, "coin_1", "one_panel/one_23"); Bet(h, "coin_25", "low"); Rng.Rules = new ScriptedRandom().Ints(23); Tap(h, "Canvas/Spin", 6); }),
         new("roulette-spin-five", h => { Table(h); Bet(h, "coin_10", "red"); Rng.Rules = new ScriptedRandom().Ints(1, 3, 2, 4, 6); Tap(h, "Canvas/Spin5", 2); }),
         new("roulette-spin-five-done", h => { Table(h); Bet(h, "coin_10", "red"); Rng.Rules = new ScriptedRandom().Ints(1, 3, 2, 4, 6); Tap(h, "Canvas/Spin5", 30); }),
@@ -300,7 +309,7 @@ public static class ScreenSetups
         {
             var c = Ui.Canvas(s, "Canvas");
             AdLayout.PlaceShell(s, c, ads: true);
-            pw = AdLayout.BuildAdvertisingPanel(c, 5, 10, 10, 20);
+            pw = AdvertisingPanelLayout.Build(c, 5, 10, 10, 20);
         });
         pw.gameObject.SetActive(true);
         Settle(h);

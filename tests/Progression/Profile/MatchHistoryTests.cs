@@ -93,3 +93,41 @@ public class MatchHistoryTests
         Assert.True(MenuDriver.Shown(h, charts + "YatzyChart/Empty"));
     }
 }
+
+/// <summary>The charts' axes: whole counts only, and the difficulty in the options slider's words.</summary>
+public class ChartAxisTests
+{
+    static MatchRecord M(int difficulty, params int[] banks) => new(new DateTime(2026, 12, 1), 1000, 10000, false, difficulty, "", banks);
+
+    [Theory]
+    [InlineData(1, new[] { 0, 1 })]
+    [InlineData(3, new[] { 0, 1, 2, 3 })]
+    [InlineData(10, new[] { 0, 2, 4, 6, 8, 10 })]
+    [InlineData(20, new[] { 0, 5, 10, 15, 20 })]
+    [InlineData(100, new[] { 0, 25, 50, 75, 100 })]
+    public void The_value_axis_counts_in_whole_steps(int top, int[] ticks) =>
+        Assert.Equal(ticks, Enumerable.Range(0, StatsChart.AxisSteps(top) + 1).Select(k => top / StatsChart.AxisSteps(top) * k));
+
+    [Theory]
+    [InlineData("English", "hard", "easy")]
+    [InlineData("German", "schwer", "leicht")]
+    [InlineData("Spanish", "difícil", "fácil")]
+    public void Two_banks_count_one_and_the_difficulty_ends_read_as_on_the_slider(string language, string hard, string easy)
+    {
+        using var h = GameHost.Create();
+        MenuDriver.SeenWelcome();
+        MatchHistory.AddMatch(M(-2, 350));
+        MatchHistory.AddMatch(M(2, 1000));
+        MatchHistory.AddMatch(M(0, 2000));
+        h.Load("dice");
+        h.RunFor(0.7f);
+        MenuTexts.ChooseLanguage(language);
+        MenuDriver.Press(h, MenuDriver.Main + "Statistics");
+        h.RunFor(0.5f);
+        string Plot(string chart) => MenuDriver.Stats + "Scroll/Content/" + chart + "/Plot/";
+        string T(string path) => h.Find(path).GetComponent<Text>().text;
+        var counts = h.Find(Plot("BanksChart")).Children.Where(c => !c.IsDestroyed && c.name != "YAxis" && c.name.StartsWith("Y")).Select(c => c.GetComponent<Text>().text).ToArray();
+        Assert.Equal(new[] { "0", "1" }, counts);
+        Assert.Equal((hard, "0", easy), (T(Plot("WinsChart") + "X0"), T(Plot("WinsChart") + "X1"), T(Plot("WinsChart") + "X2")));
+    }
+}

@@ -232,6 +232,23 @@ public class ProfileScreenTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Rename", "RenameDialog")]
+    [InlineData("NewProfile", "NewProfileDialog")]
+    public void A_name_dialog_opens_ready_for_typing_and_enter_confirms(string button, string dialog)
+    {
+        Start(_ => PlayerPrefs.SetString("Name", "Anna"));
+        host.Tap(Root + "Buttons/" + button);
+        Assert.True(host.Find(Root + dialog + "/Name").GetComponent<InputField>().isFocused);
+        host.Press("enter"); // nothing typed: refused, and the field takes the next try
+        Assert.True(host.Find(Root + dialog).activeInHierarchy);
+        Assert.True(host.Find(Root + dialog + "/Name").GetComponent<InputField>().isFocused);
+        host.Type("Bob");
+        host.Press("enter");
+        Assert.False(host.Find(Root + dialog).activeInHierarchy);
+        Assert.Equal("Bob", PlayerPrefs.GetString("Name"));
+    }
+
+    [Theory]
     [InlineData("RenameDialog", "Rename", "")]
     [InlineData("RenameDialog", "Rename", "   ")]
     [InlineData("NewProfileDialog", "Confirm", "")]

@@ -4,20 +4,10 @@ namespace DiceCollection.Game;
 
 /// <summary>
 /// HAND-OFF POINT: everything the profile needs from the match controller, the options screen and the
-/// present manager goes through these hooks, and nowhere else. Until a partner exists its hook keeps the
-/// default below (a label or field that is not there is skipped; the store side still happens).
-///
-/// Wiring, once the partners exist, is one line per hook in <see cref="ResetStatics"/> (so the wiring also
-/// survives the per-test reset), for example:
-///   FirstPlayerNameLabel  = () => dice_script.me?.player[0].text_name;
-///   SecondPlayerNameLabel = () => dice_script.me?.player[1].text_name;
-///   SecondPlayerIsHuman   = () => dice_script.me != null ? dice_script.me.human[1] : settings.vs_human;
-///   PlayerNameInput       = () => options.me?.text_player;
-///   FriendNameInput       = () => options.me?.text_friend;
-///   ComputerNameInput     = () => options.me?.text_computer;
-///   SetDifficultyToEasy   = () => { if (options.me != null) options.me.set_to_easy(); else StoreEasyDifficulty(); };
-/// The power-up hooks are wired below: the count label of a stock panel (item_manager.panel_for(kind).T_anzahl) and the
-/// rank present (item_manager.me.delayed_load_item, or straight into the stock where no present panel is shown).
+/// present manager goes through these hooks, and nowhere else. <see cref="ResetStatics"/> sets the defaults that
+/// need no partner above progression (a label or field that is not there is skipped; the store side still happens;
+/// the power-up hooks go to the stock panels and the present manager); <see cref="GameWiring"/> connects the match
+/// controller and the options screen, so the profile never names them.
 /// </summary>
 public static class ProfileHooks
 {
@@ -58,13 +48,13 @@ public static class ProfileHooks
     [StaticReset]
     internal static void ResetStatics()
     {
-        FirstPlayerNameLabel = () => dice_script.me?.player[0]?.text_name;
-        SecondPlayerNameLabel = () => dice_script.me?.player[1]?.text_name;
-        SecondPlayerIsHuman = () => dice_script.me != null ? dice_script.me.human[1] : settings.vs_human;
-        PlayerNameInput = () => options.me?.text_player;
-        FriendNameInput = () => options.me?.text_friend;
-        ComputerNameInput = () => options.me?.text_computer;
-        SetDifficultyToEasy = () => { if (options.me != null) options.me.set_to_easy(); else StoreEasyDifficulty(); };
+        FirstPlayerNameLabel = null;
+        SecondPlayerNameLabel = null;
+        SecondPlayerIsHuman = () => settings.vs_human;
+        PlayerNameInput = null;
+        FriendNameInput = null;
+        ComputerNameInput = null;
+        SetDifficultyToEasy = StoreEasyDifficulty;
         PowerUpCountLabel = kind => item_manager.panel_for(kind)?.T_anzahl;
         GiveRankPresent = GivePresent;
     }

@@ -74,13 +74,13 @@ public static class ProfileScreenLayout
         p.name_inputfield = NameField(newDialog, ProfileTexts.NewProfileHint);
         DialogButtons(newDialog, "Confirm", ProfileTexts.NewProfile, "Cancel", ProfileTexts.Cancel,
             () => { bool ok = profile.TypedName(p.name_inputfield) != null; p.confirm_new_profile(); if (ok) newDialog.SetActive(false); },
-            () => { p.name_inputfield.SetTextWithoutNotify(""); newDialog.SetActive(false); });
+            () => { p.name_inputfield.SetTextWithoutNotify(""); newDialog.SetActive(false); }, p.name_inputfield);
 
         var renameDialog = Dialog(root, "RenameDialog", ProfileTexts.Rename);
         p.change_name_inputfield = NameField(renameDialog, ProfileTexts.RenameHint);
         DialogButtons(renameDialog, "Rename", ProfileTexts.Rename, "Cancel", ProfileTexts.Cancel,
             () => { bool ok = profile.TypedName(p.change_name_inputfield) != null; p.name_changed(); if (ok) renameDialog.SetActive(false); },
-            () => { p.change_name_inputfield.SetTextWithoutNotify(""); renameDialog.SetActive(false); });
+            () => { p.change_name_inputfield.SetTextWithoutNotify(""); renameDialog.SetActive(false); }, p.change_name_inputfield);
 
         var deleteDialog = Dialog(root, "DeleteDialog", ProfileTexts.DeleteQuestion);
         DialogButtons(deleteDialog, "Yes", ProfileTexts.Yes, "No", ProfileTexts.No,
@@ -90,7 +90,8 @@ public static class ProfileScreenLayout
         // The buttons come before the dialogs in drawing order so an open dialog covers them.
         var buttons = Ui.Node(root, "Buttons", 0, -395, 1600, 90);
         buttons.SetSiblingIndex(newDialog.GetSiblingIndex());
-        void Open(GameObject dialog) { ClearMessage(p); dialog.SetActive(true); }
+        // A dialog that asks for a name opens ready for typing.
+        void Open(GameObject dialog) { ClearMessage(p); dialog.SetActive(true); dialog.Find("Name")?.GetComponent<InputField>()?.ActivateInputField(); }
         CaptionButton(buttons, "NewProfile", ProfileTexts.NewProfile, -600, () => Open(newDialog));
         CaptionButton(buttons, "Rename", ProfileTexts.Rename, -200, () => Open(renameDialog));
         CaptionButton(buttons, "Delete", ProfileTexts.Delete, 200, () => Open(deleteDialog), DangerColor);
@@ -180,10 +181,14 @@ public static class ProfileScreenLayout
         return f;
     }
 
-    static void DialogButtons(GameObject dialog, string okName, string okKey, string cancelName, string cancelKey, Action ok, Action cancel)
+    /// <param name="field">the dialog's text field, whose Enter is the dialog's OK</param>
+    static void DialogButtons(GameObject dialog, string okName, string okKey, string cancelName, string cancelKey, Action ok, Action cancel,
+                              InputField field = null)
     {
         CaptionButton(dialog, okName, okKey, -200, ok, null, -120);
         CaptionButton(dialog, cancelName, cancelKey, 200, cancel, new Color(0.7f, 0.7f, 0.7f), -120);
         EscapeTarget.On(dialog, cancel);
+        // A refused name leaves the dialog open, ready to type again.
+        field?.onSubmit.AddListener(_ => { ok(); if (dialog.ActiveSelf) field.ActivateInputField(); });
     }
 }

@@ -99,20 +99,29 @@ public sealed class StatsChart : Component
         }
     }
 
-    /// <summary>A difficulty as the options show it: its number, the hardest at the left.</summary>
-    public static string DifficultyLabel(int d) => d > 0 ? "+" + d : d.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>A difficulty as the options' slider shows it: its ends by the slider's words, the steps between by number.</summary>
+    public static string DifficultyLabel(int d) =>
+        d <= -2 ? Localization.Get("opt_hard") : d >= 2 ? Localization.Get("opt_easy")
+        : d > 0 ? "+" + d : d.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     Vector2 PlotSize => plot.transform.size;
+
+    /// <summary>How many steps the value axis takes up to its top: each step a whole number, four where they can be.</summary>
+    public static int AxisSteps(int top)
+    {
+        foreach (int n in new[] { 4, 5, 3, 2 }) if (top % n == 0) return n;
+        return 1;
+    }
 
     void YAxis(int top, bool percent)
     {
         var size = PlotSize;
-        for (int k = 0; k <= 4; k++)
+        int steps = AxisSteps(top);
+        for (int k = 0; k <= steps; k++)
         {
-            float y = -size.Y / 2 + size.Y * k / 4f;
+            float y = -size.Y / 2 + size.Y * k / steps;
             Rect("Grid" + k, 0, y, size.X, k == 0 ? 3 : 1, new Color(AxisColor.r, AxisColor.g, AxisColor.b, k == 0 ? 0.9f : 0.25f));
-            int v = (int)Math.Round(top * k / 4.0);
-            Label("Y" + k, NumberText.Of(v) + (percent ? "%" : ""), -size.X / 2 - 41, y, 70, 30, TextAnchor.MiddleRight);
+            Label("Y" + k, NumberText.Of(top / steps * k) + (percent ? "%" : ""), -size.X / 2 - 41, y, 70, 30, TextAnchor.MiddleRight);
         }
         Rect("YAxis", -size.X / 2, 0, 3, size.Y, AxisColor);
     }
@@ -246,7 +255,7 @@ public static class ChartTexts
         [GameAxis] = "Game (0 = latest)",
         [PointsAxis] = "Points",
         [TurnsAxis] = "Turns",
-        [DifficultyAxis] = "Difficulty (-2 hard, +2 easy)",
+        [DifficultyAxis] = "Difficulty",
         [WinRateAxis] = "Won",
         [HighScore] = "High score",
         [Nothing] = "Nothing to show yet: finish at least two games.",
@@ -263,7 +272,7 @@ public static class ChartTexts
         [GameAxis] = "Spiel (0 = zuletzt)",
         [PointsAxis] = "Punkte",
         [TurnsAxis] = "Züge",
-        [DifficultyAxis] = "Schwierigkeit (-2 schwer, +2 leicht)",
+        [DifficultyAxis] = "Schwierigkeit",
         [WinRateAxis] = "Siege",
         [HighScore] = "Rekord",
         [Nothing] = "Noch nichts zu zeigen: beende mindestens zwei Spiele.",
@@ -280,7 +289,7 @@ public static class ChartTexts
         [GameAxis] = "Juego (0 = último)",
         [PointsAxis] = "Puntos",
         [TurnsAxis] = "Turnos",
-        [DifficultyAxis] = "Dificultad (-2 difícil, +2 fácil)",
+        [DifficultyAxis] = "Dificultad",
         [WinRateAxis] = "Ganadas",
         [HighScore] = "Récord",
         [Nothing] = "Aún no hay nada que mostrar: termina al menos dos partidas.",

@@ -4,18 +4,10 @@ namespace DiceCollection.Game;
 
 /// <summary>
 /// HAND-OFF POINT: everything the level map and the power-ups need from the match controller, the main menu,
-/// the ad gateway and the editions set-up goes through these hooks, and nowhere else. Until a partner exists its
-/// hook keeps the safe default set in <see cref="ResetStatics"/> (an ad or an event is only logged, the running
-/// power-up is kept here, a panel that is not there is skipped).
-///
-/// Wiring, once the partners exist, is one line per hook in <see cref="ResetStatics"/>:
-///   ShowNoSkipAd       = () => Werbung.me?.ShowNoSkipAd_now();
-///   ShowAd             = () => Werbung.me?.ShowAd_now();
-///   SendAnylticsEvent  = name => _GameVersion.me?.SendAnylticsEvent(name);
-///   ItemsPanel         = () => menu.me?.panel_items;
-///   AddPowerUp         = kind => { if (UI_elements.me != null) UI_elements.me.add_powerup(kind); else PowerUpArea.me?.add_powerup(kind); };
-///   HumanPowerUp       = () => dice_script.me?.pUPhuman;
-///   SetHumanPowerUp    = p => { if (dice_script.me != null) dice_script.me.pUPhuman = p; };
+/// the ad gateway and the editions set-up goes through these hooks, and nowhere else. <see cref="ResetStatics"/>
+/// sets the defaults that need no partner above progression (the ads, the power-up area, the running power-up kept
+/// here; a panel or an event without a partner is skipped); <see cref="GameWiring"/> connects the match controller
+/// and the main menu, so the story never names them.
 /// </summary>
 public static class StoryHooks
 {
@@ -56,11 +48,11 @@ public static class StoryHooks
         keptPowerUp = null;
         ShowNoSkipAd = () => Werbung.me?.ShowNoSkipAd_now();
         ShowAd = () => Werbung.me?.ShowAd_now();
-        SendAnylticsEvent = menu.SendEvent;
-        ItemsPanel = () => menu.me?.panel_items;
-        AddPowerUp = kind => { if (UI_elements.me != null) UI_elements.me.add_powerup(kind); else PowerUpArea.me?.add_powerup(kind); };
-        HumanPowerUp = () => dice_script.me != null ? dice_script.me.pUPhuman : keptPowerUp;
-        SetHumanPowerUp = p => { if (dice_script.me != null) dice_script.me.pUPhuman = p; else keptPowerUp = p; };
+        SendAnylticsEvent = null;
+        ItemsPanel = null;
+        AddPowerUp = kind => PowerUpArea.me?.add_powerup(kind);
+        HumanPowerUp = () => keptPowerUp;
+        SetHumanPowerUp = p => keptPowerUp = p;
     }
 
     static StoryHooks() => ResetStatics();
