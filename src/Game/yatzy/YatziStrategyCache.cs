@@ -21,7 +21,9 @@ public static class YatziStrategyCache
         var folder = Application.cachePath;
         if (string.IsNullOrEmpty(folder)) return null;
         var version = string.Concat(Application.version.Select(c => char.IsAsciiLetterOrDigit(c) || c == '.' ? c : '_'));
-        return Path.Combine(folder, $"yatzy-strategy-{version}-{(rules.of_a_kind_counts_all_dice ? 1 : 0)}{(rules.kept_dice_stay ? 1 : 0)}.bin");
+        // The layout is in the name too: programs of one version with different layouts (a build before and after a
+        // change) sharing a cache each keep their own file instead of taking the other's for a damaged one.
+        return Path.Combine(folder, $"yatzy-strategy-{version}-{(rules.of_a_kind_counts_all_dice ? 1 : 0)}{(rules.kept_dice_stay ? 1 : 0)}-l{Layout}.bin");
     }
 
     /// <summary>The cached strategy when there is a sound one, else worked out now and kept for the next run.</summary>
