@@ -19,7 +19,7 @@ public static class CommandLine
     public static readonly string[] GameScenes = { "dice", "game", "yatzi", "Roulette" };
 
     /// <summary>Longest runs taken from the command line; past them a run takes very long or runs out of memory.</summary>
-    public const int MaxStatsThrows = 100_000_000, MaxDuelMatches = 1_000_000, MaxYatzyDuelGames = 1_000_000;
+    public const int MaxStatsThrows = 100_000_000, MaxDuelMatches = 1_000_000, MaxYatzyDuelGames = 1_000_000, MaxNetDuelMatches = 10_000;
 
     public static readonly Option[] Options =
     {
@@ -62,6 +62,21 @@ public static class CommandLine
         }),
         Count("--yatzy-duel", "play N solitaire Yatzy games with the expert and N with\nthe computer and print their averages (no window;\nN up to 1,000,000)",
             MaxYatzyDuelGames, "every game's score is kept for the averages' intervals (8 bytes a game), and a million games pin both averages to a tenth of a point", (o, n) => o.YatzyDuelGames = n),
+        Count("--net-duel", "play N matches of 10000 between a host on --port and a\nguest joining it over the loopback, both sides played by\nthe computer through the network, and print the result\n(no window; N up to 10,000)",
+            MaxNetDuelMatches, "a match takes about a tenth of a second and 13 KB, and more matches change no figure", (o, n) => o.NetDuelMatches = n),
+        new("--port", "P", "the UDP port to host a network game on (default: 47810;\n0: any free port); across the internet the host's port\nmust be reachable (forwarded by its router)", (o, v) =>
+        {
+            if (string.IsNullOrEmpty(v) || !v.All(char.IsAsciiDigit) || !int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > 65535)
+                return $"--port needs a port from 0 to 65535, got {Shown(v)}";
+            o.Port = n;
+            return null;
+        }),
+        new("--join", "HOST:PORT", "open the network screen joining the game hosted there\n(with --scene yatzi: a Yatzy game)", (o, v) =>
+        {
+            if (!Game.Net.NetAddress.TryParse(v, out _, out _)) return $"--join needs HOST:PORT, got {Shown(v)}";
+            o.Join = v;
+            return null;
+        }),
         new("--play", "STEPS", "play steps in the window: wait:SECONDS;tap:PATH;key:NAME", (o, v) =>
         {
             if (string.IsNullOrWhiteSpace(v)) return "--play needs a value";

@@ -28,6 +28,7 @@ public static unsafe class DesktopApp
         if (options.Seed is int seed) Rng.Seed(seed);
         // The duel reads and writes no stored data.
         if (options.DuelMatches is int duels) return DuelRun.Print(duels, options.Seed ?? 1, options.DuelDifficulty);
+        if (options.NetDuelMatches is int netDuels) return NetDuelRun.Run(netDuels, options.Port ?? Game.Net.LiteNetLink.DefaultPort, options.Join, options.Seed ?? 1);
 
         // A window run asks the display first (an X connection: a few milliseconds), beside the settings.
         var displayCheck = options.StatsRuns == null && options.YatzyDuelGames == null ? Task.Run(DisplayCheck.Problem) : null;
@@ -51,6 +52,13 @@ public static unsafe class DesktopApp
         // while it opens (RunWindow).
         if (options.StatsRuns is int runs) { LoadConfiguration(options); return StatisticsRun.Print(runs); }
         if (options.YatzyDuelGames is int games) { LoadConfiguration(options); return YatzyDuelRun.Print(games, options.Seed ?? 1); }
+        // --join opens the network screen joining that host (Yatzy when the Yatzy scene was asked for).
+        if (options.Join != null)
+        {
+            Game.Net.NetPlay.RequestedGame = options.Scene == "yatzi" ? Game.Net.NetGame.Yatzy : Game.Net.NetGame.TenThousand;
+            Game.Net.NetPlay.RequestedJoin = options.Join;
+            options.Scene = Game.Net.NetScene.Name;
+        }
         if (!SceneManager.IsRegistered(options.Scene))
         {
             Console.Error.WriteLine($"DiceCollection: no scene \"{options.Scene}\"; scenes: {string.Join(", ", SceneManager.RegisteredNames.OrderBy(n => n))}");

@@ -31,6 +31,12 @@ public sealed class LaunchOptions
     public int? DuelDifficulty { get; set; }
     /// <summary>Solitaire Yatzy games of the expert and of the computer to play and compare (no window).</summary>
     public int? YatzyDuelGames { get; set; }
+    /// <summary>--net-duel N: N matches of 10000 between a host and a guest program over the loopback (no window).</summary>
+    public int? NetDuelMatches { get; set; }
+    /// <summary>--port P: the port a network game is hosted on; null for the default.</summary>
+    public int? Port { get; set; }
+    /// <summary>--join HOST:PORT: the host to join (with --net-duel: the guest's side of the duel).</summary>
+    public string Join { get; set; }
     /// <summary>Steps played in the window as a person would ("wait:1;tap:Canvas/Game/panel_dices/becher").</summary>
     public string Play { get; set; }
     /// <summary>Log the time to the first drawn frame and, at the end, the frame rate and the peak memory.</summary>
@@ -41,5 +47,5 @@ public sealed class LaunchOptions
     public string ExportIcons { get; set; }
 
     /// <summary>What the game reads of these options.</summary>
-    public StartSettings ForGame() => new(Edition, Platform, ThreeD);
+    public StartSettings ForGame() => new(Edition, Platform, ThreeD, Port);
 }

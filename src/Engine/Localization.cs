@@ -20,30 +20,27 @@ public static class Localization
     public static int GetToken(string name) => tokens.TryGetValue(name, out var v) ? v : 0;
     public static bool HasToken(string name) => tokens.ContainsKey(name);
 
-    /// <summary>Adds the English, German and Spanish tables of one screen (harmless to repeat).</summary>
-    public static void AddTexts(IReadOnlyDictionary<string, string> english, IReadOnlyDictionary<string, string> german,
-                                IReadOnlyDictionary<string, string> spanish)
-    {
-        AddTexts("English", english);
-        AddTexts("German", german);
-        AddTexts("Spanish", spanish);
-    }
-
-    /// <summary>Adds a table whose rows give a key with its English, German and Spanish text.</summary>
+    /// <summary>Adds a table whose rows give a key with its English, German and Spanish text (harmless to repeat;
+    /// a key added again takes its newer texts).</summary>
     public static void AddTexts(IEnumerable<(string key, string en, string de, string es)> rows)
     {
-        var en = new Dictionary<string, string>();
-        var de = new Dictionary<string, string>();
-        var es = new Dictionary<string, string>();
-        foreach (var r in rows) { en[r.key] = r.en; de[r.key] = r.de; es[r.key] = r.es; }
-        AddTexts(en, de, es);
+        foreach (var r in rows)
+        {
+            Table("English")[r.key] = r.en;
+            Table("German")[r.key] = r.de;
+            Table("Spanish")[r.key] = r.es;
+        }
     }
 
-    public static void AddTexts(string language, IReadOnlyDictionary<string, string> texts)
+    static Dictionary<string, string> Table(string language)
     {
         if (!tables.TryGetValue(language, out var t)) tables[language] = t = new Dictionary<string, string>();
-        foreach (var kv in texts) t[kv.Key] = kv.Value;
+        return t;
     }
+
+    /// <summary>The texts added for one language, without falling back to English (empty for a language never added).</summary>
+    public static IReadOnlyDictionary<string, string> TableOf(string language) =>
+        tables.TryGetValue(language, out var t) ? t : new Dictionary<string, string>();
 
     /// <summary>The text for a key in the current language, else English, else the key itself.
     /// "{StoryMode_Token}" in a text is replaced by that token's value.</summary>

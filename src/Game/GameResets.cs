@@ -10,6 +10,7 @@ public static class GameResets
     public static readonly Action[] All =
     {
         UI_elements.ResetStatics,
+        NetRequest.ResetStatics,
         Wertungs_Panel.ResetStatics,
         dice_script.ResetStatics,
         scorelist.ResetStatics,

@@ -12,11 +12,13 @@ public class FolderDependencyTests
     static readonly string[] Games = { "tenthousand", "yatzy", "mathgame", "roulette" };
     static readonly string[] Below = { "progression", "dice", "edition", "match", "ui" };
 
-    /// <summary>Which folder may use which: the shell over the games, the games over progression and the shared pieces.</summary>
+    /// <summary>Which folder may use which: the shell over network play and the games, the games over progression and the shared pieces.</summary>
     static readonly Dictionary<string, string[]> Allowed = new()
     {
-        [Root] = Games.Concat(Below).Append("shell").ToArray(),
-        ["shell"] = Games.Concat(Below).ToArray(),
+        [Root] = Games.Concat(Below).Append("shell").Append("net").ToArray(),
+        ["shell"] = Games.Concat(Below).Append("net").ToArray(),
+        // Network play runs the games' matches and shows them; the menus open it by name (NetRequest, in match).
+        ["net"] = Games.Concat(Below).ToArray(),
         ["tenthousand"] = Below,
         ["yatzy"] = Below,
         ["mathgame"] = Below,

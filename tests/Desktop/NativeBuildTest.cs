@@ -57,12 +57,32 @@ public class NativeBuildTest
                 {
                     program, "--frames", "30", "--screenshot", shot,
                     "--data-dir", Path.Combine(dir, "data-" + scene), "--scene", scene, "--seed", "7",
-                }, WindowRun.Limit, dir);
+                }, WindowRun.Limit, Path.Combine(dir, "cache"), dir);
                 Assert.True(code == 0, $"scene {scene}: exit code {code}:\n{text}");
                 Assert.DoesNotContain("Exception", text);
                 var png = PngImage.Read(shot);
                 Assert.True(png.DistinctColours() > 20, $"scene {scene}: the screenshot has only {png.DistinctColours()} colours");
             }
+
+            // The network layer in the native program: a host and its own copy as the guest, over the loopback,
+            // and the network screen joining an address where nobody listens.
+            var duel = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in new[] { "--net-duel", "2", "--port", "0" }) duel.ArgumentList.Add(a);
+            using (var p = Process.Start(duel)!)
+            {
+                var duelOut = p.StandardOutput.ReadToEndAsync();
+                var duelErr = p.StandardError.ReadToEndAsync();
+                Assert.True(p.WaitForExit(60_000), "the native net duel did not end");
+                p.WaitForExit();
+                Assert.True(duelOut.Result.StartsWith("net duel: 2 of 2 matches completed, 0 mismatches", StringComparison.Ordinal), duelOut.Result + duelErr.Result);
+            }
+            var netShot = Path.Combine(dir, "net.png");
+            var (netCode, netText) = WindowRun.InDisplay(new[]
+            {
+                program, "--frames", "30", "--screenshot", netShot, "--data-dir", Path.Combine(dir, "data-net"), "--join", "127.0.0.1:9",
+            }, WindowRun.Limit, dir);
+            Assert.True(netCode == 0, $"network screen: exit code {netCode}:\n{netText}");
+            Assert.DoesNotContain("Exception", netText);
 
             InstallsIntoAHomeFolder(root, output, dir);
         }
@@ -114,7 +134,7 @@ public class NativeBuildTest
         // The installed program runs from its link and finds its font beside itself.
         var shot = Path.Combine(dir, "installed.png");
         var (code, text) = WindowRun.InDisplay(new[] { link, "--frames", "10", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data-installed") },
-            WindowRun.Limit, dir);
+            WindowRun.Limit, Path.Combine(dir, "cache"), dir);
         Assert.True(code == 0, "the installed program failed:\n" + text);
         Assert.True(PngImage.Read(shot).DistinctColours() > 20, "the installed program drew nothing");
 

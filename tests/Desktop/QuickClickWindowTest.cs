@@ -41,7 +41,7 @@ public class QuickClickWindowTest
             $"sleep 1; xdotool mousemove {play} click 1\n" +
             $"sleep 1; xdotool mousemove {computer} click 1\n" +
             "wait $p\n");
-        var (exit, output) = WindowRun.InDisplay(new[] { "bash", script }, TimeSpan.FromSeconds(90));
+        var (exit, output) = WindowRun.InDisplay(new[] { "bash", script }, TimeSpan.FromSeconds(90), run.Cache);
         Assert.True(exit == 0, $"exit code {exit}:\n{output}");
         // The match is on: the felt of the board fills the left of the window, where the menu shows only its backdrop.
         var png = PngImage.Read(shot);

@@ -103,6 +103,7 @@ public class WindowTest
     {
         using var run = new WindowRun("coach");
         run.Preferences("{\"int\": {\"Yatzi_Coach\": 1}}");
+        run.KeepYatzyStrategy();
         var shot = run.File("coach.png");
         const string menu = "MenuCanvas/panel_menu/Frame/panel_main_buttons/";
         // Round 1: a throw and the chance box; the expert's turn; round 2: three throws, and the coach marks a box

@@ -11,6 +11,8 @@ public static class MenuDriver
     public const string Play = "Canvas/Menu/Card/PlayButtons/";
     public const string Options = "Canvas/Options/Card/";
     public const string Stats = "Canvas/Stats/Profile/";
+    /// <summary>"Against a friend": this computer, hosting or joining.</summary>
+    public const string Friend = "Canvas/Friend/Card/";
 
     /// <summary>A player who has already seen the welcome notice.</summary>
     public static void SeenWelcome()
@@ -37,6 +39,7 @@ public static class MenuDriver
     {
         Press(h, Main + "Play");
         Press(h, Play + (friend ? "VsFriend" : "VsComputer"));
+        if (friend) Press(h, Friend + "OnThisComputer");
         Assert.True(h.RunUntil(() => !Shown(h, "Canvas/Menu"), 2));
     }
 

@@ -85,6 +85,7 @@ public class MenuTests
         Assert.True(Shown(h, "Canvas/FlatMenu"));
         Assert.False(Shown(h, "Canvas/Menu"));
         Press(h, "Canvas/FlatMenu/Card/VsFriend");
+        Press(h, Friend + "OnThisComputer");
         h.RunFor(0.5f);
         Assert.False(Shown(h, "Canvas/FlatMenu"));
         Assert.True(dice_script.me.human[1]);

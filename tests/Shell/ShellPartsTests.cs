@@ -162,7 +162,8 @@ public class ShellPartsTests
     [InlineData("Spanish")]
     public void Every_menu_text_exists_in_each_language(string language)
     {
-        var table = MenuTexts.TableOf(language);
+        MenuTexts.Register();
+        var table = Localization.TableOf(language);
         var missing = MenuTexts.Keys.Where(k => !table.ContainsKey(k) || string.IsNullOrWhiteSpace(table[k])).ToList();
         Assert.Empty(missing);
     }

@@ -22,6 +22,7 @@ public class YatziGameTests
     {
         host.Load("yatzi");
         host.Tap(Menu + modeButton);
+        if (modeButton == "VsFriend") host.Tap("MenuCanvas/Friend/Card/OnThisComputer");
         var ym = YatziMaster.me;
         Assert.True(host.RunUntil(() => ym.game_running && !ym.handing_over, 5f));
         return ym;

@@ -31,6 +31,7 @@ public sealed class YatziResumeTests : IDisposable
             Rng.Rules = new ScriptedRandom(5);
             host.Load("yatzi");
             host.Tap(Menu + "VsFriend");
+            host.Tap("MenuCanvas/Friend/Card/OnThisComputer");
             var ym = YatziMaster.me;
             Assert.True(host.RunUntil(() => ym.game_running && !ym.handing_over, 5f));
             Throw(host, ym, 6, 6, 6, 2, 2);

@@ -5,7 +5,7 @@ using T = DiceCollection.Game.YatziBox.yatzi_type;
 
 namespace DiceCollection.Tests.Yatzy;
 
-/// <summary>Taking back the box just chosen: with "Undo" or ctrl+z, until the next throw of a player.</summary>
+/// <summary>Taking back the box just chosen: with "Undo" or ctrl+z, until the next throw, the opponent's included.</summary>
 public class YatziUndoTests
 {
     const string Menu = "MenuCanvas/panel_menu/Frame/panel_main_buttons/";
@@ -18,6 +18,7 @@ public class YatziUndoTests
         Rng.Rules = new ScriptedRandom(5);
         host.Load("yatzi");
         host.Tap(Menu + mode);
+        if (mode == "VsFriend") host.Tap("MenuCanvas/Friend/Card/OnThisComputer"); // on this computer, not over the network
         var ym = YatziMaster.me;
         Assert.True(host.RunUntil(() => ym.game_running && !ym.handing_over, 5f));
         return ym;
@@ -98,25 +99,62 @@ public class YatziUndoTests
         Assert.Equal((2, 2), (ym.round, ym.yatzilists[0]._1.val));
     }
 
-    [Fact]
-    public void Against_the_computer_its_turn_is_taken_back_too_and_played_again()
+    [Theory]
+    [InlineData("VsComputer", GameSpeed.Speed.Normal)]
+    [InlineData("VsComputer", GameSpeed.Speed.Instant)]
+    [InlineData("VsExpert", GameSpeed.Speed.Fast)]
+    public void Against_the_computer_only_until_its_first_throw_and_its_turn_is_played_once(string mode, GameSpeed.Speed speed)
     {
         using var host = GameHost.Create();
-        var ym = Start(host, "VsComputer");
+        GameSpeed.Set(speed);
+        // The expert plays once its strategy is worked out, which takes real time, not game time.
+        if (mode == "VsExpert") YatziStrategyStore.get(YatziRules.game).wait();
+        var ym = Start(host, mode);
+        var computer = ym.yatzilists[1];
+        // Every throw the computer starts, counted on every frame the drive runs.
+        int computerThrows = 0;
+        bool wasPending = false;
+        bool Watch()
+        {
+            if (ym.throw_pending && !wasPending && ym.cp == 1) computerThrows++;
+            wasPending = ym.throw_pending;
+            return false;
+        }
+        bool RunUntil(Func<bool> done, float seconds) => host.RunUntil(() => Watch() || done(), seconds);
+
         Throw(host, ym, 2, 2, 3, 3, 3);
         host.Tap(Column + "FullHouse");
-        // The computer plays its turn; then the player's turn of round 2 waits for the cup.
-        Assert.True(host.RunUntil(() => ym.round == 2 && ym.cp == 0 && !ym.handing_over && !ym.throw_under_way, 30f));
-        Assert.Equal(1, ym.yatzilists[1].filled_count);
+        // The hand-over ends and the computer's turn begins: before its first throw the box can come back.
+        Assert.True(RunUntil(() => ym.cp == 1 && !ym.handing_over, 5f));
+        Assert.True(ym.computer_about_to_throw);
+        Assert.Equal(0, computerThrows);
         Assert.True(Shown(host, Undo));
 
-        host.Tap(Undo);
-        Assert.Equal((1, 0), (ym.round, ym.cp));
-        Assert.Equal((0, 0), (ym.yatzilists[0].filled_count, ym.yatzilists[1].filled_count));
+        TakeBack(host, "button");
+        Assert.Equal((1, 0, 1), (ym.round, ym.cp, ym.versuch));
+        Assert.Equal((0, 0), (ym.yatzilists[0].filled_count, computer.filled_count));
+        Assert.False(ym.computer_about_to_throw);
+
+        // Chosen again at once: the throw of the turn called off does not turn up in the new turn, which keeps its
+        // whole pause before the first throw.
         host.Tap(Column + "Chance");
         Assert.Equal(13, ym.yatzilists[0].Chance.val);
-        Assert.True(host.RunUntil(() => ym.round == 2 && ym.cp == 0 && !ym.handing_over && !ym.throw_under_way, 30f));
-        Assert.Equal(1, ym.yatzilists[1].filled_count);
+        Assert.True(RunUntil(() => ym.cp == 1 && !ym.handing_over, 5f));
+        double turnStart = Time.timeAsDouble;
+        Assert.True(RunUntil(() => computerThrows == 1, 10f));
+        Assert.True(Time.timeAsDouble - turnStart >= GameSpeed.Pause(YatziMaster.computer_first_throw_pause) - 0.02,
+            $"the computer threw {Time.timeAsDouble - turnStart:0.00} s into its turn");
+        // Once the computer has thrown the box is final, by the button and by the keys alike.
+        Assert.False(Shown(host, Undo));
+        TakeBack(host, "button");
+        TakeBack(host, "ctrl+z");
+        Assert.Equal(1, ym.cp);
+        Assert.Equal((13, 1), (ym.yatzilists[0].Chance.val, ym.yatzilists[0].filled_count));
+
+        Assert.True(RunUntil(() => ym.round == 2 && ym.cp == 0 && !ym.handing_over && !ym.throw_under_way, 60f));
+        Assert.Equal(1, computer.filled_count);
+        Assert.InRange(computerThrows, 1, 3);
+        Assert.False(Shown(host, Undo));
     }
 
     [Fact]

@@ -8,6 +8,7 @@ public static class RouletteTexts
     // place under the table's canvas, key, English, German, Spanish
     static readonly (string path, string key, string en, string de, string es)[] Table =
     {
+        ("Title", "rl_title", "Roulette", "Roulette", "Ruleta"),
         ("BalanceCaption", "rl_balance", "Balance", "Guthaben", "Saldo"),
         ("Table/low/caption", "rl_low", "1 to 18", "1 bis 18", "1 a 18"),
         ("Table/high/caption", "rl_high", "19 to 36", "19 bis 36", "19 a 36"),
@@ -41,6 +42,7 @@ public static class RouletteTexts
     // place under the menu's canvas
     static readonly (string path, string key, string en, string de, string es)[] Menu =
     {
+        ("MainMenu/Box/Title", "rl_title", "Roulette", "Roulette", "Ruleta"),
         ("MainMenu/Box/MoneyCaption", "rl_your_money", "Your money", "Dein Geld", "Tu dinero"),
         ("MainMenu/Box/Play/Text", "rl_play", "Play", "Spielen", "Jugar"),
         ("MainMenu/Box/Continue/Text", "rl_continue", "Continue", "Weiter", "Continuar"),

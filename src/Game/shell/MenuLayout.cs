@@ -33,6 +33,8 @@ public static class MenuLayout
         BuildMainMenu(canvas, m);
         BuildFlatMenu(canvas, m);
         BuildFeatures(canvas, m);
+        Net.NetTexts.Register();
+        m.panel_friend = FriendChoiceLayout.Build(canvas, m.open_multiplayer, m.host_game, m.join_game, m.close_friend);
         BuildOptions(canvas, m);
         BuildStatistics(canvas, logic, m);
 
@@ -166,7 +168,7 @@ public static class MenuLayout
         var play = Ui.Node(card, "PlayButtons", 0, -150, ButtonW, 640);
         m.panel_play_buttons = play;
         Btn(play, "VsComputer", "menu_vs_computer", 0, 2 * ButtonStep, m.start_game, PlayGreen, ink: Color.white);
-        Btn(play, "VsFriend", "menu_vs_friend", 0, ButtonStep, m.open_multiplayer, PlayGreen, ink: Color.white);
+        Btn(play, "VsFriend", "menu_vs_friend", 0, ButtonStep, m.open_friend, PlayGreen, ink: Color.white);
         Btn(play, "Story", "menu_story", 0, 0, m.open_story_mode);
         Btn(play, "MathGame", "menu_math", 0, -ButtonStep, m.open_minigame);
         Btn(play, "Back", "menu_back", 0, -2 * ButtonStep, m.close_play);
@@ -186,7 +188,7 @@ public static class MenuLayout
         float w = 620, h = 100;
         (string name, string key, Action a, bool green)[] cells =
         {
-            ("VsComputer", "menu_vs_computer", m.start_game, true), ("VsFriend", "menu_vs_friend", m.open_multiplayer, true),
+            ("VsComputer", "menu_vs_computer", m.start_game, true), ("VsFriend", "menu_vs_friend", m.open_friend, true),
             ("Story", "menu_story", m.open_story_mode, false), ("MathGame", "menu_math", m.open_minigame, false),
             ("Options", "menu_options", m.open_options, false), ("Statistics", "menu_stats", m.open_stat, false),
             ("Features", "menu_features", m.open_features, false), ("Quit", "menu_quit", m.end_game, false),

@@ -15,6 +15,7 @@ public static class SceneCatalog
         ("game", StoryMapScene.Build),
         ("yatzi", YatziScene.Build),
         ("Roulette", RouletteScene.Build),
+        (Net.NetScene.Name, Net.NetScene.Build),
     };
 
     public static IEnumerable<string> Names => scenes.Select(s => s.name);

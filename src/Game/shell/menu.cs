@@ -180,8 +180,29 @@ public class menu : Component
         panel_flatmenu?.SetActive(false);
     }
 
+    /// <summary>"Against a friend": on this computer, or hosting or joining a game over the network.</summary>
+    public GameObject panel_friend;
+
+    public void open_friend()
+    {
+        if (panel_friend == null) { open_multiplayer(); return; }
+        Show(panel_friend);
+        ThrowSound();
+    }
+
+    public void close_friend()
+    {
+        Hide(panel_friend);
+        ThrowSound();
+    }
+
+    public void host_game() => NetRequest.Open(yatzy: false, host: true);
+
+    public void join_game() => NetRequest.Open(yatzy: false, host: false);
+
     public void open_multiplayer()
     {
+        Hide(panel_friend);
         settings.vs_human = true;
         settings.story_mode = false;
         PrepareSecondPlayer();

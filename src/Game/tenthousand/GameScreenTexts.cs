@@ -68,12 +68,8 @@ public static class GameScreenTexts
 
     public static void Register()
     {
-        var en = new Dictionary<string, string>();
-        var de = new Dictionary<string, string>();
-        var es = new Dictionary<string, string>();
-        foreach (var c in Captions) { en[c.key] = c.en; de[c.key] = c.de; es[c.key] = c.es; }
-        foreach (var w in Words) { en[w.key] = w.en; de[w.key] = w.de; es[w.key] = w.es; }
-        Localization.AddTexts(en, de, es);
+        PlacedCaptions.Register(Captions);
+        Localization.AddTexts(Words);
         OddsHint.Register();
     }
 

@@ -167,7 +167,6 @@ public partial class YatziMaster : Component, IYatziTurn, IUpdate, IFixedUpdate
     {
         if (!game_running || handing_over || throw_under_way || !human[cp]) return;
         if (versuch >= max_throws) return;
-        undo?.throw_made();
         play_state = Status.würfelbar;
         versuch += 1;
         var mini = versuch - 1 < mini_bechers.Length ? mini_bechers[versuch - 1] : null;
@@ -271,19 +270,43 @@ public partial class YatziMaster : Component, IYatziTurn, IUpdate, IFixedUpdate
         }
     }
 
+    /// <summary>
+    /// The computer looks at the dice for as long before its first throw as before each later one. Until it throws,
+    /// the player before it can still take back the box just chosen.
+    /// </summary>
+    public const float computer_first_throw_pause = 1f;
+
+    Routine computer_first_throw;
+
+    /// <summary>The computer's turn has started and its first throw is still to come.</summary>
+    public bool computer_about_to_throw => computer_first_throw is { IsDone: false };
+
     public void continue_next_player()
     {
         reset_for_next_player();
-        if (!human[cp])
-        {
-            versuch += 1;
-            wurfeln();
-        }
+        if (!human[cp]) computer_first_throw = StartCoroutine(first_computer_throw());
+    }
+
+    IEnumerator first_computer_throw()
+    {
+        yield return GameSpeed.Wait(computer_first_throw_pause);
+        if (!game_running || human[cp]) yield break;
+        versuch += 1;
+        wurfeln();
+    }
+
+    /// <summary>The computer's turn gives way before it threw (the box before it was taken back).</summary>
+    void cancel_computer_first_throw()
+    {
+        StopCoroutine(computer_first_throw);
+        computer_first_throw = null;
     }
 
     /// <summary>Throws the dice that are not kept, from the current player's cup.</summary>
     public void wurfeln()
     {
+        // Any throw, the computer's too, makes the box chosen before it final.
+        undo?.throw_made();
         Global_Parent_Access.dice_manager?.reset_wurf_DiceManager();
         play(audi.me?.audio_würfeln);
         YatziCalc.me?.reset_preview();
@@ -533,6 +556,7 @@ public partial class YatziMaster : Component, IYatziTurn, IUpdate, IFixedUpdate
     /// <summary>The turn of a player comes back after a box was taken back: the dice lie as they did, the throws made stay made.</summary>
     public void return_to_turn(int round, int cp, int lastPlayer, int versuch)
     {
+        cancel_computer_first_throw();
         show_sheet(this.cp, false);
         this.round = round;
         this.cp = cp;

@@ -234,7 +234,7 @@ public static class YatziScene
             ("Alone", "Play alone", () => menu.play(settings.GameMode.alone), Gold),
             ("VsComputer", "Against the computer", () => menu.play(settings.GameMode.vsComputer), Gold),
             ("VsExpert", YatziCoachTexts.Get(YatziCoachTexts.Expert), () => menu.play(settings.GameMode.vsExpert), Gold),
-            ("VsFriend", "Against a friend", () => menu.play(settings.GameMode.vsFriend), Gold),
+            ("VsFriend", "Against a friend", () => menu.panel_friend?.SetActive(true), Gold),
             ("Coach", YatziCoachTexts.Get(YatziCoachTexts.CoachOff), coach.toggle, Soft),
             ("Leaderboard", "Leaderboard", menu.show_leaderboard, Soft),
             ("Info", "Feedback and more games", () => menu.show_info(true), Soft),
@@ -269,6 +269,12 @@ public static class YatziScene
         Ui.Button(infoPanel, "OtherGames", "Other games", 0, -20, 600, 84, menu.open_link_to_other_games, Gold, 40, Ink);
         Ui.Button(infoPanel, "Back", "Back", 0, -160, 400, 84, () => menu.show_info(false), Soft, 40, Ink);
         menu.panel_buttons_info = infoPanel;
+
+        // Against a friend: on this computer, or hosting or joining a game over the network.
+        menu.panel_friend = FriendChoiceLayout.Build(menuCanvas, () => { menu.panel_friend.SetActive(false); menu.play(settings.GameMode.vsFriend); },
+            () => NetRequest.Open(yatzy: true, host: true), () => NetRequest.Open(yatzy: true, host: false),
+            () => menu.panel_friend.SetActive(false),
+            new[] { "Against a friend", "On this computer", "Host a game", "Join a game", "Back" });
 
         // The leaderboard above the menu; it keeps its own store and file path.
         var table = Quil_LB_Table.BuildPanel(menuCanvas);

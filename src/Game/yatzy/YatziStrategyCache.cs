@@ -16,9 +16,11 @@ public static class YatziStrategyCache
     const int HeaderBytes = 16;
     const int HashBytes = Checksum.Size;
 
-    public static string PathOf(YatziRules rules)
+    public static string PathOf(YatziRules rules) => PathOf(rules, Application.cachePath);
+
+    /// <summary>The file of the rules' strategy in a cache folder (null for none).</summary>
+    public static string PathOf(YatziRules rules, string folder)
     {
-        var folder = Application.cachePath;
         if (string.IsNullOrEmpty(folder)) return null;
         var version = string.Concat(Application.version.Select(c => char.IsAsciiLetterOrDigit(c) || c == '.' ? c : '_'));
         // The layout is in the name too: programs of one version with different layouts (a build before and after a
@@ -65,9 +67,12 @@ public static class YatziStrategyCache
         }
     }
 
-    public static void save(YatziStrategy s)
+    public static void save(YatziStrategy s) => save(s, Application.cachePath);
+
+    /// <summary>Keeps the strategy in a cache folder (nothing for none), as a run with that folder would.</summary>
+    public static void save(YatziStrategy s, string folder)
     {
-        var path = PathOf(s.rules);
+        var path = PathOf(s.rules, folder);
         if (path == null) return;
         var values = s.values;
         var bytes = new byte[HeaderBytes + values.Length * 8 + HashBytes];

@@ -5,10 +5,10 @@ namespace DiceCollection.Game;
 
 /// <summary>
 /// Taking back the box a player has just chosen. The game as it stood at the choice (both sheets, round, turn,
-/// throws made, the dice where they lay) is kept until the next throw of a player: undoing returns to that
-/// moment, so the box can be chosen again. Against the computer the computer's turn played since is taken back
-/// with it and is played again afterwards; against a friend the friend's first throw makes the box final. The last
-/// box of a game ends it and is final.
+/// throws made, the dice where they lay) is kept until the next throw, whoever makes it: undoing returns to that
+/// moment, so the box can be chosen again. Alone that is the player's own next throw; against a friend or the
+/// computer it is the opponent's first throw, so a turn of the computer is never taken back and played again with
+/// new dice. The last box of a game ends it and is final.
 /// </summary>
 public sealed class YatziUndo : Component, IUpdate
 {
@@ -30,14 +30,17 @@ public sealed class YatziUndo : Component, IUpdate
 
     Moment kept;
 
-    /// <summary>A box can be taken back now: one was chosen, no player has thrown since, and nothing is moving.</summary>
+    /// <summary>
+    /// A box can be taken back now: one was chosen, nobody has thrown since, nothing is moving, and the turn in play
+    /// is a human's or the computer's before its first throw.
+    /// </summary>
     public bool available
     {
         get
         {
             var m = master;
             return kept != null && m != null && m.game_running && !m.handing_over && !m.throw_under_way
-                   && m.human[m.cp] && m.versuch == 0;
+                   && (m.human[m.cp] || m.computer_about_to_throw) && m.versuch == 0;
         }
     }
 
@@ -72,7 +75,7 @@ public sealed class YatziUndo : Component, IUpdate
         kept = k;
     }
 
-    /// <summary>A player threw: the box chosen before is final.</summary>
+    /// <summary>A throw was made (by a player or the computer): the box chosen before is final.</summary>
     public void throw_made() => kept = null;
 
     /// <summary>A new game forgets the box of the last one.</summary>

@@ -22,7 +22,7 @@ public static class YatzyHelp
         sb.Append("Yatzy (five alike): ").Append(Points(YatziBox.yatzi_type.Yatzi, 4, 4, 4, 4, 4)).Append('\n');
         sb.Append("Chance: all five dice, added up.\n");
         sb.Append("A box the dice do not fit scores 0.\n\n");
-        sb.Append("The box just chosen can be taken back with Undo until the next throw (against a friend: until the friend throws).");
+        sb.Append("The box just chosen can be taken back with Undo until the next throw (against a friend or the computer: until its first throw).");
         return sb.ToString();
     }
 

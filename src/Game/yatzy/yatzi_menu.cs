@@ -19,6 +19,8 @@ public class yatzi_menu : Component
     public GameObject panel_menu, panel_main_buttons, panel_buttons_info, panel_play_buttons;
     /// <summary>The leaderboard panel opened from the menu.</summary>
     public GameObject panel_leaderboard;
+    /// <summary>"Against a friend": on this computer, or over the network.</summary>
+    public GameObject panel_friend;
     /// <summary>Shown on the menu while a game can be gone back to.</summary>
     public GameObject continue_button;
 

@@ -1,5 +1,7 @@
 using DiceCollection.Engine;
 using DiceCollection.Game;
+using DiceCollection.Game.Net;
+using DiceCollection.Tests.Net;
 using static DiceCollection.Tests.Shell.MenuDriver;
 
 namespace DiceCollection.Tests.Desktop.Layout;
@@ -26,6 +28,7 @@ public static class ScreenSetups
         new("menu", Dice),
         new("menu-play", h => { Dice(h); Tap(h, Main + "Play"); }),
         new("menu-features", h => { Dice(h); Tap(h, Main + "Features"); }),
+        new("menu-friend", h => { Dice(h); Tap(h, Main + "Play"); Tap(h, Play + "VsFriend"); }),
         new("about", h => { Dice(h); Tap(h, Main + "Features"); Tap(h, "Canvas/Features/Card/About"); }),
         new("options", h => { Dice(h); Tap(h, Main + "Options"); }),
         new("options-name-editing", h => { Dice(h); Tap(h, Main + "Options"); Tap(h, "Canvas/Options/Card/NamePlayer", 0.3f); h.Type("Ann"); h.Frame(); }),
@@ -102,7 +105,19 @@ public static class ScreenSetups
         new("yatzy-leaderboard", h => { h.Load("yatzi"); Tap(h, Yatzy + "Leaderboard"); }),
         new("yatzy-feedback", h => { h.Load("yatzi"); Tap(h, Yatzy + "Info"); }),
         new("yatzy-expert-filled", h => { h.Load("yatzi"); Tap(h, Yatzy + "VsExpert", 2); FilledSheets(h); h.Tap(Cup); h.RunFor(2); Settle(h); }),
-        new("yatzy-friend-filled", h => { h.Load("yatzi"); Tap(h, Yatzy + "VsFriend", 2); FilledSheets(h); h.Tap(Cup); h.RunFor(2); Settle(h); }),
+        new("yatzy-friend-filled", h => { h.Load("yatzi"); Tap(h, Yatzy + "VsFriend"); Tap(h, "MenuCanvas/Friend/Card/OnThisComputer", 2); FilledSheets(h); h.Tap(Cup); h.RunFor(2); Settle(h); }),
+        new("yatzy-friend", h => { h.Load("yatzi"); Tap(h, Yatzy + "VsFriend"); }),
+
+        // Network play: the other program's side runs in the same scene over the loopback.
+        new("net-host", h => NetScreenRig.Hosting(h, withGuest: false)),
+        new("net-join", h => NetScreenRig.Joining(h, join: false)),
+        new("net-join-refused", h => NetScreenRig.Joining(h, hostGame: NetGame.Yatzy)),
+        new("net-match-start", h => NetScreenRig.Hosting(h)),
+        new("net-match-own-throw", NetScreenRig.HostThrew),
+        new("net-match-watching", NetScreenRig.Watching),
+        new("net-paused", h => NetScreenRig.GuestGone(h, 1)),
+        new("net-ended", h => NetScreenRig.GuestGone(h, 61)),
+        new("net-yatzy", NetScreenRig.YatzyHostThrew),
         new("math-welcome", MathGame),
         new("math-game", h => { MathGame(h); CloseMathWelcome(h); }),
         new("math-help", h => { MathGame(h); CloseMathWelcome(h); Tap(h, "Canvas/MathGame/HelpButton"); }),

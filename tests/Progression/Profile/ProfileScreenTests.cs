@@ -286,7 +286,8 @@ public class ProfileScreenTests : IDisposable
     [InlineData("Spanish")]
     public void Every_text_of_the_screen_exists_in_each_language(string language)
     {
-        var table = ProfileTexts.TableOf(language);
+        ProfileTexts.Register();
+        var table = Localization.TableOf(language);
         var missing = ProfileTexts.Keys.Where(k => !table.TryGetValue(k, out var t) || string.IsNullOrWhiteSpace(t)).ToList();
         Assert.Empty(missing);
     }

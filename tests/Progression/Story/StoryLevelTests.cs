@@ -116,7 +116,8 @@ public class StoryTextsTests : IDisposable
     [InlineData("Spanish")]
     public void Every_caption_exists_in_each_language(string language)
     {
-        var table = StoryTexts.TableOf(language);
+        StoryTexts.Register();
+        var table = Localization.TableOf(language);
         Assert.All(StoryTexts.Keys, k => Assert.False(string.IsNullOrWhiteSpace(table.GetValueOrDefault(k)), k));
     }
 

@@ -245,56 +245,27 @@ public static class ChartTexts
     public const string Nothing = "chart_nothing";
     public const string Jump = "chart_jump";
 
-    static readonly Dictionary<string, string> English = new()
+    // key, English, German, Spanish
+    static readonly (string key, string en, string de, string es)[] Texts =
     {
-        [PointsTitle] = "Your points per match (last 50)",
-        [BanksTitle] = "Your banked turns by points",
-        [WinsTitle] = "Your win rate by difficulty",
-        [YatzyTitle] = "Your Yatzy scores (last 50)",
-        [MatchAxis] = "Match (0 = latest)",
-        [GameAxis] = "Game (0 = latest)",
-        [PointsAxis] = "Points",
-        [TurnsAxis] = "Turns",
-        [DifficultyAxis] = "Difficulty",
-        [WinRateAxis] = "Won",
-        [HighScore] = "High score",
-        [Nothing] = "Nothing to show yet: finish at least two games.",
-        [Jump] = "Charts",
+        (PointsTitle, "Your points per match (last 50)",
+            "Deine Punkte pro Spiel (letzte 50)",
+            "Tus puntos por partida (últimas 50)"),
+        (BanksTitle, "Your banked turns by points", "Deine gesicherten Züge nach Punkten", "Tus turnos guardados por puntos"),
+        (WinsTitle, "Your win rate by difficulty", "Deine Siegquote nach Schwierigkeit", "Tus victorias por dificultad"),
+        (YatzyTitle, "Your Yatzy scores (last 50)", "Deine Yatzy-Ergebnisse (letzte 50)", "Tus resultados de Yatzy (últimos 50)"),
+        (MatchAxis, "Match (0 = latest)", "Spiel (0 = zuletzt)", "Partida (0 = última)"),
+        (GameAxis, "Game (0 = latest)", "Spiel (0 = zuletzt)", "Juego (0 = último)"),
+        (PointsAxis, "Points", "Punkte", "Puntos"),
+        (TurnsAxis, "Turns", "Züge", "Turnos"),
+        (DifficultyAxis, "Difficulty", "Schwierigkeit", "Dificultad"),
+        (WinRateAxis, "Won", "Siege", "Ganadas"),
+        (HighScore, "High score", "Rekord", "Récord"),
+        (Nothing, "Nothing to show yet: finish at least two games.",
+            "Noch nichts zu zeigen: beende mindestens zwei Spiele.",
+            "Aún no hay nada que mostrar: termina al menos dos partidas."),
+        (Jump, "Charts", "Diagramme", "Gráficos"),
     };
 
-    static readonly Dictionary<string, string> German = new()
-    {
-        [PointsTitle] = "Deine Punkte pro Spiel (letzte 50)",
-        [BanksTitle] = "Deine gesicherten Züge nach Punkten",
-        [WinsTitle] = "Deine Siegquote nach Schwierigkeit",
-        [YatzyTitle] = "Deine Yatzy-Ergebnisse (letzte 50)",
-        [MatchAxis] = "Spiel (0 = zuletzt)",
-        [GameAxis] = "Spiel (0 = zuletzt)",
-        [PointsAxis] = "Punkte",
-        [TurnsAxis] = "Züge",
-        [DifficultyAxis] = "Schwierigkeit",
-        [WinRateAxis] = "Siege",
-        [HighScore] = "Rekord",
-        [Nothing] = "Noch nichts zu zeigen: beende mindestens zwei Spiele.",
-        [Jump] = "Diagramme",
-    };
-
-    static readonly Dictionary<string, string> Spanish = new()
-    {
-        [PointsTitle] = "Tus puntos por partida (últimas 50)",
-        [BanksTitle] = "Tus turnos guardados por puntos",
-        [WinsTitle] = "Tus victorias por dificultad",
-        [YatzyTitle] = "Tus resultados de Yatzy (últimos 50)",
-        [MatchAxis] = "Partida (0 = última)",
-        [GameAxis] = "Juego (0 = último)",
-        [PointsAxis] = "Puntos",
-        [TurnsAxis] = "Turnos",
-        [DifficultyAxis] = "Dificultad",
-        [WinRateAxis] = "Ganadas",
-        [HighScore] = "Récord",
-        [Nothing] = "Aún no hay nada que mostrar: termina al menos dos partidas.",
-        [Jump] = "Gráficos",
-    };
-
-    public static void Register() => Localization.AddTexts(English, German, Spanish);
+    public static void Register() => Localization.AddTexts(Texts);
 }

@@ -5,94 +5,45 @@ namespace DiceCollection.Game;
 /// <summary>The captions of the level map and the power-up panels in English, German and Spanish.</summary>
 public static class StoryTexts
 {
-    static readonly Dictionary<string, string> English = new()
+    // key, English, German, Spanish
+    static readonly (string key, string en, string de, string es)[] Texts =
     {
-        ["story_menu"] = "Menu",
-        ["story_highest"] = "Highest level",
-        ["story_level"] = "Level",
-        ["story_targets"] = "Points\nRounds\nTime",
-        ["story_play"] = "Play",
-        ["story_back"] = "Back",
-        ["story_ok"] = "OK",
-        ["story_locked"] = "This level is still locked.\nWin the level before it first.",
-        ["story_welcome_title"] = "Story mode",
-        ["story_welcome_text"] = "Beat the computer within each level's targets.\nEvery win earns a star and opens the next level.",
-        ["story_welcome_hint"] = "Tap the marker",
-        ["story_welcome_go"] = "Let's go",
-        ["pu_button"] = "Power-ups",
-        ["pu_title"] = "Power-ups",
-        ["pu_free_present"] = "Free present",
-        ["pu_close"] = "Close",
-        ["pu_description"] = "Gives an increase to all points",
-        ["pu_your_present"] = "Your present",
-        ["pu_warning"] = "Power-ups can only be used during a match.",
-        ["pu_warning_hint"] = "Tap to close",
-        ["pu_math_present"] = "Present",
+        ("story_menu", "Menu", "Menü", "Menú"),
+        ("story_highest", "Highest level", "Höchstes Level", "Nivel más alto"),
+        ("story_level", "Level", "Level", "Nivel"),
+        ("story_targets", "Points\nRounds\nTime", "Punkte\nRunden\nZeit", "Puntos\nRondas\nTiempo"),
+        ("story_play", "Play", "Spielen", "Jugar"),
+        ("story_back", "Back", "Zurück", "Volver"),
+        ("story_ok", "OK", "OK", "OK"),
+        ("story_locked", "This level is still locked.\nWin the level before it first.",
+            "Dieses Level ist noch gesperrt.\nGewinne zuerst das Level davor.",
+            "Este nivel aún está bloqueado.\nGana primero el nivel anterior."),
+        ("story_welcome_title", "Story mode", "Story-Modus", "Modo historia"),
+        ("story_welcome_text", "Beat the computer within each level's targets.\nEvery win earns a star and opens the next level.",
+            "Schlage den Computer innerhalb der Ziele jedes Levels.\nJeder Sieg bringt einen Stern und öffnet das nächste Level.",
+            "Vence al ordenador dentro de los objetivos de cada nivel.\nCada victoria da una estrella y abre el siguiente nivel."),
+        ("story_welcome_hint", "Tap the marker", "Tippe auf die Markierung", "Toca el marcador"),
+        ("story_welcome_go", "Let's go", "Los geht's", "¡Vamos!"),
+        ("pu_button", "Power-ups", "Power-ups", "Potenciadores"),
+        ("pu_title", "Power-ups", "Power-ups", "Potenciadores"),
+        ("pu_free_present", "Free present", "Gratis-Geschenk", "Regalo gratis"),
+        ("pu_close", "Close", "Schließen", "Cerrar"),
+        ("pu_description", "Gives an increase to all points", "Erhöht alle gesicherten Punkte", "Aumenta todos los puntos"),
+        ("pu_your_present", "Your present", "Dein Geschenk", "Tu regalo"),
+        ("pu_warning", "Power-ups can only be used during a match.",
+            "Power-ups gibt es nur während eines Spiels.",
+            "Los potenciadores solo se usan durante una partida."),
+        ("pu_warning_hint", "Tap to close", "Zum Schließen tippen", "Toca para cerrar"),
+        ("pu_math_present", "Present", "Geschenk", "Regalo"),
     };
 
-    static readonly Dictionary<string, string> German = new()
-    {
-        ["story_menu"] = "Menü",
-        ["story_highest"] = "Höchstes Level",
-        ["story_level"] = "Level",
-        ["story_targets"] = "Punkte\nRunden\nZeit",
-        ["story_play"] = "Spielen",
-        ["story_back"] = "Zurück",
-        ["story_ok"] = "OK",
-        ["story_locked"] = "Dieses Level ist noch gesperrt.\nGewinne zuerst das Level davor.",
-        ["story_welcome_title"] = "Story-Modus",
-        ["story_welcome_text"] = "Schlage den Computer innerhalb der Ziele jedes Levels.\nJeder Sieg bringt einen Stern und öffnet das nächste Level.",
-        ["story_welcome_hint"] = "Tippe auf die Markierung",
-        ["story_welcome_go"] = "Los geht's",
-        ["pu_button"] = "Power-ups",
-        ["pu_title"] = "Power-ups",
-        ["pu_free_present"] = "Gratis-Geschenk",
-        ["pu_close"] = "Schließen",
-        ["pu_description"] = "Erhöht alle gesicherten Punkte",
-        ["pu_your_present"] = "Dein Geschenk",
-        ["pu_warning"] = "Power-ups gibt es nur während eines Spiels.",
-        ["pu_warning_hint"] = "Zum Schließen tippen",
-        ["pu_math_present"] = "Geschenk",
-    };
+    public static IEnumerable<string> Keys => Texts.Select(t => t.key);
 
-    static readonly Dictionary<string, string> Spanish = new()
-    {
-        ["story_menu"] = "Menú",
-        ["story_highest"] = "Nivel más alto",
-        ["story_level"] = "Nivel",
-        ["story_targets"] = "Puntos\nRondas\nTiempo",
-        ["story_play"] = "Jugar",
-        ["story_back"] = "Volver",
-        ["story_ok"] = "OK",
-        ["story_locked"] = "Este nivel aún está bloqueado.\nGana primero el nivel anterior.",
-        ["story_welcome_title"] = "Modo historia",
-        ["story_welcome_text"] = "Vence al ordenador dentro de los objetivos de cada nivel.\nCada victoria da una estrella y abre el siguiente nivel.",
-        ["story_welcome_hint"] = "Toca el marcador",
-        ["story_welcome_go"] = "¡Vamos!",
-        ["pu_button"] = "Potenciadores",
-        ["pu_title"] = "Potenciadores",
-        ["pu_free_present"] = "Regalo gratis",
-        ["pu_close"] = "Cerrar",
-        ["pu_description"] = "Aumenta todos los puntos",
-        ["pu_your_present"] = "Tu regalo",
-        ["pu_warning"] = "Los potenciadores solo se usan durante una partida.",
-        ["pu_warning_hint"] = "Toca para cerrar",
-        ["pu_math_present"] = "Regalo",
-    };
-
-    public static IEnumerable<string> Keys => English.Keys;
-
-    public static IReadOnlyDictionary<string, string> TableOf(string language) => language switch
-    {
-        "German" => German,
-        "Spanish" => Spanish,
-        _ => English,
-    };
 
     /// <summary>Adds the tables to the localization (harmless to repeat).</summary>
     public static void Register()
     {
-        Localization.AddTexts(English, German, Spanish);
+        Localization.AddTexts(Texts);
     }
 
     /// <summary>Keeps a label in the current language.</summary>
