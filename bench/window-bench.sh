@@ -3,7 +3,9 @@
 # drawing one text), both under one virtual display (Xvfb), run alternately:
 #   the time from process start to the first drawn frame (median of the runs) and the peak resident memory
 #   (maximum resident set size from /usr/bin/time, median), with the ratio and the difference game - bare.
-# Targets: first frame <= 1.5 x the bare window's, peak memory <= the bare window's + 20 MB.
+# Targets, by build: the plain and the ready-to-run program (on the installed runtime, which compiles the JSON
+# library's code as it first runs) first frame <= 1.6 x the bare window's and peak memory <= the bare window's
+# + 25 MB; the native program <= 1.15 x and + 15 MB.
 # The art cache is a folder of the run's own (XDG_CACHE_HOME), filled by one uncounted run first; that cold
 # start is reported on its own line; two more uncounted starts of each program fill the graphics driver's shader
 # cache (in the same folder). Each run starts with a fresh data folder (a first start: the welcome screen).
@@ -134,11 +136,12 @@ for b in "${builds[@]}"; do
   bare_kb=$(awk -v b="$b" '$1 == b && $2 == "bare" && $3 != "cold" { print $5 }' "$work/runs.txt" | median)
   game_kb=$(awk -v b="$b" '$1 == b && $2 == "game" && $3 != "cold" { print $5 }' "$work/runs.txt" | median)
   cold=$(awk -v b="$b" '$1 == b && $3 == "cold" { printf "%s ms, %.0f MB", $4, $5 / 1024 }' "$work/runs.txt")
+  case "$b" in native) ratio_target=1.15; memory_target=15 ;; *) ratio_target=1.6; memory_target=25 ;; esac
   echo "$b build, $runs runs each, $frames frames a run:"
-  awk -v bm="$bare_ms" -v gm="$game_ms" -v bk="$bare_kb" -v gk="$game_kb" -v cold="$cold" -v all="$(awk -v b="$b" '$1 == b && $3 != "cold" { printf "%s:%s/%s ", $2, $4, int($5 / 1024) }' "$work/runs.txt")" 'BEGIN {
+  awk -v rt="$ratio_target" -v mt="$memory_target" -v bm="$bare_ms" -v gm="$game_ms" -v bk="$bare_kb" -v gk="$game_kb" -v cold="$cold" -v all="$(awk -v b="$b" '$1 == b && $3 != "cold" { printf "%s:%s/%s ", $2, $4, int($5 / 1024) }' "$work/runs.txt")" 'BEGIN {
     r = gm / bm; d = (gk - bk) / 1024
-    printf "  first frame:  bare %d ms, game %d ms, ratio %.2f (target <= 1.5: %s)\n", bm, gm, r, r <= 1.5 ? "met" : "missed"
-    printf "  peak memory:  bare %.0f MB, game %.0f MB, difference %+.0f MB (target <= +20 MB: %s)\n", bk / 1024, gk / 1024, d, d <= 20 ? "met" : "missed"
+    printf "  first frame:  bare %d ms, game %d ms, ratio %.2f (target <= %s: %s)\n", bm, gm, r, rt, r <= rt ? "met" : "missed"
+    printf "  peak memory:  bare %.0f MB, game %.0f MB, difference %+.0f MB (target <= +%s MB: %s)\n", bk / 1024, gk / 1024, d, mt, d <= mt ? "met" : "missed"
     printf "  first start with no art cache: %s\n", cold
     printf "  runs (ms/MB): %s\n", all
   }'

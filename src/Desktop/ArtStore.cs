@@ -117,7 +117,6 @@ public sealed class ArtStore
     {
         if (Folder == null) return;
         var file = FileOf(name);
-        var temp = file + "." + Environment.ProcessId + ".tmp";
         try
         {
             if (!Directory.Exists(Folder))
@@ -125,12 +124,11 @@ public sealed class ArtStore
                 Directory.CreateDirectory(Folder);
                 RemoveOtherBuilds();
             }
-            File.WriteAllBytes(temp, Encode(art));
-            File.Move(temp, file, overwrite: true);
+            // A cache file need not reach the disk before the start goes on: one torn by a crash fails its checksum.
+            AtomicFile.WriteAllBytes(file, Encode(art), flushToDisk: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try { File.Delete(temp); } catch (Exception) { }
             if (writeFailures++ == 0) Log.Info($"art cache \"{Folder}\" cannot be written ({e.Message}); pictures are painted at each start");
         }
     }
@@ -156,8 +154,8 @@ public sealed class ArtStore
         BinaryPrimitives.WriteInt32LittleEndian(h[16..], a.Layout.CornerPixels);
         BinaryPrimitives.WriteSingleLittleEndian(h[20..], a.Layout.CornerUnits);
         BinaryPrimitives.WriteInt32LittleEndian(h[24..], length);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[28..], Checksum(a.Data.AsSpan(a.Offset)));
-        BinaryPrimitives.WriteUInt32LittleEndian(h[32..], Checksum(b.AsSpan(0, 32)));
+        BinaryPrimitives.WriteUInt32LittleEndian(h[28..], Checksum.Of(a.Data.AsSpan(a.Offset)));
+        BinaryPrimitives.WriteUInt32LittleEndian(h[32..], Checksum.Of(b.AsSpan(0, 32)));
         a.Data.AsSpan(a.Offset).CopyTo(b.AsSpan(HeaderSize));
         return b;
     }
@@ -171,7 +169,7 @@ public sealed class ArtStore
         if (size < HeaderSize) return null;
         var h = new ReadOnlySpan<byte>(b, 0, size);
         if (BinaryPrimitives.ReadUInt32LittleEndian(h) != Magic) return null;
-        if (BinaryPrimitives.ReadUInt32LittleEndian(h[32..]) != Checksum(h[..32])) return null;
+        if (BinaryPrimitives.ReadUInt32LittleEndian(h[32..]) != Checksum.Of(h[..32])) return null;
         int w = BinaryPrimitives.ReadInt32LittleEndian(h[4..]), ht = BinaryPrimitives.ReadInt32LittleEndian(h[8..]);
         int levels = BinaryPrimitives.ReadInt32LittleEndian(h[12..]), length = BinaryPrimitives.ReadInt32LittleEndian(h[24..]);
         if (w <= 0 || ht <= 0 || w > 8192 || ht > 8192 || levels < 1 || levels > 14) return null;
@@ -179,18 +177,8 @@ public sealed class ArtStore
         for (int l = 0, lw = w, lh = ht; l < levels; l++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) expected += lw * lh * 4;
         if (length != expected || size != HeaderSize + length) return null;
         var data = h.Slice(HeaderSize, length);
-        if (Checksum(data) != BinaryPrimitives.ReadUInt32LittleEndian(h[28..])) return null;
+        if (Checksum.Of(data) != BinaryPrimitives.ReadUInt32LittleEndian(h[28..])) return null;
         var layout = new ArtLayout(BinaryPrimitives.ReadInt32LittleEndian(h[16..]), BinaryPrimitives.ReadSingleLittleEndian(h[20..]));
         return new ArtPixels(w, ht, levels, b, layout, HeaderSize);
-    }
-
-    /// <summary>FNV-1a over the bytes, four at a time.</summary>
-    static uint Checksum(ReadOnlySpan<byte> data)
-    {
-        uint hash = 2166136261;
-        int i = 0;
-        for (; i + 4 <= data.Length; i += 4) hash = (hash ^ BinaryPrimitives.ReadUInt32LittleEndian(data[i..])) * 16777619;
-        for (; i < data.Length; i++) hash = (hash ^ data[i]) * 16777619;
-        return hash;
     }
 }

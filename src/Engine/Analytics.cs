@@ -1,5 +1,8 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 
 namespace DiceCollection.Engine;
 
@@ -56,35 +59,44 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
         }
     }
 
+    static readonly JsonWriterOptions LineOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     /// <summary>The JSON text of one event, without the line break.</summary>
     public static string Line(DateTime utc, string name, IReadOnlyDictionary<string, object> values)
     {
-        var w = new JsonTextWriter().StartObject();
-        w.Name("time").String(utc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
-        w.Name("name").String(name ?? "");
-        w.Name("values").StartObject();
-        if (values != null)
-            foreach (var kv in values)
-                WriteValue(w.Name(kv.Key), kv.Value);
-        w.EndObject();
-        w.EndObject();
-        return w.ToString();
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var w = new Utf8JsonWriter(buffer, LineOptions))
+        {
+            w.WriteStartObject();
+            w.WriteString("time", utc.ToUniversalTime().ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            w.WriteString("name", name ?? "");
+            w.WriteStartObject("values");
+            if (values != null)
+                foreach (var kv in values)
+                {
+                    w.WritePropertyName(kv.Key ?? "");
+                    WriteValue(w, kv.Value);
+                }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 
-    static void WriteValue(JsonTextWriter w, object v)
+    static void WriteValue(Utf8JsonWriter w, object v)
     {
         switch (v)
         {
-            case null: w.Null(); break;
-            case int i: w.Number(i); break;
-            case long l: w.Number(l); break;
-            case bool b: w.Bool(b); break;
+            case null: w.WriteNullValue(); break;
+            case int i: w.WriteNumberValue(i); break;
+            case long l: w.WriteNumberValue(l); break;
+            case bool b: w.WriteBooleanValue(b); break;
             // JSON has no NaN or infinity; such a value is kept readable as text instead of failing the event.
-            case float f when float.IsFinite(f): w.Number(f); break;
-            case double d when double.IsFinite(d): w.Number(d); break;
-            case float f: w.String(f.ToString(CultureInfo.InvariantCulture)); break;
-            case double d: w.String(d.ToString(CultureInfo.InvariantCulture)); break;
-            default: w.String(Convert.ToString(v, CultureInfo.InvariantCulture)); break;
+            case float f when float.IsFinite(f): w.WriteNumberValue(f); break;
+            case double d when double.IsFinite(d): w.WriteNumberValue(d); break;
+            case float f: w.WriteStringValue(f.ToString(CultureInfo.InvariantCulture)); break;
+            case double d: w.WriteStringValue(d.ToString(CultureInfo.InvariantCulture)); break;
+            default: w.WriteStringValue(Convert.ToString(v, CultureInfo.InvariantCulture) ?? ""); break;
         }
     }
 
@@ -108,7 +120,13 @@ public static class Analytics
     public static void CustomEvent(string name, IReadOnlyDictionary<string, object> values)
     {
         try { Service?.CustomEvent(name, values); }
-        catch (Exception e) { Log.Warning($"analytics event \"{name}\" failed: {e.Message}"); }
+        catch (Exception e)
+        {
+            // An event is never worth the game: it is dropped, and the fault (the service's disk errors are handled
+            // inside it, so this is one of ours) is logged as a caught exception, which a test does not let pass.
+            Log.Warning($"analytics event \"{name}\" failed");
+            Log.Exception(e);
+        }
     }
 
     [StaticReset]

@@ -20,9 +20,11 @@ public static class AtomicFile
     /// <summary>
     /// Writes the bytes to a temporary file, then puts it in place in one step. With <paramref name="keepPrevious"/>
     /// the file it replaces first becomes the kept copy, itself written whole and renamed into place, so that at
-    /// every moment both the file and its kept copy are whole; without it the kept copy is left alone.
+    /// every moment both the file and its kept copy are whole; without it the kept copy is left alone. Without
+    /// <paramref name="flushToDisk"/> (a cache, which checks itself when read) the bytes are not forced to the disk
+    /// before the rename.
     /// </summary>
-    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool keepPrevious = false)
+    public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, bool keepPrevious = false, bool flushToDisk = true)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -32,10 +34,10 @@ public static class AtomicFile
         string tmp = path + pid, backupTmp = backup + pid;
         try
         {
-            WriteFlushed(tmp, bytes);
+            WriteFlushed(tmp, bytes, flushToDisk);
             if (keepPrevious && File.Exists(path))
             {
-                WriteFlushed(backupTmp, File.ReadAllBytes(path));
+                WriteFlushed(backupTmp, File.ReadAllBytes(path), flushToDisk);
                 File.Move(backupTmp, backup, overwrite: true);
             }
             File.Move(tmp, path, overwrite: true);
@@ -49,11 +51,11 @@ public static class AtomicFile
         }
     }
 
-    static void WriteFlushed(string path, ReadOnlySpan<byte> bytes)
+    static void WriteFlushed(string path, ReadOnlySpan<byte> bytes, bool toDisk)
     {
         using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
         fs.Write(bytes);
-        fs.Flush(true);
+        fs.Flush(toDisk);
     }
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, System.Text.Encoding.UTF8.GetBytes(text));
@@ -96,6 +98,24 @@ public static class AtomicFile
             return false;
         }
     }
+
+    /// <summary>
+    /// The bytes of a stored file, or null when it is longer than <paramref name="maxLength"/> (no store of this
+    /// program is that large, and a damaged one must not cost the memory). A leading UTF-8 byte order mark is dropped.
+    /// </summary>
+    public static byte[] ReadCapped(string path, long maxLength)
+    {
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (fs.Length > maxLength) return null;
+        var bytes = new byte[fs.Length];
+        fs.ReadExactly(bytes);
+        // A file that shrinks while it is read fails the read (an IOException), like any unreadable disk.
+        return WithoutByteOrderMark(bytes);
+    }
+
+    /// <summary>The bytes without a leading UTF-8 byte order mark, which editors on some systems write.</summary>
+    public static byte[] WithoutByteOrderMark(byte[] bytes) =>
+        bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? bytes[3..] : bytes;
 
     /// <summary>Moves a file that cannot be read to a new name beside it ("name.unreadable-STAMP") and returns that name.</summary>
     public static string MoveAside(string path)

@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace DiceCollection.Engine;
 
 /// <summary>
@@ -26,21 +28,14 @@ public static class BuildConfig
         {
             if (new FileInfo(path).Length > MaxFileLength) throw new InvalidDataException($"the file is larger than {MaxFileLength} bytes");
             // Read as bytes: a byte that is no UTF-8 makes the file unreadable rather than a value quietly changed.
-            var root = JsonText.Parse(File.ReadAllBytes(path), JsonSyntax.Comments | JsonSyntax.TrailingCommas);
-            if (root.Kind != JsonKind.Object) throw new InvalidDataException("the file does not hold a JSON object");
-            foreach (var (name, value) in root.Members)
-            {
-                switch (value.Kind)
-                {
-                    case JsonKind.String or JsonKind.Number or JsonKind.True or JsonKind.False: values[name] = value.Text; break;
-                    case JsonKind.Null: break;
-                    default: Log.Warning($"build configuration \"{name}\" is not a plain value and is ignored"); break;
-                }
-            }
+            var read = ConfigJson.PlainValues(File.ReadAllBytes(path),
+                name => Log.Warning($"build configuration \"{name}\" is not a plain value and is ignored"));
+            foreach (var (name, value) in read) values[name] = value;
             LoadedFrom = path;
             return true;
         }
-        catch (Exception e)
+        // A text with half a surrogate pair reads as JSON but not as a string (InvalidOperationException).
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             values.Clear();
             Log.Warning($"build configuration \"{path}\" could not be read ({e.Message}); using the built-in values");

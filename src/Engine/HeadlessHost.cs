@@ -4,6 +4,8 @@ namespace DiceCollection.Engine;
 
 /// <summary>
 /// Runs scenes with no window and a manual clock: tests tap objects, press keys and let seconds pass in an instant.
+/// A fault that the engine catches and logs (so one faulty callback does not stop the game) fails the test at the
+/// frame it happens, unless the test declared it with <see cref="ExpectCaught{T}"/>.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -12,6 +14,7 @@ public sealed class HeadlessHost : IDisposable
     public string DataFolder { get; }
     public float FrameTime = 1f / 60f;
     readonly bool ownsFolder;
+    readonly List<Type> expectedFaults = new();
 
     /// <param name="resets">the class-wide resets to run besides the engine's (the game's <c>GameResets.All</c>)</param>
     public HeadlessHost(string dataFolder = null, params IReadOnlyList<Action>[] resets)
@@ -51,6 +54,20 @@ public sealed class HeadlessHost : IDisposable
     {
         Clock.Advance(dt);
         GameLoop.Frame(dt);
+        ThrowCaughtFaults();
+    }
+
+    /// <summary>A test that makes a callback fail on purpose declares the fault it expects to be caught and logged.</summary>
+    public void ExpectCaught<T>() where T : Exception => expectedFaults.Add(typeof(T));
+
+    /// <summary>Throws the faults the engine caught and logged since the last look that the test did not declare.</summary>
+    public void ThrowCaughtFaults()
+    {
+        var caught = Log.CaughtExceptions();
+        if (caught.Length == 0) return;
+        Log.ClearCaughtExceptions();
+        var faults = caught.Where(e => !expectedFaults.Any(t => t.IsInstanceOfType(e))).ToArray();
+        if (faults.Length > 0) throw new AggregateException("the engine caught and logged a fault the test did not declare", faults);
     }
 
     /// <summary>Lets game time pass frame by frame.</summary>
@@ -120,8 +137,15 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
-        SceneManager.ActiveScene?.Unload();
-        StaticState.ResetAll();
-        if (ownsFolder) try { Directory.Delete(DataFolder, true); } catch (IOException) { }
+        try
+        {
+            SceneManager.ActiveScene?.Unload();
+            ThrowCaughtFaults();
+        }
+        finally
+        {
+            StaticState.ResetAll();
+            if (ownsFolder) try { Directory.Delete(DataFolder, true); } catch (IOException) { }
+        }
     }
 }

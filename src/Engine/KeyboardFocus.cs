@@ -19,10 +19,23 @@ public static class KeyboardFocus
 
     /// <summary>
     /// Keys the screens keep for their own use even while the ring shows ("space" throws the dice and spins the
-    /// wheel, digits pick dice). Screens add and remove their keys as they come and go. Such a key is play, not
+    /// wheel, digits pick dice), each with the number of screens that keep it: screens reserve and release their keys
+    /// as they come and go, and a key stays kept until the last of them has released it. Such a key is play, not
     /// navigation: it hides the ring as the mouse does, so Enter then acts for the screen again.
     /// </summary>
-    public static readonly HashSet<string> Reserved = new(StringComparer.OrdinalIgnoreCase);
+    static readonly Dictionary<string, int> reserved = new(StringComparer.OrdinalIgnoreCase);
+
+    public static void Reserve(string key) => reserved[key] = reserved.GetValueOrDefault(key) + 1;
+
+    public static void Release(string key)
+    {
+        int n = reserved.GetValueOrDefault(key);
+        if (n <= 1) reserved.Remove(key);
+        else reserved[key] = n - 1;
+    }
+
+    /// <summary>Whether a screen keeps the key for its own use.</summary>
+    public static bool IsReserved(string key) => reserved.ContainsKey(key);
 
     /// <summary>The gamepad's A: taps the control in the ring, or shows the ring when it is away.</summary>
     public const string PadA = "pad a";
@@ -48,7 +61,7 @@ public static class KeyboardFocus
                     : Input.GetKeyDown("left") ? new Vector2(-1, 0) : Input.GetKeyDown("right") ? new Vector2(1, 0) : Vector2.Zero;
         bool padA = Input.GetKeyDown(PadA);
         bool enter = Input.GetKeyDown("enter");
-        bool space = Input.GetKeyDown("space") && !Reserved.Contains("space");
+        bool space = Input.GetKeyDown("space") && !IsReserved("space");
         if (!tab && dir == Vector2.Zero && !padA && !(Visible && (enter || space))) return;
         if (EventSystem.Focused != null) return; // a text field being edited keeps its keys
 
@@ -112,7 +125,7 @@ public static class KeyboardFocus
 
     static bool ReservedKeyDown()
     {
-        foreach (var k in Reserved) if (Input.GetKeyDown(k)) return true;
+        foreach (var k in reserved.Keys) if (Input.GetKeyDown(k)) return true;
         return false;
     }
 
@@ -282,7 +295,7 @@ public static class KeyboardFocus
     {
         Current = null;
         Visible = false;
-        Reserved.Clear();
+        reserved.Clear();
         found.Clear();
     }
 }

@@ -34,13 +34,24 @@ public static class Log
     public static void Info(string msg) => Write(LogLevel.Info, msg);
     public static void Warning(string msg) => Write(LogLevel.Warning, msg);
     public static void Error(string msg) => Write(LogLevel.Error, msg);
-    public static void Exception(Exception e) => Write(LogLevel.Error, e.ToString());
+    /// <summary>Logs an exception the engine caught so that one faulty callback does not stop the game.</summary>
+    public static void Exception(Exception e)
+    {
+        lock (caught) caught.Add(e);
+        Write(LogLevel.Error, e.ToString());
+    }
+
+    static readonly List<Exception> caught = new();
+
+    /// <summary>The exceptions logged since the last reset: each is a fault of the program that was caught and logged.</summary>
+    public static Exception[] CaughtExceptions() { lock (caught) return caught.ToArray(); }
+    public static void ClearCaughtExceptions() { lock (caught) caught.Clear(); }
 
     public static bool Contains(string fragment) { lock (recent) return recent.Exists(l => l.Contains(fragment)); }
     public static void ClearRecent() { lock (recent) recent.Clear(); }
 
     [StaticReset]
-    internal static void Reset() { Level = LogLevel.Debug; Sink = null; ClearRecent(); }
+    internal static void Reset() { Level = LogLevel.Debug; Sink = null; ClearRecent(); ClearCaughtExceptions(); }
 
     [InterpolatedStringHandler]
     public ref struct DebugHandler

@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Text.Json;
 
 namespace DiceCollection.Engine;
 
@@ -116,75 +116,39 @@ public sealed class PreferenceStore
     }
 
     /// <summary>The three sections of a preferences file.</summary>
-    sealed class Values
-    {
-        public readonly Dictionary<string, int> Ints = new();
-        public readonly Dictionary<string, float> Floats = new();
-        public readonly Dictionary<string, string> Strings = new();
-        public bool Has(string key) => Ints.ContainsKey(key) || Floats.ContainsKey(key) || Strings.ContainsKey(key);
-    }
+    sealed record Values(Dictionary<string, int> Ints, Dictionary<string, float> Floats, Dictionary<string, string> Strings);
 
-    /// <summary>Whether bytes are a whole preferences file; whatever goes wrong while reading them, the answer is no and why.</summary>
+    /// <summary>Whether bytes are a whole preferences file; whatever is wrong with them, the answer is no and why.</summary>
     static bool TryParse(byte[] bytes, out Values values, out string why)
     {
+        values = null;
+        PreferenceFile file;
         try
         {
-            values = Parse(bytes);
-            why = null;
-            return true;
+            file = JsonSerializer.Deserialize(AtomicFile.WithoutByteOrderMark(bytes), PreferenceJson.Stored.PreferenceFile);
         }
-        catch (Exception e)
+        catch (JsonException e)
         {
-            values = null;
             why = e.Message;
             return false;
         }
+        why = Check(file);
+        if (why != null) return false;
+        values = new Values(file.Ints ?? new(), file.Floats ?? new(), file.Strings ?? new());
+        return true;
     }
 
-    /// <summary>Reads the file's three sections; anything else in it (another shape, a value of the wrong type) is a damaged file.</summary>
-    static Values Parse(byte[] bytes)
+    /// <summary>Why a read file is not a preferences file (another shape, a key in two sections), or null.</summary>
+    static string Check(PreferenceFile file)
     {
-        var values = new Values();
-        var root = JsonText.Parse(bytes);
-        if (root.Kind != JsonKind.Object) throw new InvalidDataException("the file is not a JSON object");
-        foreach (var (section, members) in root.Members)
-        {
-            if (section is not ("int" or "float" or "string")) throw new InvalidDataException($"unknown section \"{section}\"");
-            if (members.Kind != JsonKind.Object) throw new InvalidDataException($"section \"{section}\" is not an object");
-            foreach (var (key, v) in members.Members)
-            {
-                if (values.Has(key)) throw new InvalidDataException($"key \"{key}\" appears twice");
-                switch (section)
-                {
-                    case "int":
-                        if (!v.TryGetInt32(out var i)) throw new InvalidDataException($"\"{key}\" is not an integer");
-                        values.Ints[key] = i;
-                        break;
-                    case "float":
-                        values.Floats[key] = ReadFloat(key, v);
-                        break;
-                    default:
-                        if (v.Kind != JsonKind.String) throw new InvalidDataException($"\"{key}\" is not a text");
-                        values.Strings[key] = v.Text;
-                        break;
-                }
-            }
-        }
-        return values;
-    }
-
-    static float ReadFloat(string key, JsonTextNode v)
-    {
-        if (v.TryGetSingle(out var f)) return f;
-        // Values that JSON numbers cannot hold are written as these three names.
-        if (v.Kind == JsonKind.String)
-            switch (v.Text)
-            {
-                case "NaN": return float.NaN;
-                case "Infinity": return float.PositiveInfinity;
-                case "-Infinity": return float.NegativeInfinity;
-            }
-        throw new InvalidDataException($"\"{key}\" is not a number");
+        if (file == null) return "the file is not a JSON object";
+        if (file.Strings != null)
+            foreach (var (key, text) in file.Strings)
+                if (text == null) return $"\"{key}\" is not a text";
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var key in (file.Ints?.Keys ?? Enumerable.Empty<string>()).Concat(file.Floats?.Keys ?? Enumerable.Empty<string>()).Concat(file.Strings?.Keys ?? Enumerable.Empty<string>()))
+            if (!seen.Add(key)) return $"key \"{key}\" appears twice";
+        return null;
     }
 
     /// <summary>Moves a damaged file to a new name beside it and returns that name (see <see cref="AtomicFile.MoveAside"/>).</summary>
@@ -229,24 +193,10 @@ public sealed class PreferenceStore
     {
         if (FilePath == null) return;
         if (keepDamagedFile) { Log.Error($"preferences not saved: the damaged file \"{FilePath}\" is kept in place"); return; }
-        var w = new JsonTextWriter(indented: true).StartObject();
-        w.Name("int").StartObject();
-        foreach (var k in Sorted(ints.Keys)) w.Name(k).Number(ints[k]);
-        w.EndObject();
-        w.Name("float").StartObject();
-        foreach (var k in Sorted(floats.Keys))
-        {
-            var f = floats[k];
-            if (float.IsFinite(f)) w.Name(k).Number(f);
-            else w.Name(k).String(float.IsNaN(f) ? "NaN" : f > 0 ? "Infinity" : "-Infinity");
-        }
-        w.EndObject();
-        w.Name("string").StartObject();
-        foreach (var k in Sorted(strings.Keys)) w.Name(k).String(strings[k]);
-        w.EndObject();
-        w.EndObject();
+        var file = new PreferenceFile { Ints = SortedCopy(ints), Floats = SortedCopy(floats), Strings = SortedCopy(strings) };
+        var bytes = JsonSerializer.SerializeToUtf8Bytes(file, PreferenceJson.Stored.PreferenceFile);
         bool keepPrevious = File.Exists(FilePath) && CurrentFileIsGood();
-        AtomicFile.WriteAllBytes(FilePath, w.ToUtf8(), keepPrevious);
+        AtomicFile.WriteAllBytes(FilePath, bytes, keepPrevious);
         knownGood = Stamp(FilePath);
     }
 
@@ -260,11 +210,14 @@ public sealed class PreferenceStore
         return false;
     }
 
-    static List<string> Sorted(IEnumerable<string> keys)
+    /// <summary>A copy in the order of its keys, so that a file changes only where its values do.</summary>
+    static Dictionary<string, T> SortedCopy<T>(Dictionary<string, T> d)
     {
-        var list = new List<string>(keys);
-        list.Sort(StringComparer.Ordinal);
-        return list;
+        var keys = new List<string>(d.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        var copy = new Dictionary<string, T>(keys.Count, StringComparer.Ordinal);
+        foreach (var k in keys) copy[k] = d[k];
+        return copy;
     }
 }
 

@@ -201,4 +201,30 @@ public class LeaveAndPanelsTests
         Assert.False(HoldsPlay.AnyShown);
         Assert.True(m.Host.RunUntil(() => m.Played(audi.Clips.DiceRoll) > rolls, 5f));
     }
+
+    /// <summary>Panels the player opens at will: the match goes on behind them and its clock with it.</summary>
+    public static TheoryData<string, string> PanelsOpenedAtWill => new()
+    {
+        { MatchDriver.Game + "RulesButton", "the rules" },
+        { MatchDriver.Game + "SettingsButton", "the match settings" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PanelsOpenedAtWill))]
+    public void The_clock_runs_on_behind_a_panel_the_player_opened(string button, string what)
+    {
+        using var m = new MatchDriver(before: () =>
+        {
+            settings.story_mode = true;
+            settings.win_time = 1;
+            settings.dyn_win_score = 10000;
+        });
+        m.Host.Tap(button);
+        Assert.True(HoldsPlay.AnyShown, what + " did not open");
+        var clock = m.Ds.timer;
+        m.Host.RunFor(120f);
+        Assert.True(HoldsPlay.AnyShown);
+        Assert.InRange(m.Ds.timer - clock, 119f, 121f);
+        Assert.False(m.Ds.getOnTime());
+    }
 }

@@ -97,4 +97,16 @@ public class MatchEndTests
         using var m = new MatchDriver();
         Assert.Equal(10000, settings.dyn_win_score);
     }
+
+    [Fact]
+    public void A_stored_target_removed_between_matches_leaves_the_next_match_at_ten_thousand()
+    {
+        using var m = new MatchDriver(() => PlayerPrefs.SetInt(dice_script.TargetKey, 500));
+        Assert.Equal(500, settings.dyn_win_score);
+        PlayerPrefs.DeleteKey(dice_script.TargetKey);
+        m.Ds.start_game();
+        m.Host.RunFor(0.1f);
+        Assert.Equal(10000, settings.dyn_win_score);
+        Assert.StartsWith(">10000\n", m.Ds.win_cond_text.text);
+    }
 }

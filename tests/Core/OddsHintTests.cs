@@ -53,7 +53,7 @@ public class OddsHintTests
     [Fact]
     public void A_bank_that_reaches_the_target_says_it_wins_the_match()
     {
-        using var m = new MatchDriver(before: () => settings.std_win_score = 3000);
+        using var m = new MatchDriver(before: () => PlayerPrefs.SetInt(dice_script.TargetKey, 3000));
         m.Throw(1, 2, 3, 4, 5, 6);
         Assert.Equal("Bank: wins the match", m.Ui.advice_text.text);
         // The same street in a match to 10,000 is thrown on with six fresh dice.

@@ -37,6 +37,19 @@ public class ArtStoreTest : IDisposable
         Assert.Single(Directory.GetFiles(new ArtStore(root).Folder));
     }
 
+    [Fact]
+    public void A_temporary_file_a_killed_start_left_in_the_cache_goes_with_the_next_write()
+    {
+        var store = new ArtStore(root);
+        store.Get("UI/first", Checker);
+        // Left by a process that no longer runs, as the program's one writer names its temporary files.
+        var stale = Path.Combine(store.Folder, "UI_checker.art.tmp-2147483001");
+        File.WriteAllText(stale, "half");
+        store.Get("UI/checker", Checker);
+        Assert.False(File.Exists(stale));
+        Assert.Equal(2, Directory.GetFiles(store.Folder).Length);
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>> Damages => new()
     {
         { "cut short", b => b[..(b.Length / 2)] },

@@ -50,13 +50,18 @@ public sealed class RoutineRunner : Component
 static class Kit
 {
     /// <summary>A host with one test scene built by the given layout and its first frame run.</summary>
-    public static HeadlessHost Host(Action<Scene> layout, string name = "test")
+    /// <param name="faultsOnPurpose">the layout throws <see cref="DeliberateFault"/>s that the engine is to catch and log</param>
+    public static HeadlessHost Host(Action<Scene> layout, string name = "test", bool faultsOnPurpose = false)
     {
         Journal.Clear();
         var host = GameHost.Create();
+        if (faultsOnPurpose) host.ExpectCaught<DeliberateFault>();
         host.Load(name, layout);
         return host;
     }
 
     public static GameObject Canvas(Scene s, string name = "Canvas", int order = 0) => Ui.Canvas(s, name, order);
 }
+
+/// <summary>A fault a test raises on purpose, to see that the engine catches and logs it and goes on.</summary>
+public sealed class DeliberateFault(string message) : Exception(message);

@@ -87,4 +87,32 @@ public class HeadlessHostTests
         Assert.NotEmpty(host.Scene.RootObjects);
         host.RunFor(1);
     }
+
+    /// <summary>A screen with a fault of ours in its frame update: the engine catches and logs it so the game goes on.</summary>
+    sealed class FaultyScreen : Component, IUpdate
+    {
+        public bool broken;
+        public void Update() { if (broken) { broken = false; throw new NullReferenceException("a fault of ours"); } }
+    }
+
+    [Fact]
+    public void A_fault_the_engine_catches_and_logs_fails_the_test_unless_it_was_declared()
+    {
+        using (var host = GameHost.Create())
+        {
+            host.Load("faulty", s => new GameObject("screen", Ui.Canvas(s, "Canvas")).AddComponent<FaultyScreen>());
+            host.Find("Canvas/screen").GetComponent<FaultyScreen>().broken = true;
+            var thrown = Assert.Throws<AggregateException>(() => host.Frame());
+            Assert.IsType<NullReferenceException>(Assert.Single(thrown.InnerExceptions));
+            host.Frame();   // reported once, at the frame it happened
+        }
+        using (var host = GameHost.Create())
+        {
+            host.ExpectCaught<NullReferenceException>();
+            host.Load("faulty", s => new GameObject("screen", Ui.Canvas(s, "Canvas")).AddComponent<FaultyScreen>());
+            host.Find("Canvas/screen").GetComponent<FaultyScreen>().broken = true;
+            host.Frame();
+            Assert.True(Log.Contains("a fault of ours"));
+        }
+    }
 }

@@ -32,10 +32,10 @@ public class LifeCycleTests
 
     sealed class Faulty : Component, IUpdate
     {
-        public override void Awake() => throw new InvalidOperationException("broken awake");
-        public override void OnEnable() => throw new InvalidOperationException("broken enable");
-        public override void Start() => throw new InvalidOperationException("broken start");
-        public void Update() => throw new InvalidOperationException("broken update");
+        public override void Awake() => throw new DeliberateFault("broken awake");
+        public override void OnEnable() => throw new DeliberateFault("broken enable");
+        public override void Start() => throw new DeliberateFault("broken start");
+        public void Update() => throw new DeliberateFault("broken update");
     }
 
     [Fact]
@@ -46,7 +46,7 @@ public class LifeCycleTests
             var c = Ui.Canvas(s, "Canvas");
             new GameObject("bad", c).AddComponent<Faulty>();
             new GameObject("good", c).AddComponent<Journal>();
-        });
+        }, faultsOnPurpose: true);
         host.Frame();
         host.Find("Canvas/bad").SetActive(false);
         host.Find("Canvas/bad").SetActive(true);

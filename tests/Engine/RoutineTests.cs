@@ -137,7 +137,8 @@ public class RoutineTests
     public void A_failing_condition_ends_its_routine_only_and_is_logged()
     {
         using var host = Host(out var runner);
-        IEnumerator Broken() { yield return null; yield return new WaitUntil(() => throw new InvalidOperationException("condition broke")); events.Add("never"); }
+        host.ExpectCaught<DeliberateFault>();
+        IEnumerator Broken() { yield return null; yield return new WaitUntil(() => throw new DeliberateFault("condition broke")); events.Add("never"); }
         IEnumerator Fine() { yield return new WaitForSeconds(0.5f); events.Add("fine"); }
         runner.Run(Broken());
         runner.Run(Fine());

@@ -76,7 +76,8 @@ public class TweenTests
     public void A_failing_tween_is_logged_and_the_frame_goes_on()
     {
         using var host = Host(out var t);
-        Tween.Value(t.gameObject, 0, 1, 1, Ease.Linear, _ => throw new InvalidOperationException("bad setter"));
+        host.ExpectCaught<DeliberateFault>();
+        Tween.Value(t.gameObject, 0, 1, 1, Ease.Linear, _ => throw new DeliberateFault("bad setter"));
         var good = Tween.MoveAnchored(t, new Vector2(50, 50), 0.5f);
         host.RunFor(1);
         Assert.True(good.IsDone);

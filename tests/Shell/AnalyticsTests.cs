@@ -95,4 +95,21 @@ public class AnalyticsTests
         Assert.Equal(new[] { "BannerShown", "NoSkipAdShown" }, names);
         Assert.Equal(2, File.ReadAllLines(LogFile(h)).Length);
     }
+
+    sealed class BrokenAnalytics : IAnalyticsService
+    {
+        public void CustomEvent(string name, IReadOnlyDictionary<string, object> values) => throw new IndexOutOfRangeException("a fault of ours");
+    }
+
+    [Fact]
+    public void A_fault_in_the_analytics_service_costs_the_event_only_and_is_reported_as_a_fault()
+    {
+        using var h = GameHost.Create();
+        Analytics.Service = new BrokenAnalytics();
+        Analytics.CustomEvent("AppStarted", new Dictionary<string, object>());
+        Assert.True(Log.Contains("analytics event \"AppStarted\" failed"));
+        var fault = Assert.Single(Log.CaughtExceptions());
+        Assert.IsType<IndexOutOfRangeException>(fault);
+        Log.ClearCaughtExceptions();
+    }
 }

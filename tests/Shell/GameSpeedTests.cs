@@ -19,7 +19,7 @@ public class GameSpeedTests
                 PlayerPrefs.SetInt(GameSpeed.PrefKey, (int)speed);
                 PlayerPrefs.SetInt("Rank", 31); // the final rank: no new-rank panel in the way
             },
-            before: () => settings.std_win_score = 3000);
+            before: () => PlayerPrefs.SetInt(dice_script.TargetKey, 3000));
         Rng.Seed(20261224);
         double start = Time.timeAsDouble;
         var ds = m.Ds;

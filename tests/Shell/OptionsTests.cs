@@ -128,6 +128,9 @@ public class OptionsTests
     [Theory]
     [InlineData("")]
     [InlineData("team@example.org?cc=someone@else")]
+    [InlineData("\"a\"@b.c")]
+    [InlineData("javascript:alert(1)//@b.c")]
+    [InlineData("team@example")]
     public void No_mail_is_opened_without_a_plain_feedback_address(string address)
     {
         using var h = OpenOptions();
@@ -136,6 +139,7 @@ public class OptionsTests
         Application.UrlOpener = opener;
         options.me.SendEmail();
         Assert.Empty(opener.Opened);
+        Assert.False(h.Find("Canvas/LinkPanel").activeInHierarchy);
     }
 
     [Fact]

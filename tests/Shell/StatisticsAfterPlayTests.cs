@@ -19,7 +19,7 @@ public class StatisticsAfterPlayTests
             {
                 SeenWelcome();
                 // A short match: the first banked turn wins it.
-                settings.std_win_score = 1000;
+                PlayerPrefs.SetInt(dice_script.TargetKey, 1000);
                 PlayerPrefs.SetInt("proof", 0);
                 h.Load("dice");
                 h.RunFor(0.6f);

@@ -35,12 +35,11 @@ public sealed class BuiltInEditionSource : IEditionSource
         {
             var bytes = new MemoryStream();
             s.CopyTo(bytes);
-            var root = JsonText.Parse(bytes.GetBuffer().AsSpan(0, (int)bytes.Length), JsonSyntax.Comments | JsonSyntax.TrailingCommas);
-            if (root.Kind != JsonKind.Object) throw new InvalidDataException("it does not hold a JSON object");
-            foreach (var (name, value) in root.Members)
-                if (value.Kind == JsonKind.String) d[name] = value.Text;
+            // Only the texts: the built-in file holds nothing else.
+            foreach (var (name, value) in ConfigJson.PlainValues(bytes.GetBuffer().AsSpan(0, (int)bytes.Length)))
+                d[name] = value;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidDataException or InvalidOperationException)
         {
             // Only a broken build gets here; the game still runs, with every value at its default.
             Log.Error("built-in configuration could not be read: " + e.Message);

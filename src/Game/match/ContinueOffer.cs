@@ -9,7 +9,8 @@ namespace DiceCollection.Game;
 /// </summary>
 public sealed class ContinueOffer : Component
 {
-    public string game;
+    /// <summary>Whether a kept game waits that can be continued: the game's own check of its file.</summary>
+    public Func<bool> kept;
     public GameObject play;
     public GameObject continueButton;
 
@@ -23,7 +24,7 @@ public sealed class ContinueOffer : Component
         if (play == null || continueButton == null) return;
         var t = play.transform;
         if (!measured) { playWidth = t.sizeDelta.X; playX = t.anchoredPosition.X; measured = true; }
-        bool offer = SavedGame.Exists(game);
+        bool offer = (kept?.Invoke() ?? false);
         continueButton.SetActive(offer);
         float w = offer ? playWidth / 2 - 12 : playWidth;
         t.sizeDelta = new Vector2(w, t.sizeDelta.Y);

@@ -9,7 +9,8 @@ namespace DiceCollection.Game;
 /// </summary>
 public sealed class ContinueRow : Component
 {
-    public string game;
+    /// <summary>Whether a kept game waits that can be continued: the game's own check of its file.</summary>
+    public Func<bool> kept;
     public GameObject row;
     public GameObject[] below = Array.Empty<GameObject>();
     public float step = 100;
@@ -24,7 +25,7 @@ public sealed class ContinueRow : Component
     {
         if (row == null) return;
         baseY ??= below.Select(b => b?.transform.anchoredPosition.Y ?? 0).ToArray();
-        bool offer = !(hideWhile?.Invoke() ?? false) && SavedGame.Exists(game);
+        bool offer = !(hideWhile?.Invoke() ?? false) && (kept?.Invoke() ?? false);
         row.SetActive(offer);
         for (int i = 0; i < below.Length; i++)
         {

@@ -58,7 +58,7 @@ public static class PowerUpLayout
         m.present_template = BuildPresent(openWindow, "PresentTemplate");
 
         // Escape closes the stock and the present panel (while a present opens it counts as the back tap);
-        // the computer waits while either is shown.
+        // the computer waits while either is shown, and the clock stands while a present opens.
         EscapeTarget.On(items, () => PanelAnimation.Hide(items));
         HoldsPlay.On(items);
         EscapeTarget.On(opening, () =>
@@ -66,7 +66,7 @@ public static class PowerUpLayout
             if (block.gameObject.activeInHierarchy) m.back_click();
             else opening.SetActive(false);
         });
-        HoldsPlay.On(opening);
+        HoldsPlay.On(opening, stopsClock: true);
         if (warning.graphic != null) EscapeTarget.On(warning.graphic.gameObject, () => warning.isOn = false);
 
         var itemsButton = StoryTexts.Localize(Theme.CaptionButton(parent, "ItemsButton", "Power-ups", buttonX, buttonY, 300, 90, () => { items.SetActive(true); PanelAnimation.Show(items); }, null, 34), "pu_button");

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using DiceCollection.Engine;
 
 namespace DiceCollection.Game;
@@ -23,52 +22,47 @@ public sealed class RouletteResume : Component
     public void keep_table()
     {
         if (!TableInPlay) return;
-        var s = new JsonObject
+        var s = new KeptTable
         {
-            ["money"] = table.myMoney,
-            ["rounds"] = table.rounds,
-            ["won"] = table.won_sum,
-            ["invested"] = table.invest_resul_sum,
-            ["net"] = table.net_results_sum,
-            ["inside"] = SavedGame.Ints(table.dynamic_bets.Select(f => f?.amount ?? 0)),
-            ["outside"] = SavedGame.Ints(table.static_bets.Select(f => f?.amount ?? 0)),
+            Money = table.myMoney,
+            Rounds = table.rounds,
+            Won = table.won_sum,
+            Invested = table.invest_resul_sum,
+            Net = table.net_results_sum,
+            Inside = table.dynamic_bets.Select(f => f?.amount ?? 0).ToArray(),
+            Outside = table.static_bets.Select(f => f?.amount ?? 0).ToArray(),
+            Staked = table.Ausgaben,
         };
-        SavedGame.Save(SavedGame.Roulette, s);
+        SavedGame.Save(SavedGame.Roulette, s, KeptTableJson.Default.KeptTable);
     }
 
     public void forget() => SavedGame.Delete(SavedGame.Roulette);
 
-    /// <summary>Lays the kept table out again; false when there is none that can be used (a damaged one is kept aside).</summary>
+    /// <summary>
+    /// Lays the kept table out again; false when there is none that can be used. The file is checked whole first,
+    /// and one that fails, or does not fit this table, is moved aside before anything of it is used.
+    /// </summary>
     public bool continue_kept_table()
     {
-        var s = SavedGame.Load(SavedGame.Roulette);
-        if (s == null || table == null) return false;
-        try
+        if (table == null) return false;
+        var s = SavedGame.Load(SavedGame.Roulette, KeptTableJson.Default.KeptTable);
+        if (s == null) return false;
+        if (s.Misfit(table) is { } why)
         {
-            var inside = SavedGame.Ints(s["inside"]);
-            var outside = SavedGame.Ints(s["outside"]);
-            if (inside.Length != table.dynamic_bets.Count || outside.Length != table.static_bets.Count)
-                throw new FormatException("the kept chips do not fit this table");
-            if (inside.Concat(outside).Any(a => a < 0)) throw new FormatException("a negative bet");
-            int money = (int)s["money"];
-            table.reset_all();
-            table.myMoney = money;
-            table.rounds = Math.Max(0, (int)s["rounds"]);
-            table.won_sum = (float)s["won"];
-            table.invest_resul_sum = (float)s["invested"];
-            table.net_results_sum = (float)s["net"];
-            table.Ausgaben = 0;
-            Lay(table.dynamic_bets, inside);
-            Lay(table.static_bets, outside);
-            table.show_statistics();
-            table.money_update();
-        }
-        catch (Exception e) when (e is InvalidOperationException or FormatException or InvalidCastException or NullReferenceException)
-        {
-            Log.Error($"kept roulette table could not be used ({e.Message})");
-            forget();
+            SavedGame.Refuse(SavedGame.Roulette, why);
             return false;
         }
+        table.reset_all();
+        table.myMoney = s.Money;
+        table.rounds = s.Rounds;
+        table.won_sum = s.Won;
+        table.invest_resul_sum = s.Invested;
+        table.net_results_sum = s.Net;
+        table.Ausgaben = 0;
+        Lay(table.dynamic_bets, s.Inside);
+        Lay(table.static_bets, s.Outside);
+        table.show_statistics();
+        table.money_update();
         // The table lives on the screen again and is kept anew when the window closes.
         forget();
         Log.Info("kept roulette table continued");

@@ -367,7 +367,9 @@ public static class RouletteScene
         var cont = Theme.CaptionButton(box, "Continue", "Continue", 123, 140, 234, 90, menu.continue_table, Theme.Confirm, 40);
         menu.resume = canvas.AddComponent<RouletteResume>();
         var offer = box.AddComponent<ContinueOffer>();
-        offer.game = SavedGame.Roulette;
+        // The fixed fields are the layout's: chips kept for another layout are not offered on this one.
+        offer.kept = () => SavedGame.Exists(SavedGame.Roulette, KeptTableJson.Default.KeptTable,
+            t => Roulette_main.me is { } table ? t.Misfit(table) : null);
         offer.play = play.gameObject;
         offer.continueButton = cont.gameObject;
         Theme.CaptionButton(box, "NewTable", "New table", 0, 35, 480, 90, menu.restart, fontSize: 40);

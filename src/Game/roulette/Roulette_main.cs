@@ -75,8 +75,8 @@ public sealed class Roulette_main : Component, ICloneHook, IUpdate
     static readonly string[] chip_keys = { "1", "2", "3", "4", "5", "6" };
 
     // Space spins and the digits pick chips here, also while the keyboard focus ring shows (and hide it).
-    public override void OnEnable() { KeyboardFocus.Reserved.Add("space"); foreach (var k in chip_keys) KeyboardFocus.Reserved.Add(k); }
-    public override void OnDisable() { KeyboardFocus.Reserved.Remove("space"); foreach (var k in chip_keys) KeyboardFocus.Reserved.Remove(k); }
+    public override void OnEnable() { KeyboardFocus.Reserve("space"); foreach (var k in chip_keys) KeyboardFocus.Reserve(k); }
+    public override void OnDisable() { KeyboardFocus.Release("space"); foreach (var k in chip_keys) KeyboardFocus.Release(k); }
 
     /// <summary>Keys of the table: space spins, enter collects, 1 to 6 pick the chips from the left; each acts only
     /// where its control could be tapped (not under the menu or during a spin's click shield).</summary>

@@ -55,9 +55,9 @@ public static class MenuLayout
         {
             p.inLadebalken = ProfileScreenLayout.BuildRankBar(panelGame, "inLadebalken", -235, 500, 300, 40);
             var rank = ProfileScreenLayout.BuildNewRankPanel(canvas, p);
-            // Escape collects the present like a tap; the computer waits while the panel is shown.
+            // Escape collects the present like a tap; the computer waits and the clock stands while the panel is shown.
             EscapeTarget.On(rank, p.level_panel_clicked);
-            HoldsPlay.On(rank);
+            HoldsPlay.On(rank, stopsClock: true);
         }
         WireEscape(canvas, m, math.gameObject);
         LinkPanel.Build(canvas);
@@ -148,7 +148,7 @@ public static class MenuLayout
         var play0 = Btn(main, "Play", "menu_play", 0, 2 * ButtonStep, m.open_play, Theme.Confirm);
         var cont = Btn(main, "Continue", "menu_continue", ButtonW / 4 + 6, 2 * ButtonStep, m.continue_game, Theme.Confirm, ButtonW / 2 - 12, ButtonH);
         var offer = main.AddComponent<ContinueOffer>();
-        offer.game = SavedGame.TenThousand;
+        offer.kept = () => SavedGame.Exists(SavedGame.TenThousand, KeptMatchJson.Default.KeptMatch);
         offer.play = play0.gameObject;
         offer.continueButton = cont.gameObject;
         Btn(main, "Options", "menu_options", 0, ButtonStep, m.open_options);

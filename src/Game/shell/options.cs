@@ -177,7 +177,8 @@ public class options : Component
     public void SendEmail()
     {
         var address = BuildConfig.Get("feedback_mail");
-        if (string.IsNullOrEmpty(address) || address.IndexOfAny(new[] { '?', '&', ' ', '\r', '\n' }) >= 0)
+        // The rule the link policy applies to any mail link: one plain address, nothing that could be read as more.
+        if (!LinkPolicy.IsPlainMailAddress(address))
         {
             Log.Warning("no usable feedback address in this build");
             return;

@@ -13,8 +13,8 @@ public class KeyboardControl : Component, IUpdate
 
     // The game's keys act here also while the keyboard focus ring shows (and hide it).
     static readonly string[] game_keys = { "space", "left ctrl", "1", "2", "3", "4", "5", "6" };
-    public override void OnEnable() { foreach (var k in game_keys) KeyboardFocus.Reserved.Add(k); }
-    public override void OnDisable() { foreach (var k in game_keys) KeyboardFocus.Reserved.Remove(k); }
+    public override void OnEnable() { foreach (var k in game_keys) KeyboardFocus.Reserve(k); }
+    public override void OnDisable() { foreach (var k in game_keys) KeyboardFocus.Release(k); }
 
     /// <summary>Name of the small key number on a flat die.</summary>
     public const string KeyHintName = "KeyHint";

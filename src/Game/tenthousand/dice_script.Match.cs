@@ -30,12 +30,15 @@ public partial class dice_script : IFixedUpdate
 
     /// <summary>Preference key of a stored target score for normal matches (a short match for checks and practice).</summary>
     public const string TargetKey = "win_score";
+    /// <summary>The target of a normal match.</summary>
+    public const int NormalTarget = 10000;
 
     public void start_game()
     {
         if (!settings.story_mode)
         {
-            if (PlayerPrefs.HasKey(TargetKey)) settings.std_win_score = Math.Clamp(PlayerPrefs.GetInt(TargetKey, 10000), 50, 1000000);
+            // The stored target is read at every match: one removed since the last match is the normal target again.
+            settings.std_win_score = PlayerPrefs.HasKey(TargetKey) ? Math.Clamp(PlayerPrefs.GetInt(TargetKey, NormalTarget), 50, KeptMatch.MaxTarget) : NormalTarget;
             settings.win_rounds = 0;
             settings.dyn_win_score = settings.std_win_score;
             settings.win_time = 0;
@@ -124,7 +127,7 @@ public partial class dice_script : IFixedUpdate
     {
         // The chances to win appear once a worker has worked them out.
         if (chances_pending) OddsHint.ShowChances(this);
-        if (timestop || HoldsPlay.AnyShown) return;
+        if (timestop || HoldsPlay.ClockHeld) return;
         timer += Time.fixedDeltaTime;
         if (time_text != null) time_text.text = ClockTextReused(timer);
     }

@@ -3,33 +3,43 @@ using DiceCollection.Engine;
 namespace DiceCollection.Game;
 
 /// <summary>
-/// Marks a panel that asks the player for a tap (a new rank, a present, a question). While one is shown the
-/// computer does not play on behind it and the game clock stands, so the player misses nothing.
+/// Marks a panel that covers the game (a new rank, a present, a question, the rules, the settings). While one is
+/// shown the computer does not play on behind it, so the player misses nothing. The game clock stands only behind
+/// the panels the game raises itself (a new rank, a present): a panel the player opens at will is time played.
 /// </summary>
 public sealed class HoldsPlay : Component
 {
     static readonly List<HoldsPlay> marked = new();
 
-    /// <summary>Marks a panel and returns it.</summary>
-    public static GameObject On(GameObject panel)
+    /// <summary>The game raised this panel itself; the clock stands while it is shown.</summary>
+    public bool stopsClock;
+
+    /// <summary>Marks a panel and returns it; <paramref name="stopsClock"/> for a panel the game raises itself.</summary>
+    public static GameObject On(GameObject panel, bool stopsClock = false)
     {
-        if (panel != null && panel.GetComponent<HoldsPlay>() == null) marked.Add(panel.AddComponent<HoldsPlay>());
+        if (panel == null) return panel;
+        var mark = panel.GetComponent<HoldsPlay>();
+        if (mark == null) marked.Add(mark = panel.AddComponent<HoldsPlay>());
+        mark.stopsClock |= stopsClock;
         return panel;
     }
 
     /// <summary>True while any marked panel is shown.</summary>
-    public static bool AnyShown
+    public static bool AnyShown => Shown(clockOnly: false);
+
+    /// <summary>True while a panel the game raised itself is shown: the game clock stands.</summary>
+    public static bool ClockHeld => Shown(clockOnly: true);
+
+    static bool Shown(bool clockOnly)
     {
-        get
+        for (int i = marked.Count - 1; i >= 0; i--)
         {
-            for (int i = marked.Count - 1; i >= 0; i--)
-            {
-                var g = marked[i].gameObject;
-                if (g == null || g.IsDestroyed) { marked.RemoveAt(i); continue; }
-                if (g.activeInHierarchy) return true;
-            }
-            return false;
+            var h = marked[i];
+            var g = h.gameObject;
+            if (g == null || g.IsDestroyed) { marked.RemoveAt(i); continue; }
+            if (g.activeInHierarchy && (!clockOnly || h.stopsClock)) return true;
         }
+        return false;
     }
 
     /// <summary>A routine step that waits while a marked panel is shown.</summary>

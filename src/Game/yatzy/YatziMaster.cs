@@ -92,8 +92,8 @@ public partial class YatziMaster : Component, IYatziTurn, IUpdate, IFixedUpdate
 
     // Space and the die keys act here also while the keyboard focus ring shows (and hide it).
     static readonly string[] game_keys = { "space", "1", "2", "3", "4", "5" };
-    public override void OnEnable() { foreach (var k in game_keys) KeyboardFocus.Reserved.Add(k); }
-    public override void OnDisable() { foreach (var k in game_keys) KeyboardFocus.Reserved.Remove(k); }
+    public override void OnEnable() { foreach (var k in game_keys) KeyboardFocus.Reserve(k); }
+    public override void OnDisable() { foreach (var k in game_keys) KeyboardFocus.Release(k); }
 
     public override void OnDestroy()
     {

@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using DiceCollection.Engine;
 
 namespace DiceCollection.Game;
@@ -7,15 +6,12 @@ namespace DiceCollection.Game;
 /// Keeps a Yatzy game over the closing of the window: the mode, the round, whose turn and both sheets as they stood
 /// when the turn began, and the clock. Continuing starts that player's turn again from the first throw.
 /// </summary>
-public sealed class YatziResume : Component, ICloneHook
+public sealed class YatziResume : Component
 {
     public YatziMaster master;
 
-    /// <summary>The state at the start of the turn under way; null before the first box of a game is filled.</summary>
-    JsonObject turn_start_state;
-
-    // A copy keeps its own kept state.
-    void ICloneHook.AfterClone(Component original) => turn_start_state = (JsonObject)turn_start_state?.DeepClone();
+    /// <summary>The state at the start of the turn under way; null before the first box of a game is filled. Never changed once taken.</summary>
+    KeptYatzy turn_start_state;
 
     bool continuing;
 
@@ -42,24 +38,18 @@ public sealed class YatziResume : Component, ICloneHook
         if (m == null || !m.game_running) return;
         bool anyFilled = m.yatzilists.Any(l => l != null && l.filled_count > 0);
         if (!anyFilled) { turn_start_state = null; return; }
-        var sheets = new JsonArray();
-        foreach (var l in m.yatzilists)
+        var sheets = new int[KeptYatzy.SheetCount][];
+        for (int i = 0; i < sheets.Length; i++)
         {
-            var boxes = new JsonArray();
+            var l = i < m.yatzilists.Length ? m.yatzilists[i] : null;
+            sheets[i] = new int[YatziCalc.category_count];
             for (int pos = 1; pos <= YatziCalc.category_count; pos++)
             {
                 var b = l?.getYatziBox_from_type(YatziCalc.GetType_from_int(pos));
-                boxes.Add((JsonNode)(b != null && b.blocked ? b.val : -1));
+                sheets[i][pos - 1] = b != null && b.blocked ? b.val : KeptYatzy.Open;
             }
-            sheets.Add((JsonNode)boxes);
         }
-        turn_start_state = new JsonObject
-        {
-            ["mode"] = (int)settings.mode,
-            ["round"] = m.round,
-            ["cp"] = m.cp,
-            ["sheets"] = sheets,
-        };
+        turn_start_state = new KeptYatzy { Mode = (int)settings.mode, Round = m.round, Cp = m.cp, Sheets = sheets };
     }
 
     public void forget()
@@ -71,39 +61,30 @@ public sealed class YatziResume : Component, ICloneHook
     public void keep_game()
     {
         var m = master;
-        if (m == null || !m.game_running || turn_start_state == null) return;
-        var s = (JsonObject)turn_start_state.DeepClone();
-        s["timer"] = m.timer;
-        SavedGame.Save(SavedGame.Yatzy, s);
+        var t = turn_start_state;
+        if (m == null || !m.game_running || t == null) return;
+        var s = new KeptYatzy { Mode = t.Mode, Round = t.Round, Cp = t.Cp, Sheets = t.Sheets, Timer = m.timer };
+        SavedGame.Save(SavedGame.Yatzy, s, KeptYatzyJson.Default.KeptYatzy);
     }
 
-    /// <summary>Continues the kept game; false when there is none that can be used (a damaged one is kept aside).</summary>
+    /// <summary>
+    /// Continues the kept game; false when there is none that can be used. The file is checked whole first, and
+    /// one that fails is moved aside before anything of it is used.
+    /// </summary>
     public bool continue_kept_game()
     {
-        var s = SavedGame.Load(SavedGame.Yatzy);
-        if (s == null || master == null) return false;
-        try
-        {
-            var mode = (settings.GameMode)(int)s["mode"];
-            if (!Enum.IsDefined(mode)) throw new FormatException("no game mode " + (int)mode);
-            var sheets = ((JsonArray)s["sheets"]).Select(SavedGame.Ints).ToArray();
-            if (sheets.Any(b => b.Length != YatziCalc.category_count)) throw new FormatException("a sheet without its 13 boxes");
-            settings.mode = mode;
-            pending = (sheets, (int)s["round"], (int)s["cp"], (float)s["timer"]);
-            continuing = true;
-            master.start_game();
-            continuing = false;
-            return true;
-        }
-        catch (Exception e) when (e is InvalidOperationException or FormatException or InvalidCastException or NullReferenceException)
-        {
-            Log.Error($"kept Yatzy game could not be used ({e.Message})");
-            SavedGame.Delete(SavedGame.Yatzy);
-            return false;
-        }
+        if (master == null) return false;
+        var s = SavedGame.Load(SavedGame.Yatzy, KeptYatzyJson.Default.KeptYatzy);
+        if (s == null) return false;
+        settings.mode = s.GameMode;
+        pending = s;
+        continuing = true;
+        try { master.start_game(); }
+        finally { continuing = false; }
+        return true;
     }
 
-    (int[][] sheets, int round, int cp, float timer)? pending;
+    KeptYatzy pending;
 
     /// <summary>
     /// Called by the new game once its sheets are cleared: writes the kept boxes, round, turn and clock over it.
@@ -111,22 +92,22 @@ public sealed class YatziResume : Component, ICloneHook
     /// </summary>
     public bool take_over_pending()
     {
-        if (pending is not var (sheets, round, cp, timer)) return false;
+        if (pending is not { } s) return false;
         pending = null;
         var m = master;
-        for (int i = 0; i < sheets.Length && i < m.yatzilists.Length; i++)
+        for (int i = 0; i < s.Sheets.Length && i < m.yatzilists.Length; i++)
         {
             var l = m.yatzilists[i];
             if (l == null) continue;
             for (int pos = 1; pos <= YatziCalc.category_count; pos++)
-                if (sheets[i][pos - 1] >= 0) l.getYatziBox_from_type(YatziCalc.GetType_from_int(pos)).set_val(sheets[i][pos - 1]);
+                if (s.Sheets[i][pos - 1] != KeptYatzy.Open) l.getYatziBox_from_type(YatziCalc.GetType_from_int(pos)).set_val(s.Sheets[i][pos - 1]);
             l.refresh();
         }
-        m.timer = timer;
-        m.round = Math.Clamp(round, 1, YatziMaster.rounds);
+        m.timer = s.Timer;
+        m.round = s.Round;
         m.runden_label?.label_next_round(m.round);
         YatziProgressBar.me?.update_ladebalken(m.round);
-        m.cp = Math.Clamp(cp, 0, m.AnzSpieler - 1);
+        m.cp = Math.Min(s.Cp, m.AnzSpieler - 1);
         Log.Info("kept Yatzy game continued");
         return true;
     }

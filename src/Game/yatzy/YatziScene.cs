@@ -245,7 +245,7 @@ public static class YatziScene
         var keptRow = Theme.CaptionButton(main, "ContinueKept", "Continue the last game", 0, MenuTop, 600, MenuRow, menu.continue_kept_game,
                                 Theme.Confirm, 36).gameObject;
         var offer = main.AddComponent<ContinueRow>();
-        offer.game = SavedGame.Yatzy;
+        offer.kept = () => SavedGame.Exists(SavedGame.Yatzy, KeptYatzyJson.Default.KeptYatzy);
         offer.row = keptRow;
         offer.below = rows;
         offer.step = MenuStep;

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using DiceCollection.Engine;
 
 namespace DiceCollection.Game;
@@ -12,9 +11,10 @@ namespace DiceCollection.Game;
 public static class YatziStrategyCache
 {
     const uint Magic = 0x5359_4344; // "DCYS"
-    const int Layout = 1;
+    // Layout 2: the values end in the four-byte checksum of the program's binary files.
+    const int Layout = 2;
     const int HeaderBytes = 16;
-    const int HashBytes = 32;
+    const int HashBytes = Checksum.Size;
 
     public static string PathOf(YatziRules rules) => PathOf(rules, Application.cachePath);
 
@@ -23,7 +23,9 @@ public static class YatziStrategyCache
     {
         if (string.IsNullOrEmpty(folder)) return null;
         var version = string.Concat(Application.version.Select(c => char.IsAsciiLetterOrDigit(c) || c == '.' ? c : '_'));
-        return Path.Combine(folder, $"yatzy-strategy-{version}-{(rules.of_a_kind_counts_all_dice ? 1 : 0)}{(rules.kept_dice_stay ? 1 : 0)}.bin");
+        // The layout is in the name too: programs of one version with different layouts (a build before and after a
+        // change) sharing a cache each keep their own file instead of taking the other's for a damaged one.
+        return Path.Combine(folder, $"yatzy-strategy-{version}-{(rules.of_a_kind_counts_all_dice ? 1 : 0)}{(rules.kept_dice_stay ? 1 : 0)}-l{Layout}.bin");
     }
 
     /// <summary>The cached strategy when there is a sound one, else worked out now and kept for the next run.</summary>
@@ -54,7 +56,7 @@ public static class YatziStrategyCache
             var header = MemoryMarshal.Cast<byte, int>(bytes.AsSpan(0, HeaderBytes));
             if ((uint)header[0] != Magic || header[1] != Layout || header[2] != Flags(rules) || header[3] != count) return Damaged(path);
             var body = bytes.AsSpan(0, HeaderBytes + count * 8);
-            if (!SHA256.HashData(body).AsSpan().SequenceEqual(bytes.AsSpan(body.Length))) return Damaged(path);
+            if (!Checksum.Matches(body, bytes.AsSpan(body.Length))) return Damaged(path);
             var values = MemoryMarshal.Cast<byte, double>(bytes.AsSpan(HeaderBytes, count * 8)).ToArray();
             return YatziStrategy.FromValues(rules, values) ?? Damaged(path);
         }
@@ -80,7 +82,7 @@ public static class YatziStrategyCache
         header[2] = Flags(s.rules);
         header[3] = values.Length;
         MemoryMarshal.AsBytes(values).CopyTo(bytes.AsSpan(HeaderBytes));
-        SHA256.HashData(bytes.AsSpan(0, HeaderBytes + values.Length * 8), bytes.AsSpan(HeaderBytes + values.Length * 8));
+        Checksum.Write(bytes.AsSpan(0, HeaderBytes + values.Length * 8), bytes.AsSpan(HeaderBytes + values.Length * 8));
         try { AtomicFile.WriteAllBytes(path, bytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

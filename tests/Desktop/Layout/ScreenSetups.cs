@@ -54,7 +54,7 @@ public static class ScreenSetups
         // The odds line's longer advice, with each player's chance to win beside the scores.
         new("game-chances", h => { Match(h); Chances(h); Throw(h, 1, 1, 5, 5, 2, 3); }),
         new("game-end-advice", h => { Match(h); dice_script.me.score[0] = 8200; dice_script.me.score[1] = 9500; Chances(h); Throw(h, 1, 1, 1, 5, 2, 3); Pick(h, 0); Pick(h, 1); Pick(h, 2); }),
-        new("game-bank-wins", h => { settings.std_win_score = 3000; Match(h); Chances(h); Throw(h, 1, 2, 3, 4, 5, 6); }),
+        new("game-bank-wins", h => { PlayerPrefs.SetInt(dice_script.TargetKey, 3000); Match(h); Chances(h); Throw(h, 1, 2, 3, 4, 5, 6); }),
         new("game-computer-turn", h => { PlayerPrefs.SetInt("minimum_value", 0); Match(h); Throw(h, 5, 2, 3, 4, 6, 6); Pick(h, 0); Rng.Rules = new ScriptedRandom().Ints(1, 1, 1, 2, 3, 4).Ints(0); Tap(h, Game + "keep_button", 1.5f); ComputerThrowLanded(h); }),
         new("game-fail", h => { Match(h); Throw(h, 2, 3, 4, 6, 2, 3); h.RunFor(0.5f); }),
         new("game-fail-confirm", h => { PlayerPrefs.SetInt("wait_when_fail", 1); Match(h); Throw(h, 2, 3, 4, 6, 2, 3); Settle(h, 2); }),

@@ -16,7 +16,7 @@ public class MatchHistoryTests
     {
         using var m = new MatchDriver(
             stored: () => PlayerPrefs.SetInt("Rank", 31),
-            before: () => settings.std_win_score = 350);
+            before: () => PlayerPrefs.SetInt(dice_script.TargetKey, 350));
         m.Throw(1, 5, 1, 2, 3, 4);   // 250 with the ones and the five ...
         m.PickValue(1, 2);
         m.PickValue(5);

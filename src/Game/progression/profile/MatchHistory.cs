@@ -1,11 +1,11 @@
-using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using DiceCollection.Engine;
 
 namespace DiceCollection.Game;
 
 /// <summary>One finished 10000 match, seen from the device's owner.</summary>
-public sealed record MatchRecord(DateTime date, int score, int opponent, bool won, int difficulty, string rules, int[] banks);
+public sealed record MatchRecord(DateTime date, int score, int opponent, bool won, int difficulty, string rules = "", int[] banks = null);
 
 /// <summary>One finished Yatzy game: the device owner's total.</summary>
 public sealed record YatzyRecord(DateTime date, int score);
@@ -55,6 +55,11 @@ public static class MatchHistory
         Save();
     }
 
+    /// <summary>No history of 500 matches comes near this size; a larger file is damaged and is not read into memory.</summary>
+    public const long MaxFileLength = 4 << 20;
+    /// <summary>Bounds no real record reaches; they keep every sum and chart of the history in range.</summary>
+    public const int MaxScore = 10_000_000, MaxBanks = 100_000, MaxRulesLength = 1_000, MaxDifficulty = 1_000;
+
     static void Load()
     {
         var path = FilePath;
@@ -63,88 +68,80 @@ public static class MatchHistory
         yatzy = new List<YatzyRecord>();
         loadedFrom = path;
         if (!File.Exists(path)) return;
+        byte[] bytes;
         try
         {
-            Parse(File.ReadAllBytes(path), matches, yatzy);
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or KeyNotFoundException
-                                      or OverflowException or ArgumentException)
-        {
-            matches.Clear();
-            yatzy.Clear();
-            try
-            {
-                var kept = AtomicFile.MoveAside(path);
-                Log.Error($"match history \"{path}\" could not be read ({e.Message}); kept as \"{kept}\", starting a new history");
-            }
-            catch (Exception m) when (m is IOException or UnauthorizedAccessException)
-            {
-                Log.Error($"match history \"{path}\" could not be read nor moved aside ({m.Message})");
-            }
+            bytes = AtomicFile.ReadCapped(path, MaxFileLength);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"match history \"{path}\" could not be opened ({e.Message})");
+            return;
         }
+        var why = bytes == null ? $"the file is larger than {MaxFileLength} bytes" : TryParse(bytes, matches, yatzy);
+        if (why == null) return;
+        matches.Clear();
+        yatzy.Clear();
+        try
+        {
+            var kept = AtomicFile.MoveAside(path);
+            Log.Error($"match history \"{path}\" could not be read ({why}); kept as \"{kept}\", starting a new history");
+        }
+        catch (Exception m) when (m is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"match history \"{path}\" could not be read ({why}) nor moved aside ({m.Message})");
+        }
+    }
+
+    /// <summary>
+    /// Reads and checks a history file whole; null when it is one (its records are then added), else why not,
+    /// and then nothing is added. Only the newest records of each kind are taken.
+    /// </summary>
+    public static string TryParse(byte[] bytes, List<MatchRecord> intoMatches, List<YatzyRecord> intoYatzy)
+    {
+        HistoryFile file;
+        try
+        {
+            file = JsonSerializer.Deserialize(AtomicFile.WithoutByteOrderMark(bytes), HistoryJson.Default.HistoryFile);
+        }
+        catch (JsonException e)
+        {
+            return e.Message;
+        }
+        if (file == null) return "the file holds no object";
+        if (file.Version is { } v && v != 1) return "a history of version " + v;
+        var ms = file.Matches ?? new List<MatchRecord>();
+        var ys = file.Yatzy ?? new List<YatzyRecord>();
+        foreach (var m in ms)
+        {
+            if (m == null) return "an empty match record";
+            if (m.score is < 0 or > MaxScore || m.opponent is < 0 or > MaxScore) return $"a match of {m.score} to {m.opponent}";
+            if (m.difficulty is < -MaxDifficulty or > MaxDifficulty) return "difficulty " + m.difficulty;
+            if (m.rules is { Length: > MaxRulesLength }) return "rules of " + m.rules.Length + " characters";
+            if (m.banks is { Length: > MaxBanks }) return m.banks.Length + " banks in one match";
+            foreach (var b in m.banks ?? Array.Empty<int>())
+                if (b is < 0 or > MaxScore) return "a bank of " + b;
+        }
+        foreach (var y in ys)
+        {
+            if (y == null) return "an empty Yatzy record";
+            if (y.score is < 0 or > MaxScore) return "a Yatzy total of " + y.score;
+        }
+        intoMatches.AddRange(ms.Skip(Math.Max(0, ms.Count - Kept)).Select(m => m with { rules = m.rules ?? "", banks = m.banks ?? Array.Empty<int>() }));
+        intoYatzy.AddRange(ys.Skip(Math.Max(0, ys.Count - Kept)));
+        return null;
     }
 
     /// <summary>Reads a history file; throws on anything that is not one.</summary>
     public static void Parse(byte[] bytes, List<MatchRecord> intoMatches, List<YatzyRecord> intoYatzy)
     {
-        using var doc = JsonDocument.Parse(bytes);
-        var root = doc.RootElement;
-        if (root.TryGetProperty("matches", out var ms))
-            foreach (var m in ms.EnumerateArray())
-            {
-                var banks = new List<int>();
-                if (m.TryGetProperty("banks", out var bs)) foreach (var b in bs.EnumerateArray()) banks.Add(b.GetInt32());
-                intoMatches.Add(new MatchRecord(Date(m), m.GetProperty("score").GetInt32(), m.GetProperty("opponent").GetInt32(),
-                    m.GetProperty("won").GetBoolean(), m.GetProperty("difficulty").GetInt32(),
-                    m.TryGetProperty("rules", out var r) ? r.GetString() ?? "" : "", banks.ToArray()));
-            }
-        if (root.TryGetProperty("yatzy", out var ys))
-            foreach (var y in ys.EnumerateArray())
-                intoYatzy.Add(new YatzyRecord(Date(y), y.GetProperty("score").GetInt32()));
+        if (TryParse(bytes, intoMatches, intoYatzy) is { } why) throw new InvalidDataException(why);
     }
-
-    static DateTime Date(JsonElement e) =>
-        DateTime.Parse(e.GetProperty("date").GetString() ?? "", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind);
 
     static void Save()
     {
-        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", 1);
-            w.WriteStartArray("matches");
-            foreach (var m in matches)
-            {
-                w.WriteStartObject();
-                w.WriteString("date", m.date.ToString("o", CultureInfo.InvariantCulture));
-                w.WriteNumber("score", m.score);
-                w.WriteNumber("opponent", m.opponent);
-                w.WriteBoolean("won", m.won);
-                w.WriteNumber("difficulty", m.difficulty);
-                w.WriteString("rules", m.rules ?? "");
-                w.WriteStartArray("banks");
-                foreach (var b in m.banks ?? Array.Empty<int>()) w.WriteNumberValue(b);
-                w.WriteEndArray();
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            w.WriteStartArray("yatzy");
-            foreach (var y in yatzy)
-            {
-                w.WriteStartObject();
-                w.WriteString("date", y.date.ToString("o", CultureInfo.InvariantCulture));
-                w.WriteNumber("score", y.score);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-            w.WriteEndObject();
-        }
-        try { AtomicFile.WriteAllBytes(FilePath, buffer.WrittenSpan); }
+        var file = new HistoryFile { Version = 1, Matches = matches, Yatzy = yatzy };
+        try { AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(file, HistoryJson.Default.HistoryFile)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"match history could not be saved ({e.Message})");
@@ -159,3 +156,15 @@ public static class MatchHistory
         loadedFrom = null;
     }
 }
+
+/// <summary>The history file as it is written: its version and the two lists, oldest first.</summary>
+public sealed class HistoryFile
+{
+    public int? Version { get; set; }
+    public List<MatchRecord> Matches { get; set; }
+    public List<YatzyRecord> Yatzy { get; set; }
+}
+
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, AllowDuplicateProperties = false, WriteIndented = true, RespectRequiredConstructorParameters = true)]
+[JsonSerializable(typeof(HistoryFile))]
+public sealed partial class HistoryJson : JsonSerializerContext;

@@ -13,13 +13,20 @@ public static class ChartData
     public static int[] PointsPerMatch(IReadOnlyList<MatchRecord> matches, int last = LastGames) =>
         matches.Skip(Math.Max(0, matches.Count - last)).Select(m => m.score).ToArray();
 
-    /// <summary>The player's banked turns counted in steps of 250 points: bin i holds banks from i*250 to i*250+249.</summary>
+    /// <summary>The most bins of the banks chart: banks up to 10,000 points each have their own; higher ones share the last.</summary>
+    public const int MaxBankBins = 41;
+
+    /// <summary>
+    /// The player's banked turns counted in steps of 250 points: bin i holds banks from i*250 to i*250+249, the last
+    /// of <see cref="MaxBankBins"/> bins every higher bank too, so no value in the history sets the chart's size.
+    /// </summary>
     public static int[] BankHistogram(IReadOnlyList<MatchRecord> matches, int step = BankStep)
     {
+        int Bin(int bank) => Math.Min(Math.Max(0, bank) / step, MaxBankBins - 1);
         int top = -1;
-        foreach (var m in matches) foreach (var b in m.banks) top = Math.Max(top, Math.Max(0, b) / step);
+        foreach (var m in matches) foreach (var b in m.banks) top = Math.Max(top, Bin(b));
         var bins = new int[top + 1];
-        foreach (var m in matches) foreach (var b in m.banks) bins[Math.Max(0, b) / step]++;
+        foreach (var m in matches) foreach (var b in m.banks) bins[Bin(b)]++;
         return bins;
     }
 
