@@ -107,6 +107,6 @@ public class MatchEndTests
         m.Ds.start_game();
         m.Host.RunFor(0.1f);
         Assert.Equal(10000, settings.dyn_win_score);
-        Assert.StartsWith(">10000\n", m.Ds.win_cond_text.text);
+        Assert.Equal("10000 points", m.Ds.win_cond_text.text);
     }
 }
