@@ -12,7 +12,6 @@ public static class MathGameLayout
 {
     public const string RootName = "MathGame";
 
-    static readonly Color Felt = new(0.06f, 0.36f, 0.2f);
     static readonly Color Wood = new(0.45f, 0.28f, 0.12f);
 
     public const float DieSize = 200, SlotSize = 150, PaletteSize = 130;
@@ -31,7 +30,7 @@ public static class MathGameLayout
         MathGameTexts.Register();
         var game = root.AddComponent<mathe_game>();
 
-        var table = Ui.Image(root, "Table", 0, 0, 0, 0, Felt, Resources.Load<Sprite>("Game/felt"));
+        var table = Ui.Image(root, "Table", 0, 0, 0, 0, Theme.Felt, Resources.Load<Sprite>("Game/felt"));
         table.transform.Stretch();
 
         L(Ui.Label(root, "Title", "Math Dice", 0, 480, 600, 90, 64, TextAnchor.MiddleCenter, Theme.Gold), "mg_title");

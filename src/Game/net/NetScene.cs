@@ -10,7 +10,6 @@ namespace DiceCollection.Game.Net;
 public static class NetScene
 {
     public const string Name = NetRequest.SceneName;
-    static readonly Color Felt = new(0.05f, 0.36f, 0.18f);
 
     public static void Build(Scene scene)
     {
@@ -84,7 +83,7 @@ public static class NetScene
     {
         var panel = Ui.Fill(canvas, "Match");
         p.match_panel = panel;
-        var felt = Ui.Image(panel, "Felt", 0, -20, 1500, 620, Felt, Resources.Load<Sprite>("Game/felt"));
+        var felt = Ui.Image(panel, "Felt", 0, -20, 1500, 620, Theme.Felt, Resources.Load<Sprite>("Game/felt"));
         felt.raycastTarget = false;
 
         for (int s = 0; s < 2; s++)
