@@ -109,4 +109,13 @@ public class MatchEndTests
         Assert.Equal(10000, settings.dyn_win_score);
         Assert.Equal("10000 points", m.Ds.win_cond_text.text);
     }
+
+    [Fact]
+    public void A_huge_target_shows_no_chances_instead_of_building_a_table_of_gigabytes()
+    {
+        using var m = new MatchDriver(() => PlayerPrefs.SetInt(dice_script.TargetKey, 1_000_000));
+        Assert.Equal(1_000_000, settings.dyn_win_score);
+        Assert.Null(m.Ds.MatchTable(0));
+        Assert.Null(m.Ds.FirstPlayerWinChance());
+    }
 }

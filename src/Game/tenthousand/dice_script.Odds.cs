@@ -31,6 +31,9 @@ public partial class dice_script
     /// match plays as <see cref="expert_computer"/> says.</summary>
     public int? expert_seat;
 
+    /// <summary>The largest race, in scoring units, whose chances are worked out (50,000 points at 50 a unit: a few MB).</summary>
+    public const int MaxWinTableUnits = 1000;
+
     /// <summary>The chances of the match with <paramref name="mover"/> playing for the win against the other player's
     /// real play; null when the rules are not loaded, or (with <paramref name="wait"/> false) until a worker has
     /// built them.</summary>
@@ -40,6 +43,9 @@ public partial class dice_script
         var st = StrategyOf(mover);
         var opp = StrategyOf(other);
         if (st == null || opp == null || settings.dyn_win_score <= 0) return null;
+        // The table grows with the square of the target in scoring units: a kept match may name a target of up to a
+        // million, which would need gigabytes. Past this size the match shows no chances.
+        if (settings.dyn_win_score / st.Unit > MaxWinTableUnits) return null;
         return wait ? st.Wins(settings.dyn_win_score, opp, PlayOf(other)) : st.TryWins(settings.dyn_win_score, opp, PlayOf(other));
     }
 
